@@ -1,0 +1,3 @@
+using Nimbo.Desktop;
+
+return GameProgram.Run(args);

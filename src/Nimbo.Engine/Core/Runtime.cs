@@ -1,0 +1,211 @@
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Settings;
+using Nimbo.Engine.Timing;
+
+namespace Nimbo.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, clock, routines, physics world, settings and log. The runtime being stepped
+/// (or last created or entered on this thread) is <see cref="Current"/>; static facades such as
+/// <see cref="Time"/> and <see cref="Log"/> read it.
+/// <para>
+/// Each <see cref="Frame(float?)"/> runs, in order: the early systems (input, network polling), zero or more
+/// fixed steps (each: every running behaviour's FixedUpdate, one physics step, then contact calls), Update,
+/// resumed routines and posted continuations, timed calls, LateUpdate, the late systems, destruction, and
+/// scene switches. Drawing happens after the frame, in the host.
+/// </para>
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+    private readonly Runtime? _previous;
+    private readonly List<IFrameSystem> _systems = new();
+    private bool _disposed;
+
+    /// <summary>The runtime of this thread.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread");
+
+    public static bool HasCurrent => _current is not null;
+
+    public Runtime(RuntimeOptions? options = null, IPlatform? platform = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        _previous = _current;
+        _current = this;
+        Clock = new Clock { fixedDeltaTime = Options.FixedDeltaTime };
+        Log = new LogBook(() => Clock.frameCount);
+        Version = Options.Version;
+        DataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Nimbo");
+        Platform = platform ?? new HeadlessPlatform(Log);
+        Context = new MainThreadContext(Log);
+        Lifecycle = new Lifecycle(this);
+        Destroyer = new Destroyer(this);
+        Registry = new ObjectRegistry(this);
+        Scenes = new SceneDirector(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invoker = new Invoker(this);
+        Physics = new PhysicsWorld(this);
+        Settings = Options.InMemorySettings
+            ? SettingsStore.InMemory(Log)
+            : SettingsStore.Open(Options.SettingsPath ?? Path.Combine(DataPath, "settings.json"), Log);
+    }
+
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; }
+    public LogBook Log { get; }
+    public SceneDirector Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public Invoker Invoker { get; }
+    public PhysicsWorld Physics { get; }
+    public SettingsStore Settings { get; }
+    public IPlatform Platform { get; set; }
+    public MainThreadContext Context { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Destroyer Destroyer { get; }
+    internal ObjectRegistry Registry { get; }
+
+    public string Version { get; set; }
+    public string DataPath { get; set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool HasFocus { get; private set; } = true;
+    public bool IsHeadless { get; set; } = true;
+    public bool QuitRequested { get; set; }
+
+    /// <summary>True while a frame runs; destruction and scene switches then wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Behaviours that currently get calls.</summary>
+    public int RunningBehaviours => Lifecycle.RunningCount;
+
+    /// <summary>Adds a system called early and late in every frame, in the order added.</summary>
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Makes this the current runtime of the thread until the returned scope is disposed.</summary>
+    public Scope Enter() => new(this);
+
+    /// <summary>Runs one frame. <paramref name="realDelta"/> is the real time since the previous frame; null takes the headless frame time.</summary>
+    public void Frame(float? realDelta = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var previous = _current;
+        var previousContext = SynchronizationContext.Current;
+        _current = this;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.MainThreadId = Environment.CurrentManagedThreadId;
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(realDelta ?? Options.HeadlessFrameTime);
+            foreach (var s in _systems.ToArray()) Guard(s.EarlyUpdate, s.GetType().Name);
+            while (Clock.FixedStepDue)
+            {
+                Clock.AdvanceFixed();
+                Clock.inFixedTimeStep = true;
+                try
+                {
+                    Lifecycle.FixedUpdate();
+                    Physics.Step(Clock.fixedDeltaTime);
+                    Physics.DispatchContacts();
+                }
+                finally
+                {
+                    Clock.inFixedTimeStep = false;
+                }
+            }
+            Lifecycle.Update();
+            Coroutines.Resume();
+            Context.Drain();
+            Invoker.Run();
+            Lifecycle.LateUpdate();
+            foreach (var s in _systems.ToArray()) Guard(s.PostLateUpdate, s.GetType().Name);
+            Destroyer.EndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        try
+        {
+            Scenes.EndOfFrame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            _current = previous ?? this;
+        }
+    }
+
+    /// <summary>Runs frames until game time has advanced by <paramref name="seconds"/> (headless frame time each).</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Options.HeadlessFrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Runs frames until a condition holds, at most <paramref name="maxFrames"/>; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>The host reports the window gaining or losing the focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        using var _ = Enter();
+        Lifecycle.Broadcast(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+    }
+
+    /// <summary>Tells every running behaviour that the application quits.</summary>
+    public void NotifyQuit()
+    {
+        using var _ = Enter();
+        Lifecycle.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    private void Guard(Action a, string what)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in _systems.OfType<IDisposable>().ToArray()) s.Dispose();
+        Physics.Dispose();
+        if (_current == this) _current = _previous;
+    }
+
+    /// <summary>A stretch of code during which a runtime is current.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Runtime? _before;
+
+        internal Scope(Runtime r)
+        {
+            _before = _current;
+            _current = r;
+        }
+
+        public void Dispose() => _current = _before;
+    }
+}

@@ -1,0 +1,70 @@
+using Nimbo.Engine.Core;
+
+namespace Nimbo.Engine.Scenes;
+
+/// <summary>Finds objects and components in the loaded scenes, in creation order.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly Runtime _runtime;
+
+    public ObjectRegistry(Runtime runtime) => _runtime = runtime;
+
+    private IEnumerable<GameObject> Live()
+    {
+        foreach (var s in _runtime.Scenes.LoadedScenes)
+            for (int i = 0; i < s.Members.Count; i++)
+            {
+                var go = s.Members[i];
+                if (!go.IsDestroyed) yield return go;
+            }
+    }
+
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in Live())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in Live())
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            foreach (var c in go.ComponentList)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public IEnumerable<GameObject> FindWithTag(string tag)
+    {
+        foreach (var go in Live())
+            if (go.tag == tag && go.activeInHierarchy) yield return go;
+    }
+
+    public GameObject? FindByName(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            int slash = trimmed.IndexOf('/');
+            string rootName = slash < 0 ? trimmed : trimmed[..slash];
+            foreach (var go in Live())
+            {
+                if (go.transform.parent is not null || go.name != rootName || !go.activeInHierarchy) continue;
+                var t = slash < 0 ? go.transform : go.transform.Find(trimmed[(slash + 1)..]);
+                if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var go in Live())
+            if (go.name == nameOrPath && go.activeInHierarchy) return go;
+        return null;
+    }
+}

@@ -1,0 +1,141 @@
+using Nimbo.Engine.Core;
+
+namespace Nimbo.Engine.Scenes;
+
+/// <summary>
+/// The scenes of one runtime: builders registered by build index, the active scene, the scene of objects kept
+/// across loads, and pending loads, which take effect at the end of the frame (or at once outside a frame).
+/// </summary>
+public sealed class SceneDirector
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<int, (string Name, Action<Scene> Build)> _builders = new();
+    private readonly List<SceneLoadOperation> _background = new();
+    private int? _pendingImmediate;
+    private Scene? _building;
+
+    internal SceneDirector(Runtime runtime)
+    {
+        _runtime = runtime;
+        Active = new Scene(-1, "Untitled");
+        Persistent = new Scene(-2, "DontDestroyOnLoad");
+    }
+
+    /// <summary>The scene that new objects join.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Where objects kept across loads live.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>Raised after a scene was built and its objects woke.</summary>
+    public event Action<Scene>? Loaded;
+
+    internal Scene SceneForNewObjects => _building ?? Active;
+
+    internal IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return Active;
+            yield return Persistent;
+        }
+    }
+
+    public int SceneCount => _builders.Count;
+
+    /// <summary>Registers the builder of a scene under its build index.</summary>
+    public void Register(int buildIndex, string name, Action<Scene> build) => _builders[buildIndex] = (name, build);
+
+    public bool IsRegistered(int buildIndex) => _builders.ContainsKey(buildIndex);
+
+    /// <summary>Replaces the active scene. Inside a frame the switch happens at the end of that frame.</summary>
+    public void Load(int buildIndex)
+    {
+        EnsureRegistered(buildIndex);
+        if (_runtime.InFrame) _pendingImmediate = buildIndex;
+        else Switch(buildIndex);
+    }
+
+    /// <summary>Loads a scene in the background; it becomes active a few frames later.</summary>
+    public SceneLoadOperation LoadAsync(int buildIndex)
+    {
+        EnsureRegistered(buildIndex);
+        var op = new SceneLoadOperation(buildIndex);
+        _background.Add(op);
+        return op;
+    }
+
+    private void EnsureRegistered(int buildIndex)
+    {
+        if (!_builders.ContainsKey(buildIndex))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene has build index {buildIndex}");
+    }
+
+    /// <summary>Called by the runtime at the end of each frame.</summary>
+    internal void EndOfFrame()
+    {
+        if (_pendingImmediate is int index)
+        {
+            _pendingImmediate = null;
+            Switch(index);
+            return;
+        }
+        for (int i = 0; i < _background.Count; i++)
+        {
+            var op = _background[i];
+            if (op.progress < 0.9f)
+            {
+                op.progress = MathF.Min(0.9f, op.progress + 0.3f);
+                continue;
+            }
+            if (!op.allowSceneActivation) continue;
+            _background.RemoveAt(i);
+            Switch(op.BuildIndex);
+            op.Complete();
+            return;
+        }
+    }
+
+    private void Switch(int buildIndex)
+    {
+        var (name, build) = _builders[buildIndex];
+        var old = Active;
+        foreach (var go in old.Members.ToArray())
+        {
+            if (go.IsDestroyed || go.transform.parent is not null) continue;
+            if (go.KeepAcrossLoads)
+            {
+                foreach (var d in go.SelfAndDescendants())
+                {
+                    old.Release(d);
+                    d.scene = Persistent;
+                    Persistent.Adopt(d);
+                }
+                continue;
+            }
+            _runtime.Destroyer.DestroyNow(go);
+        }
+        old.isLoaded = false;
+
+        var scene = new Scene(buildIndex, name);
+        Active = scene;
+        _building = scene;
+        _runtime.Lifecycle.Suspend();
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _building = null;
+            _runtime.Lifecycle.Resume();
+        }
+        foreach (var go in scene.Members.ToArray())
+            if (go.transform.parent is null) _runtime.Lifecycle.ActivateTree(go);
+        Loaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Nimbo.Engine.Scenes;
+
+/// <summary>
+/// A scene being loaded in the background. Progress rises over a few frames to 0.9, where it waits while
+/// <see cref="allowSceneActivation"/> is false; the switch happens at the end of a frame.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+
+    public float progress { get; internal set; }
+
+    public bool isDone { get; internal set; }
+
+    public bool allowSceneActivation { get; set; } = true;
+
+    /// <summary>Raised once the new scene is active.</summary>
+    public event Action<SceneLoadOperation>? completed;
+
+    internal void Complete()
+    {
+        progress = 1f;
+        isDone = true;
+        completed?.Invoke(this);
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+
+namespace Nimbo.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of an object, local to its parent, with the world pose derived on demand.
+/// Forward, right and up are the local +Z, +X and +Y axes in world space.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> ChildList = new();
+
+    private bool _worldDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    /// <summary>Goes up by one at every change of this transform or of any parent, so observers can tell it moved.</summary>
+    public int Version { get; private set; }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => ChildList.Count;
+
+    public Transform GetChild(int index) => ChildList[index];
+
+    public IReadOnlyList<Transform> Children => ChildList;
+
+    public int GetSiblingIndex() => _parent?.ChildList.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent.ChildList.Remove(this);
+        _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Angles.ToEuler(_localRotation);
+        set => localRotation = Angles.Rot(value);
+    }
+
+    public Vector3 position
+    {
+        get { UpdateWorld(); return _worldPosition; }
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Angles.ToEuler(rotation);
+        set => rotation = Angles.Rot(value);
+    }
+
+    /// <summary>The world scale, ignoring the skew that rotated non-uniform parents would add.</summary>
+    public Vector3 lossyScale
+    {
+        get { UpdateWorld(); return _lossyScale; }
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = MathX.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+    }
+
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+    }
+
+    /// <summary>Sets the world pose in one change.</summary>
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = worldPosition;
+            _localRotation = Quaternion.Normalize(worldRotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(worldPosition);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * worldRotation);
+        }
+        MarkDirty();
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        _localPosition = p;
+        _localRotation = Quaternion.Normalize(r);
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the top of its scene).
+    /// With <paramref name="worldPositionStays"/> the world pose is kept; otherwise the local pose is kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent {name} under its own child {newParent!.name}");
+
+        Vector3 wp = default;
+        Quaternion wr = default;
+        Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        bool wasActive = gameObject.activeInHierarchy;
+        _parent?.ChildList.Remove(this);
+        _parent = newParent;
+        newParent?.ChildList.Add(this);
+
+        if (worldPositionStays)
+        {
+            _localPosition = newParent is null ? wp : newParent.InverseTransformPoint(wp);
+            _localRotation = newParent is null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        MarkDirty();
+        gameObject.OnParentChanged(wasActive);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>
+    /// A descendant by a path of child names separated by '/', for example "Rig 1/RightFootIK".
+    /// Inactive children are found too. Null when there is none.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t.ChildList)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>The first descendant (depth first, this one included) of a name.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        if (gameObject.name == childName) return this;
+        foreach (var c in ChildList)
+        {
+            var f = c.FindDeep(childName);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        UpdateWorld();
+        return _worldPosition + Vector3.Transform(local * _lossyScale, _worldRotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        UpdateWorld();
+        var l = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        return new Vector3(Div(l.X, _lossyScale.X), Div(l.Y, _lossyScale.Y), Div(l.Z, _lossyScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public Vector3 TransformVector(Vector3 local) => Vector3.Transform(local * lossyScale, rotation);
+
+    public void Translate(Vector3 delta, bool inWorldSpace = false)
+        => position += inWorldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Turns by Euler angles (rot order) about the local axes, or about the world axes.</summary>
+    public void Rotate(Vector3 euler, bool inWorldSpace = false)
+    {
+        var q = Angles.Rot(euler);
+        if (inWorldSpace) rotation = q * rotation;
+        else localRotation = _localRotation * q;
+    }
+
+    /// <summary>Turns about an axis by an angle in degrees.</summary>
+    public void Rotate(Vector3 axis, float angle, bool inWorldSpace = false)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Angles.Deg2Rad);
+        if (inWorldSpace) rotation = q * rotation;
+        else localRotation = _localRotation * q;
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var d = worldTarget - position;
+        if (d.LengthSquared() < 1e-12f) return;
+        rotation = MathX.LookRotation(d, worldUp);
+    }
+
+    /// <summary>The matrix from local to world space (System.Numerics row-vector form: v * M).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+        }
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (_worldDirty) { foreach (var c in ChildList) c.MarkDirty(); return; }
+        _worldDirty = true;
+        foreach (var c in ChildList) c.MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        if (_parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.UpdateWorld();
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._worldRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _worldDirty = false;
+    }
+
+    /// <summary>Copies the local pose of another transform (used by deep copies).</summary>
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        MarkDirty();
+    }
+
+    internal void DetachFromParentSilently()
+    {
+        _parent?.ChildList.Remove(this);
+        _parent = null;
+        MarkDirty();
+    }
+
+    internal void AttachToParentSilently(Transform p)
+    {
+        _parent = p;
+        p.ChildList.Add(this);
+        MarkDirty();
+    }
+}
