@@ -1,3 +1,4 @@
+using Nimbo.Engine.Input;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
@@ -58,6 +59,7 @@ public sealed class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public Invoker Invoker { get; }
     public PhysicsWorld Physics { get; }
+    public InputState Input { get; } = new();
     public SettingsStore Settings { get; }
     public IPlatform Platform { get; set; }
     public MainThreadContext Context { get; }
@@ -101,6 +103,7 @@ public sealed class Runtime : IDisposable
         try
         {
             Clock.BeginFrame(realDelta ?? Options.HeadlessFrameTime);
+            Input.Latch();
             foreach (var s in _systems.ToArray()) Guard(s.EarlyUpdate, s.GetType().Name);
             while (Clock.FixedStepDue)
             {

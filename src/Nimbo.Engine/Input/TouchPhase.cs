@@ -1,0 +1,10 @@
+namespace Nimbo.Engine.Input;
+
+/// <summary>Where a touch is in its life.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
