@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Nimbo.Engine.Input;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
@@ -80,6 +81,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Behaviours that currently get calls.</summary>
     public int RunningBehaviours => Lifecycle.RunningCount;
 
+    /// <summary>Raised after each fixed step (physics and contact calls included) with its real duration in <see cref="Stopwatch"/> ticks.</summary>
+    public event Action<long>? FixedStepTimed;
+
     /// <summary>Adds a system called early and late in every frame, in the order added.</summary>
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
@@ -107,6 +111,7 @@ public sealed class Runtime : IDisposable
             foreach (var s in _systems.ToArray()) Guard(s.EarlyUpdate, s.GetType().Name);
             while (Clock.FixedStepDue)
             {
+                long stepStarted = Stopwatch.GetTimestamp();
                 Clock.AdvanceFixed();
                 Clock.inFixedTimeStep = true;
                 try
@@ -119,6 +124,7 @@ public sealed class Runtime : IDisposable
                 {
                     Clock.inFixedTimeStep = false;
                 }
+                FixedStepTimed?.Invoke(Stopwatch.GetTimestamp() - stepStarted);
             }
             Lifecycle.Update();
             Coroutines.Resume();
