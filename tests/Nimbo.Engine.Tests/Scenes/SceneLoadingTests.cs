@@ -1,0 +1,94 @@
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Tests.Support;
+
+namespace Nimbo.Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private sealed class Loader : Behaviour
+    {
+        public int Target;
+        protected internal override void Update() => SceneManager.LoadScene(Target);
+    }
+
+    private static Runtime ThreeScenes(List<string> calls)
+    {
+        var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            rt.Scenes.Register(i, "S" + i, _ =>
+            {
+                var c = new GameObject("In" + index).AddComponent<CallLog>();
+                c.Calls = calls;
+            });
+        }
+        return rt;
+    }
+
+    [Fact]
+    public void Loading_inside_a_frame_switches_at_its_end_and_destroys_the_old_scene()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var loader = new GameObject("Loader").AddComponent<Loader>();
+        loader.Target = 2;
+        rt.Frame(0.02f);
+        Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
+        Assert.True(loader.IsDestroyed);
+        int destroyed = calls.IndexOf("In0.OnDestroy");
+        int awoke = calls.IndexOf("In2.Awake");
+        Assert.True(calls.IndexOf("In0.LateUpdate") < destroyed && destroyed < awoke, string.Join(", ", calls));
+        Assert.NotNull(GameObject.Find("In2"));
+        Assert.Null(GameObject.Find("In0"));
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_and_stay_findable()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var keeper = new GameObject("Keeper");
+        var child = new GameObject("Child", keeper.transform);
+        EngineObject.DontDestroyOnLoad(child);
+        rt.Scenes.Load(1);
+        Assert.False(keeper.IsDestroyed);
+        Assert.Same(rt.Scenes.Persistent, child.scene);
+        Assert.Same(keeper, GameObject.Find("Keeper"));
+        Assert.NotNull(GameObject.Find("In1"));
+    }
+
+    [Fact]
+    public void A_background_load_completes_in_a_later_frame_and_waits_for_activation()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var op = SceneManager.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        bool completed = false;
+        op.completed += _ => completed = true;
+        for (int i = 0; i < 10; i++) rt.Frame();
+        Assert.False(op.isDone);
+        Assert.Equal(0.9f, op.progress, 3);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        op.allowSceneActivation = true;
+        rt.Frame();
+        Assert.True(op.isDone && completed);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void An_unknown_build_index_is_refused_and_a_failing_builder_is_logged()
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(7));
+        rt.Scenes.Register(0, "Broken", _ => throw new InvalidOperationException("no ground"));
+        rt.Scenes.Load(0);
+        Assert.Contains(rt.Log.Texts(LogLevel.Error), t => t.Contains("no ground"));
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+    }
+}

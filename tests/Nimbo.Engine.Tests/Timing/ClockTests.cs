@@ -1,0 +1,53 @@
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Tests.Support;
+using Nimbo.Engine.Timing;
+
+namespace Nimbo.Engine.Tests.Timing;
+
+public class ClockTests
+{
+    private sealed class Sampler : Behaviour
+    {
+        public List<float> FixedDeltas = new();
+        public List<float> FrameDeltas = new();
+        protected internal override void FixedUpdate() => FixedDeltas.Add(Time.deltaTime);
+        protected internal override void Update() => FrameDeltas.Add(Time.deltaTime);
+    }
+
+    [Fact]
+    public void Delta_time_reads_the_fixed_step_inside_a_fixed_step_and_scaled_frame_time_outside()
+    {
+        Sampler? s = null;
+        using var rt = TestWorld.Create(_ => s = new GameObject("S").AddComponent<Sampler>());
+        rt.Clock.timeScale = 0.5f;
+        rt.Frame(0.1f);
+        Assert.Equal(0.05f, s!.FrameDeltas.Single(), 5);
+        Assert.Equal(2, s.FixedDeltas.Count);
+        Assert.All(s.FixedDeltas, d => Assert.Equal(0.02f, d, 5));
+        Assert.Equal(0.1f, rt.Clock.unscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void A_long_frame_is_capped_and_time_scale_zero_stops_fixed_steps()
+    {
+        Sampler? s = null;
+        using var rt = TestWorld.Create(_ => s = new GameObject("S").AddComponent<Sampler>());
+        rt.Frame(5f);
+        Assert.Equal(rt.Clock.maximumDeltaTime, rt.Clock.time, 4);
+        Assert.Equal(16, s!.FixedDeltas.Count);
+        rt.Clock.timeScale = 0;
+        rt.Frame(1f);
+        Assert.Equal(16, s.FixedDeltas.Count);
+        Assert.Equal(6.0, rt.Clock.realtimeSinceStartup, 4);
+    }
+
+    [Fact]
+    public void The_target_frame_rate_and_version_are_kept_for_the_host()
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true, Version = "1.2.3" });
+        Application.targetFrameRate = 1000;
+        Assert.Equal(1000, rt.TargetFrameRate);
+        Assert.Equal("1.2.3", Application.version);
+    }
+}
