@@ -9,6 +9,9 @@ public interface IFrameSystem
     /// <summary>At the start of the frame, after time advanced and before any fixed step.</summary>
     void EarlyUpdate();
 
+    /// <summary>After the frame's updates, resumed routines and timed calls, before the after-update calls (animation evaluates here).</summary>
+    void PreLateUpdate() { }
+
     /// <summary>After the after-update calls and before destruction.</summary>
     void PostLateUpdate();
 }

@@ -14,7 +14,8 @@ namespace Nimbo.Engine.Core;
 /// <para>
 /// Each <see cref="Frame(float?)"/> runs, in order: the early systems (input, network polling), zero or more
 /// fixed steps (each: every running behaviour's FixedUpdate, one physics step, then contact calls), Update,
-/// resumed routines and posted continuations, timed calls, LateUpdate, the late systems, destruction, and
+/// resumed routines and posted continuations, timed calls, the systems' pre-late pass (animation), LateUpdate,
+/// the late systems, destruction, and
 /// scene switches. Drawing happens after the frame, in the host.
 /// </para>
 /// </summary>
@@ -130,6 +131,7 @@ public sealed class Runtime : IDisposable
             Coroutines.Resume();
             Context.Drain();
             Invoker.Run();
+            RunPreLate();
             Lifecycle.LateUpdate();
             foreach (var s in _systems.ToArray()) Guard(s.PostLateUpdate, s.GetType().Name);
             Destroyer.EndOfFrame();
@@ -181,6 +183,23 @@ public sealed class Runtime : IDisposable
     {
         using var _ = Enter();
         Lifecycle.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    // Indexed and without a delegate per call: this runs every frame.
+    private void RunPreLate()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                s.PreLateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{s.GetType().Name}: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     private void Guard(Action a, string what)
