@@ -1,0 +1,23 @@
+using Nimbo.Engine.Core;
+
+namespace Nimbo.Engine.Settings;
+
+/// <summary>The current runtime's settings store: values read and written at each use, every write kept on disk at once.</summary>
+public static class Prefs
+{
+    public static int GetInt(string key, int defaultValue = 0) => Runtime.Current.Settings.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Runtime.Current.Settings.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Runtime.Current.Settings.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Runtime.Current.Settings.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Runtime.Current.Settings.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Runtime.Current.Settings.SetString(key, value);
+
+    public static bool HasKey(string key) => Runtime.Current.Settings.HasKey(key);
+
+    public static void DeleteKey(string key) => Runtime.Current.Settings.DeleteKey(key);
+}
