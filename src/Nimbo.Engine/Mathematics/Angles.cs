@@ -24,36 +24,39 @@ public static class Angles
     /// <summary>rot(e.X, e.Y, e.Z).</summary>
     public static Quaternion Rot(Vector3 euler) => Rot(euler.X, euler.Y, euler.Z);
 
-    /// <summary>The Euler angles (pitch, heading, roll) of a rotation, each in [0, 360).</summary>
+    /// <summary>The Euler angles (pitch, heading, roll) of a rotation, each in [0, 360); Rot of the result gives the rotation back.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        // Rotation matrix entries for column vectors (R·v).
-        float r00 = 1 - 2 * (y * y + z * z);
-        float r02 = 2 * (x * z + y * w);
-        float r10 = 2 * (x * y + z * w);
-        float r11 = 1 - 2 * (x * x + z * z);
-        float r12 = 2 * (y * z - x * w);
-        float r20 = 2 * (x * z - y * w);
-        float r22 = 1 - 2 * (x * x + y * y);
+        // Double precision keeps the round trip tight close to pitch ±90, where heading and roll
+        // come from small matrix entries.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12) return Vector3.Zero;
+        double x = q.X / len, y = q.Y / len, z = q.Z / len, w = q.W / len;
+        // Rotation matrix entries for column vectors (R·v), R = Ry·Rx·Rz.
+        double r00 = 1 - 2 * (y * y + z * z);
+        double r02 = 2 * (x * z + y * w);
+        double r10 = 2 * (x * y + z * w);
+        double r11 = 1 - 2 * (x * x + z * z);
+        double r12 = 2 * (y * z - x * w);
+        double r20 = 2 * (x * z - y * w);
+        double r22 = 1 - 2 * (x * x + y * y);
 
-        float sinPitch = Math.Clamp(-r12, -1f, 1f);
-        float pitch, heading, roll;
-        if (MathF.Abs(sinPitch) > 0.99999f)
+        double cosPitch = Math.Sqrt(r02 * r02 + r22 * r22);
+        double pitch = Math.Atan2(-r12, cosPitch);
+        double heading, roll;
+        if (cosPitch < 1e-6)
         {
-            // Looking straight up or down: roll folds into heading.
-            pitch = MathF.Asin(sinPitch);
-            roll = 0f;
-            heading = MathF.Atan2(-r20, r00);
+            // Looking straight up or down: only heading ∓ roll is defined; roll folds into heading.
+            roll = 0;
+            heading = Math.Atan2(-r20, r00);
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            heading = MathF.Atan2(r02, r22);
-            roll = MathF.Atan2(r10, r11);
+            heading = Math.Atan2(r02, r22);
+            roll = Math.Atan2(r10, r11);
         }
-        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(heading * Rad2Deg), Wrap360(roll * Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Wrap360((float)(pitch * toDeg)), Wrap360((float)(heading * toDeg)), Wrap360((float)(roll * toDeg)));
     }
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
