@@ -1,0 +1,38 @@
+namespace Nimbo.Engine.UI;
+
+/// <summary>
+/// A button. <see cref="onPointerDown"/> and <see cref="onPointerUp"/> fire when a press on it begins and ends (held
+/// controls use these); <see cref="onClick"/> fires when the pointer goes down and up on it without a drag taking
+/// over, so a press that slides off before the release does not click. A button that is not interactable fires nothing.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent onClick { get; } = new();
+
+    public UiEvent onPointerDown { get; } = new();
+
+    public UiEvent onPointerUp { get; } = new();
+
+    private bool _downSent;
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (!IsInteractable()) return;
+        _downSent = true;
+        onPointerDown.Invoke();
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        if (!_downSent) return;
+        _downSent = false;
+        onPointerUp.Invoke();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+}

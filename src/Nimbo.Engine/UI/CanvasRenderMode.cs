@@ -1,0 +1,11 @@
+namespace Nimbo.Engine.UI;
+
+/// <summary>Where a canvas is drawn.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over the scene, in screen pixels, scaled to the window.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>A flat panel placed in the scene by its Transform (labels over objects); it takes no pointer input.</summary>
+    WorldSpace,
+}

@@ -1,0 +1,8 @@
+using Nimbo.Engine.Scenes;
+
+namespace Nimbo.Engine.UI;
+
+/// <summary>Clips everything below this object to its screen rectangle, for drawing and for the pointer (a scroll list's viewport).</summary>
+public sealed class RectMask : Component
+{
+}

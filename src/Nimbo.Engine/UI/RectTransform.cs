@@ -1,0 +1,138 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Scenes;
+
+namespace Nimbo.Engine.UI;
+
+/// <summary>
+/// The layout rectangle of an interface object, kept beside its <see cref="Transform"/>. The rectangle hangs from
+/// anchors given as fractions of the parent's rectangle: with both anchors at one point the size is
+/// <see cref="sizeDelta"/>; with anchors apart the rectangle stretches with the parent and <see cref="sizeDelta"/>
+/// is added to the stretched size. <see cref="pivot"/> (fractions of the own rectangle) is the point placed at the
+/// anchor point plus <see cref="anchoredPosition"/>; rotation (about Z) and scale come from the object's Transform
+/// and act around the pivot. Units are canvas units; <see cref="screenRect"/> is in screen pixels, origin bottom-left.
+/// The parent rectangle is the nearest parent object that has a RectTransform (the canvas at the top).
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition { get; set; }
+    public Vector2 sizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Anchors both at one point (fractions of the parent).</summary>
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchorMin = min;
+        anchorMax = max;
+    }
+
+    /// <summary>Fills the parent: anchors at its corners, no extra size, no offset.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The rectangle with the pivot at the origin, in this object's own units.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var size = Size();
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The nearest RectTransform above this one, or null at the top.</summary>
+    public RectTransform? parentRect
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+            {
+                var r = t.gameObject.GetComponent<RectTransform>();
+                if (r is not null) return r;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The canvas this rectangle belongs to (on this object or the nearest above).</summary>
+    public Canvas? canvas => gameObject.GetComponentInParent<Canvas>(true);
+
+    private Vector2 Size()
+    {
+        var c = gameObject.GetComponent<Canvas>();
+        if (c is not null && c.isRootCanvas) return c.canvasSize;
+        var p = parentRect;
+        var parentSize = p?.rect.size ?? Vector2.Zero;
+        return (anchorMax - anchorMin) * parentSize + sizeDelta;
+    }
+
+    /// <summary>Maps points of <see cref="rect"/> to screen pixels.</summary>
+    public Matrix3x2 localToScreen
+    {
+        get
+        {
+            var c = gameObject.GetComponent<Canvas>();
+            if (c is not null && c.isRootCanvas) return c.RootMatrix();
+            var p = parentRect;
+            if (p is null) return LocalMatrix(new Rect(0, 0, 0, 0));
+            return LocalMatrix(p.rect) * p.localToScreen;
+        }
+    }
+
+    private Matrix3x2 LocalMatrix(Rect parent)
+    {
+        var aMin = parent.PointAt(anchorMin);
+        var aMax = parent.PointAt(anchorMax);
+        var pivotPos = aMin + (aMax - aMin) * pivot + anchoredPosition;
+        var s = transform.localScale;
+        float angle = Angles.ToEuler(transform.localRotation).Z * MathF.PI / 180f;
+        var m = Matrix3x2.CreateScale(s.X, s.Y);
+        if (angle != 0) m *= Matrix3x2.CreateRotation(angle);
+        return m * Matrix3x2.CreateTranslation(pivotPos);
+    }
+
+    /// <summary>The screen rectangle in pixels (origin bottom-left); with rotation, the box around the turned rectangle.</summary>
+    public Rect screenRect
+    {
+        get
+        {
+            var r = rect;
+            var m = localToScreen;
+            var a = Vector2.Transform(r.min, m);
+            var b = Vector2.Transform(r.max, m);
+            var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+            var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return Rect.MinMax(min, max);
+        }
+    }
+
+    /// <summary>Whether a screen point lies inside the (possibly turned) rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+        => Matrix3x2.Invert(localToScreen, out var inv) && rect.Contains(Vector2.Transform(screenPoint, inv));
+
+    /// <summary>A screen point in this rectangle's own units (pivot at the origin).</summary>
+    public Vector2 ScreenToLocal(Vector2 screenPoint)
+        => Matrix3x2.Invert(localToScreen, out var inv) ? Vector2.Transform(screenPoint, inv) : Vector2.Zero;
+
+    /// <summary>Screen pixels per unit of this rectangle (the canvas scale times the scales above).</summary>
+    public float screenScale
+    {
+        get
+        {
+            var m = localToScreen;
+            return new Vector2(m.M11, m.M12).Length();
+        }
+    }
+
+    /// <summary>The screen position of a point given as fractions of this rectangle.</summary>
+    public Vector2 ScreenPointAt(Vector2 normalized) => Vector2.Transform(rect.PointAt(normalized), localToScreen);
+}

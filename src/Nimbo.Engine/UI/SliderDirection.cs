@@ -1,0 +1,8 @@
+namespace Nimbo.Engine.UI;
+
+/// <summary>The way a slider's value grows.</summary>
+public enum SliderDirection
+{
+    LeftToRight,
+    BottomToTop,
+}
