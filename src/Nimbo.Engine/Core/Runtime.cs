@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? _current;
     private readonly Runtime? _previous;
     private readonly List<IFrameSystem> _systems = new();
+    private IFrameSystem[] _systemBuffer = new IFrameSystem[8];
     private bool _disposed;
 
     /// <summary>The runtime of this thread.</summary>
@@ -109,7 +110,7 @@ public sealed class Runtime : IDisposable
         {
             Clock.BeginFrame(realDelta ?? Options.HeadlessFrameTime);
             Input.Latch();
-            foreach (var s in _systems.ToArray()) Guard(s.EarlyUpdate, s.GetType().Name);
+            RunSystems(SystemPass.Early);
             while (Clock.FixedStepDue)
             {
                 long stepStarted = Stopwatch.GetTimestamp();
@@ -131,9 +132,9 @@ public sealed class Runtime : IDisposable
             Coroutines.Resume();
             Context.Drain();
             Invoker.Run();
-            RunPreLate();
+            RunSystems(SystemPass.PreLate);
             Lifecycle.LateUpdate();
-            foreach (var s in _systems.ToArray()) Guard(s.PostLateUpdate, s.GetType().Name);
+            RunSystems(SystemPass.PostLate);
             Destroyer.EndOfFrame();
         }
         finally
@@ -185,32 +186,32 @@ public sealed class Runtime : IDisposable
         Lifecycle.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
     }
 
-    // Indexed and without a delegate per call: this runs every frame.
-    private void RunPreLate()
+    private enum SystemPass { Early, PreLate, PostLate }
+
+    // Indexed and without a delegate per call: this runs every frame. A system added or removed
+    // during a pass takes part from the next pass on.
+    private void RunSystems(SystemPass pass)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        int n = _systems.Count;
+        if (_systemBuffer.Length < n) _systemBuffer = new IFrameSystem[Math.Max(n, 8)];
+        _systems.CopyTo(_systemBuffer);
+        for (int i = 0; i < n; i++)
         {
-            var s = _systems[i];
+            var s = _systemBuffer[i];
+            _systemBuffer[i] = null!;
             try
             {
-                s.PreLateUpdate();
+                switch (pass)
+                {
+                    case SystemPass.Early: s.EarlyUpdate(); break;
+                    case SystemPass.PreLate: s.PreLateUpdate(); break;
+                    default: s.PostLateUpdate(); break;
+                }
             }
             catch (Exception e)
             {
                 Log.Error($"{s.GetType().Name}: {e.GetType().Name}: {e.Message}");
             }
-        }
-    }
-
-    private void Guard(Action a, string what)
-    {
-        try
-        {
-            a();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what}: {e.GetType().Name}: {e.Message}");
         }
     }
 
