@@ -54,7 +54,6 @@ public sealed partial class SettingsStore
             var values = SettingsFile.Parse(File.ReadAllBytes(FilePath!));
             _values = values;
             _seen = signature;
-            _mismatchReported.Clear();
             return;
         }
         catch (FileNotFoundException)
@@ -116,19 +115,21 @@ public sealed partial class SettingsStore
                 Apply(key, value);
                 return;
             }
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             FileStream fileLock;
             try
             {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
                 fileLock = DurableFile.Lock(LockPath, LockTimeout);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new IOException($"Settings file \"{FilePath}\" is held by another process; \"{key}\" was not written ({e.Message})", e);
+                throw new IOException($"Settings file \"{FilePath}\" could not be locked for writing; \"{key}\" was not written ({e.Message})", e);
             }
             using (fileLock)
             {
-                if (FileSignature.Of(FilePath) != _seen) Reload(holdingLock: true);
+                // Always start from what is on disk: another process may have written within the file time's
+                // resolution, where size and time alone would not tell, and its keys must not be lost.
+                Reload(holdingLock: true);
                 if (_detached)
                 {
                     Apply(key, value);

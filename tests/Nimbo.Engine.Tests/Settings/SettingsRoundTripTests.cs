@@ -128,6 +128,23 @@ public class SettingsRoundTripTests
     }
 
     [Fact]
+    public void A_write_keeps_a_change_by_another_process_that_size_and_file_time_cannot_tell_apart()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        using var rt = new Runtime(new RuntimeOptions { SettingsPath = path });
+        rt.Settings.SetInt("IdBike", 1);
+        var time = File.GetLastWriteTimeUtc(path);
+        // Another process rewrote the file in place within the file system's time resolution: same size, same time.
+        File.WriteAllText(path, File.ReadAllText(path).Replace("{\"int\": 1}", "{\"int\": 2}"));
+        File.SetLastWriteTimeUtc(path, time);
+        rt.Settings.SetInt("jm", 0);
+        using var again = new Runtime(new RuntimeOptions { SettingsPath = path });
+        Assert.Equal(2, again.Settings.GetInt("IdBike"));
+        Assert.Equal(0, again.Settings.GetInt("jm", 1));
+    }
+
+    [Fact]
     public void The_facade_reads_and_writes_the_current_runtime_store()
     {
         using var folder = new TempFolder();
