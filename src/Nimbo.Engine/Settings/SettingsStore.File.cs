@@ -73,7 +73,7 @@ public sealed partial class SettingsStore
 
         if (!holdingLock)
         {
-            // Another process may be replacing the file right now; judge it again while holding the lock.
+            // Judge it again while holding the lock, so that two processes never both set one file aside.
             using var fileLock = TryLock();
             if (fileLock is not null)
             {
