@@ -88,9 +88,10 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Whether a screen point is over a raycast target of the interface.</summary>
     public bool IsPointerOverInterface(Vector2 screenPoint) => RaycastTop(screenPoint) is not null;
 
-    /// <summary>The screen centre of the first active interface object of that name, or null (for scripted clicks).</summary>
+    /// <summary>The screen centre of the first active interface object of that name, or null (for scripted clicks); the layout groups are applied first.</summary>
     public Vector2? ScreenCenterOf(string objectName)
     {
+        UpdateLayout();
         foreach (var go in UiTree.Objects(_runtime))
             if (go.name == objectName)
                 return go.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f, 0.5f));

@@ -123,7 +123,7 @@ public sealed class InputField : Selectable, ISelectHandler
         var local = textComponent.rectTransform.ScreenToLocal(eventData.position);
         var lines = textComponent.Lines();
         float lineWidth = lines.Count > 0 ? TextMetrics.Measure(lines[0], textComponent.fontSize) : 0;
-        float x = local.X - LineStart(textComponent, lineWidth);
+        float x = local.X - textComponent.LineStart(lineWidth);
         int best = 0;
         float bestDist = float.MaxValue;
         for (int i = 0; i <= _text.Length; i++)
@@ -133,18 +133,6 @@ public sealed class InputField : Selectable, ISelectHandler
         }
         _caret = best;
         _lastEdit = Runtime.Current.Clock.unscaledTime;
-    }
-
-    /// <summary>The x (in the text's own units) where a line of a given width starts, by the text's alignment.</summary>
-    public static float LineStart(Text t, float lineWidth)
-    {
-        var r = t.rectTransform.rect;
-        return t.alignment switch
-        {
-            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.center.X - lineWidth / 2,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.xMax - lineWidth,
-            _ => r.xMin,
-        };
     }
 
     void ISelectHandler.OnSelect()

@@ -23,6 +23,31 @@ public sealed class Text : Graphic
     /// <summary>The lines as drawn in the current rectangle.</summary>
     public List<string> Lines() => TextMetrics.Lines(text, fontSize, wrap ? rectTransform.rect.width : null);
 
+    /// <summary>The x (in the rectangle's own units) where a line of a given width starts, by the alignment.</summary>
+    public float LineStart(float lineWidth)
+    {
+        var r = rectTransform.rect;
+        return alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.center.X - lineWidth / 2,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.xMax - lineWidth,
+            _ => r.xMin,
+        };
+    }
+
+    /// <summary>The y (in the rectangle's own units) of the top of a block of <paramref name="lineCount"/> lines, by the alignment.</summary>
+    public float BlockTop(int lineCount)
+    {
+        var r = rectTransform.rect;
+        float height = lineCount * fontSize * TextMetrics.LineHeight;
+        return alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.yMax,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.yMin + height,
+            _ => r.center.Y + height / 2,
+        };
+    }
+
     /// <summary>The size the text needs, in canvas units, wrapped to the current width when wrapping.</summary>
     public Vector2 preferredSize => TextMetrics.Size(text, fontSize, wrap ? rectTransform.rect.width : null);
 }

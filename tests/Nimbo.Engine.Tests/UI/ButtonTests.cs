@@ -67,6 +67,19 @@ public class ButtonTests
     }
 
     [Fact]
+    public void ScriptedClickFindsAButtonPlacedByALayoutGroupBeforeAnyFrame()
+    {
+        using var ui = new UiDriver();
+        var column = Ui.Panel(ui.Root, "Menu", new Vector2(300, 400));
+        column.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 10;
+        Ui.Button(column.transform, "Jogar", size: new Vector2(0, 60));
+        int clicks = 0;
+        Ui.Button(column.transform, "Opções", () => clicks++, new Vector2(0, 60));
+        ui.Click("Opções");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void EveryPointerHandlerOnTheObjectGetsTheEvents()
     {
         var (ui, b, events) = Setup();
