@@ -1,0 +1,21 @@
+namespace Nimbo.Engine.Animation;
+
+/// <summary>
+/// A call that a clip makes when its playback passes <see cref="time"/> (seconds): the method
+/// <see cref="functionName"/> on the behaviours of the animator's object (no argument, or one string, float,
+/// int or <see cref="AnimationEvent"/> argument), and the animator's <see cref="Animator.animationEvent"/>.
+/// </summary>
+public sealed class AnimationEvent
+{
+    public AnimationEvent(float time, string functionName)
+    {
+        this.time = time;
+        this.functionName = functionName ?? throw new ArgumentNullException(nameof(functionName));
+    }
+
+    public float time { get; }
+    public string functionName { get; }
+    public string stringParameter { get; set; } = "";
+    public float floatParameter { get; set; }
+    public int intParameter { get; set; }
+}

@@ -1,0 +1,19 @@
+namespace Nimbo.Engine.Animation;
+
+/// <summary>One rig of a <see cref="RigBuilder"/>, which can be switched off as a whole.</summary>
+[Serializable]
+public sealed class RigLayer
+{
+    public RigLayer()
+    {
+    }
+
+    public RigLayer(Rig rig, bool active = true)
+    {
+        this.rig = rig;
+        this.active = active;
+    }
+
+    public Rig? rig;
+    public bool active = true;
+}
