@@ -1,0 +1,12 @@
+namespace Nimbo.Net;
+
+/// <summary>A connected client as the host sees it.</summary>
+public sealed class NetworkClient
+{
+    internal NetworkClient(ulong clientId) => ClientId = clientId;
+
+    public ulong ClientId { get; }
+
+    /// <summary>The object spawned as this client's player object, if any.</summary>
+    public NetworkObject? PlayerObject { get; internal set; }
+}

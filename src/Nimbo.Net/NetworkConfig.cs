@@ -1,0 +1,16 @@
+using Nimbo.Engine.Scenes;
+
+namespace Nimbo.Net;
+
+/// <summary>Settings of the replication layer, read when it starts.</summary>
+public sealed class NetworkConfig
+{
+    /// <summary>Network ticks per second: when changed state is sent. The host's rate is used by its clients.</summary>
+    public int TickRate { get; set; } = 30;
+
+    /// <summary>How far behind the owner remote copies are shown, in ticks (a buffer against uneven arrival).</summary>
+    public float InterpolationDelayTicks { get; set; } = 2f;
+
+    /// <summary>A registered template the host spawns as each client's player object when the client connects (itself included); null for none.</summary>
+    public GameObject? PlayerTemplate { get; set; }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Net.Transports;
+using Nimbo.Net.Wire;
+
+namespace Nimbo.Net;
+
+/// <summary>
+/// Incoming packets. Every message is checked before it changes anything: a malformed one (truncated, too long,
+/// unknown type, out-of-range index) drops the rest of its packet; a forged one (an object that does not exist, state
+/// or a procedure of an object the sender does not own) is skipped. Either way one error line is logged and the
+/// peer goes on. The host applies what a client sent and forwards the same bytes to the other clients.
+/// </summary>
+public sealed partial class NetworkManager
+{
+    private bool _lostServer;
+
+    void ITransportEvents.OnConnected(ulong connection)
+    {
+        if (!IsServer || !IsListening) return;
+        ulong id = _nextClientId++;
+        _clientByConnection[connection] = id;
+        _connectionByClient[id] = connection;
+        _clients[id] = new NetworkClient(id);
+        var box = new Outbox(connection);
+        _outboxes[id] = box;
+        Messages.WriteWelcome(box.Writer, id, NetworkTickSystem.TickRate);
+        foreach (var obj in _spawnedList) Messages.WriteSpawn(box.Writer, obj);
+        OnClientConnectedCallback?.Invoke(id);
+        SpawnPlayerFor(id);
+    }
+
+    void ITransportEvents.OnDisconnected(ulong connection, string reason)
+    {
+        if (!IsListening) return;
+        if (IsServer)
+        {
+            if (_clientByConnection.TryGetValue(connection, out var id)) RemoveClient(id);
+            return;
+        }
+        Log.Info($"Disconnected from the host: {reason}");
+        _lostServer = true;
+    }
+
+    void ITransportEvents.OnData(ulong connection, ReadOnlySpan<byte> packet)
+    {
+        if (!IsListening || _lostServer) return;
+        if (IsServer)
+        {
+            if (!_clientByConnection.TryGetValue(connection, out var sender)) return;
+            if (CheckSize(packet, $"client {sender}")) FromClient(sender, packet);
+            return;
+        }
+        if (CheckSize(packet, "the host")) FromServer(packet);
+    }
+
+    private void AfterPoll()
+    {
+        if (!_lostServer) return;
+        _lostServer = false;
+        Shutdown();
+    }
+
+    private bool CheckSize(ReadOnlySpan<byte> packet, string from)
+    {
+        if (packet.Length == 0) Log.Error($"Dropped packet from {from}: empty");
+        else if (packet.Length > Messages.MaxPacketBytes) Log.Error($"Dropped packet from {from}: {packet.Length} bytes, more than the {Messages.MaxPacketBytes} allowed");
+        else return true;
+        return false;
+    }
+
+    private void FromClient(ulong sender, ReadOnlySpan<byte> packet)
+    {
+        var r = new NetReader(packet);
+        uint? tick = null;
+        while (!r.AtEnd)
+        {
+            int start = r.Position;
+            byte type = r.ReadByte();
+            try
+            {
+                switch ((MessageType)type)
+                {
+                    case MessageType.TickStamp:
+                        tick = r.ReadVarUInt32();
+                        break;
+                    case MessageType.Transform:
+                        if (tick is not uint t) throw new WireFormatException("transform state before a tick stamp");
+                        if (ReadTransform(ref r, sender, t)) Relay(sender, t, r.Slice(start, r.Position));
+                        break;
+                    case MessageType.Variables:
+                        if (ReadVariables(ref r, sender)) Relay(sender, null, r.Slice(start, r.Position));
+                        break;
+                    case MessageType.ServerRpc:
+                        ReadServerRpc(ref r, sender);
+                        break;
+                    default:
+                        throw new WireFormatException($"unknown message type {type}");
+                }
+            }
+            catch (WireFormatException e)
+            {
+                Log.Error($"Dropped packet from client {sender}: {e.Message}");
+                return;
+            }
+            if (!IsListening) return;
+        }
+    }
+
+    private void FromServer(ReadOnlySpan<byte> packet)
+    {
+        var r = new NetReader(packet);
+        uint? tick = null;
+        bool welcomed = false;
+        try
+        {
+            while (!r.AtEnd)
+            {
+                byte type = r.ReadByte();
+                if (!IsConnectedClient && type != (byte)MessageType.Welcome) throw new WireFormatException($"message type {type} before the welcome");
+                switch ((MessageType)type)
+                {
+                    case MessageType.Welcome:
+                        ReadWelcome(ref r);
+                        welcomed = true;
+                        break;
+                    case MessageType.TickStamp:
+                        tick = r.ReadVarUInt32();
+                        break;
+                    case MessageType.Spawn:
+                        ReadSpawn(ref r);
+                        break;
+                    case MessageType.Despawn:
+                        ReadDespawn(ref r);
+                        break;
+                    case MessageType.Transform:
+                        if (tick is not uint t) throw new WireFormatException("transform state before a tick stamp");
+                        ReadTransform(ref r, null, t);
+                        break;
+                    case MessageType.Variables:
+                        ReadVariables(ref r, null);
+                        break;
+                    default:
+                        throw new WireFormatException($"unknown message type {type}");
+                }
+                if (!IsListening) return;
+            }
+        }
+        catch (WireFormatException e)
+        {
+            Log.Error($"Dropped packet from the host: {e.Message}");
+        }
+        if (welcomed) OnClientConnectedCallback?.Invoke(LocalClientId);
+    }
+
+    private void Refuse(string what, ulong? sender, string reason)
+        => Log.Error($"Dropped {what} message from {(sender is ulong s ? $"client {s}" : "the host")}: {reason}");
+
+    private void ReadWelcome(ref NetReader r)
+    {
+        if (IsConnectedClient) throw new WireFormatException("a second welcome");
+        ulong id = r.ReadVarUInt64();
+        uint rate = r.ReadVarUInt32();
+        if (id == ServerClientId || id == Unassigned) throw new WireFormatException($"client id {id}");
+        if (rate is < 1 or > 1000) throw new WireFormatException($"tick rate {rate}");
+        LocalClientId = id;
+        IsConnectedClient = true;
+        NetworkTickSystem.Reset((int)rate);
+        _clients.Clear();
+        _clients[id] = new NetworkClient(id);
+    }
+
+    /// <summary>Transform state; true when it was applied (and may be forwarded).</summary>
+    private bool ReadTransform(ref NetReader r, ulong? sender, uint tick)
+    {
+        ulong id = r.ReadVarUInt64();
+        ulong mask = r.ReadVarUInt64();
+        int size = 0;
+        for (int bit = 1; bit < 64; bit++)
+            if ((mask & (1UL << bit)) != 0) size += bit % 2 == 1 ? 12 : 16;
+        if (size > r.Remaining) throw new WireFormatException("truncated transform state");
+        if (!_spawned.TryGetValue(id, out var obj))
+        {
+            r.ReadBytes(size);
+            Refuse("Transform", sender, $"object {id} does not exist");
+            return false;
+        }
+        if (obj.TransformPayloadSize(mask) < 0) throw new WireFormatException($"transform state names transforms object {id} lacks");
+        if (sender is ulong s && obj.OwnerClientId != s || obj.OwnerClientId == LocalClientId)
+        {
+            r.ReadBytes(size);
+            Refuse("Transform", sender, $"the sender does not own object {id}");
+            return false;
+        }
+        obj.ReceiveTransform(ref r, mask, tick, _runtime!.Clock.realtimeSinceStartup, NetworkTickSystem.TickRate);
+        return true;
+    }
+
+    /// <summary>Variable changes; true when they were applied (and may be forwarded).</summary>
+    private bool ReadVariables(ref NetReader r, ulong? sender)
+    {
+        ulong id = r.ReadVarUInt64();
+        uint index = r.ReadVarUInt32();
+        ulong mask = r.ReadVarUInt64();
+        if (!_spawned.TryGetValue(id, out var obj)) throw new WireFormatException($"variables of object {id}, which does not exist");
+        if (index >= obj.Behaviours.Length) throw new WireFormatException($"component {index} of object {id} does not exist");
+        var behaviour = obj.Behaviours[index];
+        var vars = behaviour.Variables;
+        if (vars.Count < 64 && mask >> vars.Count != 0) throw new WireFormatException($"variables that component {index} of object {id} lacks");
+        var check = r;
+        for (int i = 0; i < vars.Count; i++)
+            if ((mask & (1UL << i)) != 0) vars[i].SkipValue(ref check);
+        if (sender is ulong s)
+            for (int i = 0; i < vars.Count; i++)
+            {
+                if ((mask & (1UL << i)) == 0) continue;
+                var v = vars[i];
+                if (v.WritePermission == Variables.NetworkVariableWritePermission.Owner && obj.OwnerClientId == s) continue;
+                r = check;
+                Refuse("Variables", sender, $"client {s} may not write \"{v.Name}\" of object {id}");
+                return false;
+            }
+        bool notify = !behaviour.IsDestroyed;
+        for (int i = 0; i < vars.Count; i++)
+            if ((mask & (1UL << i)) != 0) vars[i].ReadValue(ref r, notify);
+        return true;
+    }
+
+    private void ReadServerRpc(ref NetReader r, ulong sender)
+    {
+        ulong id = r.ReadVarUInt64();
+        uint index = r.ReadVarUInt32();
+        uint rpcId = r.ReadUInt32Fixed();
+        int length = r.ReadCount(Messages.MaxPacketBytes);
+        var args = r.ReadBytes(length);
+        if (!_spawned.TryGetValue(id, out var obj)) { Refuse("ServerRpc", sender, $"object {id} does not exist"); return; }
+        if (index >= obj.Behaviours.Length) { Refuse("ServerRpc", sender, $"component {index} of object {id} does not exist"); return; }
+        var behaviour = obj.Behaviours[index];
+        if (!behaviour.Rpcs.Entries.TryGetValue(rpcId, out var entry)) { Refuse("ServerRpc", sender, $"{behaviour.GetType().Name} has no procedure {rpcId}"); return; }
+        if (entry.RequireOwnership && obj.OwnerClientId != sender) { Refuse("ServerRpc", sender, $"client {sender} does not own object {id} and may not call {entry.Name}"); return; }
+        if (behaviour.IsDestroyed) { Refuse("ServerRpc", sender, $"the component of {entry.Name} was destroyed"); return; }
+        RunServerRpc(behaviour, entry, args, sender);
+    }
+
+    private void ReadSpawn(ref NetReader r)
+    {
+        ulong id = r.ReadVarUInt64();
+        uint templateId = r.ReadUInt32Fixed();
+        ulong owner = r.ReadVarUInt64();
+        byte flags = r.ReadByte();
+        if (flags > 3) throw new WireFormatException($"spawn flags {flags}");
+        if (id == 0 || _spawned.ContainsKey(id)) throw new WireFormatException($"object {id} exists already");
+        if (!_templates.TryGetValue(templateId, out var template)) throw new WireFormatException($"template {templateId} is not registered");
+        bool wasActive = template.activeSelf;
+        GameObject copy;
+        template.SetActive(false);
+        try
+        {
+            copy = Instantiate(template);
+        }
+        finally
+        {
+            template.SetActive(wasActive);
+        }
+        var obj = copy.GetComponent<NetworkObject>()!;
+        try
+        {
+            obj.Prepare();
+            ReadFullState(ref r, obj);
+        }
+        catch
+        {
+            DestroyImmediate(copy);
+            throw;
+        }
+        obj.MarkSpawned(this, id, owner, (flags & 1) != 0, (flags & 2) != 0);
+        Add(obj);
+        if (obj.IsPlayerObject && _clients.TryGetValue(owner, out var client)) client.PlayerObject = obj;
+        copy.SetActive(wasActive);
+        NotifySpawned(obj);
+    }
+
+    private static void ReadFullState(ref NetReader r, NetworkObject obj)
+    {
+        int entries = r.ReadCount(Messages.MaxTransformEntries, 28);
+        if (entries != obj.Entries.Length) throw new WireFormatException($"{entries} transforms where the template has {obj.Entries.Length}");
+        for (int i = 0; i < entries; i++)
+        {
+            var p = r.ReadVector3();
+            var q = r.ReadQuaternion();
+            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W) || q.LengthSquared() < 1e-6f)
+                throw new WireFormatException("a pose that is not finite");
+            q = Quaternion.Normalize(q);
+            if (i == 0) obj.Entries[0].SetPositionAndRotation(p, q);
+            else obj.Entries[i].SetLocalPositionAndRotation(p, q);
+        }
+        int behaviours = r.ReadCount(4096);
+        if (behaviours != obj.Behaviours.Length) throw new WireFormatException($"{behaviours} components where the template has {obj.Behaviours.Length}");
+        foreach (var b in obj.Behaviours)
+        {
+            var vars = b.Variables;
+            int count = r.ReadCount(Messages.MaxVariables);
+            if (count != vars.Count) throw new WireFormatException($"{count} variables where {b.GetType().Name} has {vars.Count}");
+            foreach (var v in vars) v.ReadValue(ref r, false);
+        }
+    }
+
+    private void ReadDespawn(ref NetReader r)
+    {
+        ulong id = r.ReadVarUInt64();
+        if (!_spawned.TryGetValue(id, out var obj))
+        {
+            Refuse("Despawn", null, $"object {id} does not exist");
+            return;
+        }
+        Forget(obj);
+        obj.MarkDespawned();
+        if (!obj.IsDestroyed) Destroy(obj.gameObject);
+    }
+}

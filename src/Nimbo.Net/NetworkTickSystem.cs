@@ -1,0 +1,71 @@
+using Nimbo.Engine.Core;
+
+namespace Nimbo.Net;
+
+/// <summary>
+/// The network tick: <see cref="Tick"/> fires <see cref="TickRate"/> times per second of real time, whatever the
+/// frame rate, the physics step or the time scale, on the main thread just before changed state is sent (after the
+/// frame's late updates). A slow frame fires the ticks it missed, at most <see cref="MaxCatchUp"/> at once.
+/// </summary>
+public sealed class NetworkTickSystem
+{
+    /// <summary>The most ticks one frame fires; older missed ticks are skipped.</summary>
+    public const int MaxCatchUp = 5;
+
+    private readonly LogBook _log;
+    private double _accumulator;
+
+    internal NetworkTickSystem(LogBook log) => _log = log;
+
+    /// <summary>Raised at every tick.</summary>
+    public event Action? Tick;
+
+    public int TickRate { get; private set; } = 30;
+
+    /// <summary>Ticks fired since the network started.</summary>
+    public uint LocalTick { get; private set; }
+
+    public double TickInterval => 1.0 / TickRate;
+
+    internal void Reset(int tickRate)
+    {
+        TickRate = Math.Max(1, tickRate);
+        LocalTick = 0;
+        _accumulator = 0;
+    }
+
+    /// <summary>Advances by real seconds and fires the ticks that became due; returns how many fired.</summary>
+    internal int Advance(double seconds)
+    {
+        _accumulator += Math.Max(0, seconds);
+        int due = (int)Math.Floor(_accumulator * TickRate + 1e-9);
+        if (due <= 0) return 0;
+        _accumulator -= due * TickInterval;
+        if (_accumulator < 0) _accumulator = 0;
+        int fire = Math.Min(due, MaxCatchUp);
+        LocalTick += (uint)(due - fire);
+        for (int i = 0; i < fire; i++)
+        {
+            LocalTick++;
+            Raise();
+        }
+        return fire;
+    }
+
+    private void Raise()
+    {
+        var handlers = Tick;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                _log.Error($"Network tick callback failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+}

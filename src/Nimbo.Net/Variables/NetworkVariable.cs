@@ -1,0 +1,79 @@
+using Nimbo.Engine.Core;
+using Nimbo.Net.Wire;
+
+namespace Nimbo.Net.Variables;
+
+/// <summary>
+/// A replicated value: readable everywhere, written only by the peer the permission names. A write that changes
+/// the value runs <see cref="OnValueChanged"/> at once, inside the write, and goes out at the next network tick;
+/// other peers run their callbacks when it arrives. A refused write logs an error and changes nothing.
+/// A callback subscribed later does not run for the value already present.
+/// </summary>
+[Serializable]
+public sealed class NetworkVariable<T> : NetworkVariableBase
+{
+    /// <summary>The change callback: the previous and the new value.</summary>
+    public delegate void OnValueChangedDelegate(T previousValue, T newValue);
+
+    private T _value;
+
+    /// <summary>Subscribed callbacks, called in order.</summary>
+    public OnValueChangedDelegate? OnValueChanged;
+
+    public NetworkVariable(T value = default!, NetworkVariableWritePermission writePermission = NetworkVariableWritePermission.Owner)
+        : base(writePermission)
+    {
+        if (!ValueCodec<T>.Supported) throw new NotSupportedException($"A replicated variable cannot hold {typeof(T).Name}");
+        _value = value;
+    }
+
+    public T Value
+    {
+        get => _value;
+        set
+        {
+            if (!MayWrite()) return;
+            if (EqualityComparer<T>.Default.Equals(_value, value)) return;
+            var previous = _value;
+            _value = value;
+            MarkDirty();
+            Notify(previous, value);
+        }
+    }
+
+    private void Notify(T previous, T current)
+    {
+        var callbacks = OnValueChanged;
+        if (callbacks is null) return;
+        try
+        {
+            callbacks(previous, current);
+        }
+        catch (Exception e)
+        {
+            var log = Behaviour?.NetworkObject?.Manager?.Log ?? (Runtime.HasCurrent ? Runtime.Current.Log : null);
+            log?.Error($"Change callback of \"{Name}\" failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    internal override void ResetAfterCopy()
+    {
+        OnValueChanged = null;
+        IsDirty = false;
+    }
+
+    internal override void WriteValue(NetWriter writer) => ValueCodec<T>.Write(writer, _value);
+
+    internal override void ReadValue(ref NetReader reader, bool notify)
+    {
+        var incoming = ValueCodec<T>.Read(ref reader, _value);
+        if (EqualityComparer<T>.Default.Equals(_value, incoming)) return;
+        var previous = _value;
+        _value = incoming;
+        if (notify) Notify(previous, incoming);
+    }
+
+    internal override void SkipValue(ref NetReader reader) => ValueCodec<T>.Read(ref reader, _value);
+
+    public override string ToString() => $"{Name} = {_value}";
+}

@@ -1,0 +1,63 @@
+using Nimbo.Net.Wire;
+
+namespace Nimbo.Net.Variables;
+
+/// <summary>
+/// A replicated value of a networked component, as the layer handles it without knowing its type.
+/// Copies of an object get their own instances (the class is marked serialisable for the deep copy).
+/// </summary>
+[Serializable]
+public abstract class NetworkVariableBase
+{
+    protected NetworkVariableBase(NetworkVariableWritePermission writePermission) => WritePermission = writePermission;
+
+    /// <summary>The name the component registered it under.</summary>
+    public string Name { get; private set; } = "";
+
+    public NetworkVariableWritePermission WritePermission { get; }
+
+    /// <summary>The component that registered it; null until registered.</summary>
+    public NetworkBehaviour? Behaviour { get; private set; }
+
+    /// <summary>Its place in the component's registration order.</summary>
+    public int Index { get; private set; } = -1;
+
+    internal bool IsDirty;
+
+    internal void Bind(NetworkBehaviour behaviour, string name, int index)
+    {
+        Behaviour = behaviour;
+        Name = name;
+        Index = index;
+        IsDirty = false;
+    }
+
+    /// <summary>Forgets the callbacks and pending changes carried over from the original of a deep copy.</summary>
+    internal abstract void ResetAfterCopy();
+
+    internal abstract void WriteValue(NetWriter writer);
+
+    /// <summary>Takes a value from the wire; with <paramref name="notify"/> the change callbacks run when it differs.</summary>
+    internal abstract void ReadValue(ref NetReader reader, bool notify);
+
+    /// <summary>Reads a value and throws it away (checking a message before applying it).</summary>
+    internal abstract void SkipValue(ref NetReader reader);
+
+    /// <summary>Whether this peer may write now; a refusal is logged.</summary>
+    protected bool MayWrite()
+    {
+        var b = Behaviour;
+        var obj = b?.NetworkObject;
+        if (b is null || obj is null || !obj.IsSpawned || obj.Manager is not { IsListening: true } m) return true;
+        bool ok = WritePermission == NetworkVariableWritePermission.Owner ? obj.OwnerClientId == m.LocalClientId : m.IsServer;
+        if (!ok)
+            m.Log.Error($"Refused a write to \"{Name}\" of {b.GetType().Name} on \"{b.gameObject.name}\": only the {(WritePermission == NetworkVariableWritePermission.Owner ? "owner" : "host")} may write it");
+        return ok;
+    }
+
+    protected void MarkDirty()
+    {
+        var obj = Behaviour?.NetworkObject;
+        if (obj is not null && obj.IsSpawned) IsDirty = true;
+    }
+}

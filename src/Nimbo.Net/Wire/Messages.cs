@@ -1,0 +1,96 @@
+using Nimbo.Net.Variables;
+
+namespace Nimbo.Net.Wire;
+
+/// <summary>
+/// The layout of every message, written in one place. Reading is done by the receiver, message by message, with
+/// the same field order (see <see cref="MessageType"/>).
+/// </summary>
+public static class Messages
+{
+    /// <summary>The largest packet a peer accepts.</summary>
+    public const int MaxPacketBytes = 1 << 20;
+
+    /// <summary>Mask bit of a teleport in a transform message; entry k's position is bit 1 + 2k, its rotation bit 2 + 2k.</summary>
+    public const ulong TeleportBit = 1;
+
+    public static ulong PositionBit(int entry) => 1UL << (1 + 2 * entry);
+
+    public static ulong RotationBit(int entry) => 1UL << (2 + 2 * entry);
+
+    /// <summary>Most transform entries (the root and marked children) one object may have.</summary>
+    public const int MaxTransformEntries = 31;
+
+    /// <summary>Most replicated variables one component may register.</summary>
+    public const int MaxVariables = 64;
+
+    public static void WriteWelcome(NetWriter w, ulong clientId, int tickRate)
+    {
+        w.WriteByte((byte)MessageType.Welcome);
+        w.WriteVarUInt64(clientId);
+        w.WriteVarUInt32((uint)tickRate);
+    }
+
+    public static void WriteTickStamp(NetWriter w, uint tick)
+    {
+        w.WriteByte((byte)MessageType.TickStamp);
+        w.WriteVarUInt32(tick);
+    }
+
+    /// <summary>
+    /// Object id (var), template id (4 bytes), owner (var), flags (1 byte: 1 player object, 2 destroyed with the
+    /// scene), entry count (var), each entry's position and rotation (the root in world space, children local),
+    /// component count (var), and per component its variable count (var) and every value in registration order.
+    /// </summary>
+    public static void WriteSpawn(NetWriter w, NetworkObject obj)
+    {
+        w.WriteByte((byte)MessageType.Spawn);
+        w.WriteVarUInt64(obj.NetworkObjectId);
+        w.WriteUInt32Fixed(obj.TemplateId);
+        w.WriteVarUInt64(obj.OwnerClientId);
+        w.WriteByte((byte)((obj.IsPlayerObject ? 1 : 0) | (obj.DestroyWithScene ? 2 : 0)));
+        var entries = obj.Entries;
+        w.WriteVarUInt32((uint)entries.Length);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var t = entries[i];
+            w.WriteVector3(i == 0 ? t.position : t.localPosition);
+            w.WriteQuaternion(i == 0 ? t.rotation : t.localRotation);
+        }
+        var behaviours = obj.Behaviours;
+        w.WriteVarUInt32((uint)behaviours.Length);
+        foreach (var b in behaviours)
+        {
+            var vars = b.Variables;
+            w.WriteVarUInt32((uint)vars.Count);
+            foreach (var v in vars) v.WriteValue(w);
+        }
+    }
+
+    public static void WriteDespawn(NetWriter w, ulong objectId)
+    {
+        w.WriteByte((byte)MessageType.Despawn);
+        w.WriteVarUInt64(objectId);
+    }
+
+    /// <summary>The variables of one component whose bits are set in <paramref name="mask"/>.</summary>
+    public static void WriteVariables(NetWriter w, ulong objectId, int behaviourIndex, ulong mask, IReadOnlyList<NetworkVariableBase> vars)
+    {
+        w.WriteByte((byte)MessageType.Variables);
+        w.WriteVarUInt64(objectId);
+        w.WriteVarUInt32((uint)behaviourIndex);
+        w.WriteVarUInt64(mask);
+        for (int i = 0; i < vars.Count; i++)
+            if ((mask & (1UL << i)) != 0) vars[i].WriteValue(w);
+    }
+
+    public static void WriteServerRpc(NetWriter w, ulong objectId, int behaviourIndex, uint rpcId, ReadOnlySpan<byte> args)
+    {
+        w.WriteByte((byte)MessageType.ServerRpc);
+        w.WriteVarUInt64(objectId);
+        w.WriteVarUInt32((uint)behaviourIndex);
+        w.WriteUInt32Fixed(rpcId);
+        w.WriteVarUInt32((uint)args.Length);
+        w.WriteBytes(args);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+using Nimbo.Engine.Rendering;
+
+namespace Nimbo.Net.Wire;
+
+/// <summary>
+/// Reads the wire format written by <see cref="NetWriter"/> from a span. Every read checks the bytes that are
+/// left: a truncated value, an over-long variable-length integer or invalid UTF-8 throws
+/// <see cref="WireFormatException"/>, so a receiver can drop the message without applying half of it.
+/// Copying the reader (it is a value) saves its position.
+/// </summary>
+public ref struct NetReader
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+    private readonly ReadOnlySpan<byte> _data;
+
+    public NetReader(ReadOnlySpan<byte> data)
+    {
+        _data = data;
+        Position = 0;
+    }
+
+    public int Position { get; private set; }
+
+    public readonly int Remaining => _data.Length - Position;
+
+    public readonly bool AtEnd => Position >= _data.Length;
+
+    /// <summary>The bytes between two positions of this reader.</summary>
+    public readonly ReadOnlySpan<byte> Slice(int start, int end) => _data[start..end];
+
+    private ReadOnlySpan<byte> Take(int count, string what)
+    {
+        if (count < 0 || count > Remaining) throw new WireFormatException($"truncated {what}");
+        var s = _data.Slice(Position, count);
+        Position += count;
+        return s;
+    }
+
+    public byte ReadByte() => Take(1, "byte")[0];
+
+    /// <summary>One byte that must be 0 or 1.</summary>
+    public bool ReadBool()
+    {
+        byte b = Take(1, "bool")[0];
+        if (b > 1) throw new WireFormatException($"bool byte {b}");
+        return b == 1;
+    }
+
+    public ReadOnlySpan<byte> ReadBytes(int count) => Take(count, "bytes");
+
+    public uint ReadUInt32Fixed() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4, "32-bit word"));
+
+    public ulong ReadVarUInt64()
+    {
+        ulong value = 0;
+        for (int shift = 0; shift < 70; shift += 7)
+        {
+            byte b = Take(1, "variable-length integer")[0];
+            if (shift == 63 && b > 1) throw new WireFormatException("variable-length integer overflows 64 bits");
+            value |= (ulong)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0) return value;
+        }
+        throw new WireFormatException("variable-length integer longer than 10 bytes");
+    }
+
+    public uint ReadVarUInt32()
+    {
+        ulong v = ReadVarUInt64();
+        if (v > uint.MaxValue) throw new WireFormatException("variable-length integer overflows 32 bits");
+        return (uint)v;
+    }
+
+    public int ReadVarInt32()
+    {
+        uint u = ReadVarUInt32();
+        return (int)(u >> 1) ^ -(int)(u & 1);
+    }
+
+    public long ReadVarInt64()
+    {
+        ulong u = ReadVarUInt64();
+        return (long)(u >> 1) ^ -(long)(u & 1);
+    }
+
+    /// <summary>A count that must fit the bytes left (each item takes at least <paramref name="minItemSize"/> bytes).</summary>
+    public int ReadCount(int max, int minItemSize = 1)
+    {
+        uint n = ReadVarUInt32();
+        if (n > max) throw new WireFormatException($"count {n} above {max}");
+        if ((long)n * minItemSize > Remaining) throw new WireFormatException($"count {n} larger than the bytes left");
+        return (int)n;
+    }
+
+    public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4, "float"));
+
+    public Vector3 ReadVector3()
+    {
+        var s = Take(12, "vector");
+        return new Vector3(BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
+            BinaryPrimitives.ReadSingleLittleEndian(s[8..]));
+    }
+
+    public Quaternion ReadQuaternion()
+    {
+        var s = Take(16, "quaternion");
+        return new Quaternion(BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
+            BinaryPrimitives.ReadSingleLittleEndian(s[8..]), BinaryPrimitives.ReadSingleLittleEndian(s[12..]));
+    }
+
+    public Color ReadColor()
+    {
+        var s = Take(16, "colour");
+        return new Color(BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
+            BinaryPrimitives.ReadSingleLittleEndian(s[8..]), BinaryPrimitives.ReadSingleLittleEndian(s[12..]));
+    }
+
+    /// <summary>A length-prefixed UTF-8 text of at most <paramref name="maxBytes"/> bytes.</summary>
+    public string ReadUtf8(int maxBytes)
+    {
+        int count = ReadCount(maxBytes);
+        var bytes = Take(count, "text");
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new WireFormatException("text is not valid UTF-8");
+        }
+    }
+
+    /// <summary>Reads a value with its registered codec; <paramref name="previous"/> is the value held before (records may keep parts of it).</summary>
+    public T ReadValue<T>(in T previous) => ValueCodec<T>.Read(ref this, previous);
+}

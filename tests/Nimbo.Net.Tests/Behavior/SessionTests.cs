@@ -1,0 +1,123 @@
+using Nimbo.Net.Tests.Support;
+
+namespace Nimbo.Net.Tests.Behavior;
+
+/// <summary>Starting, connecting, disconnecting and stopping a host with clients, and the events and flags on the way.</summary>
+public class SessionTests
+{
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
+    public void Host_and_two_clients_connect_with_their_events_ids_and_player_objects(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var hostEvents = new List<string>();
+        var host = net.Add("host", p =>
+        {
+            p.Manager.OnServerStarted += () => hostEvents.Add("server started");
+            p.Manager.OnClientStarted += () => hostEvents.Add("client started");
+            p.Manager.OnClientConnectedCallback += id => hostEvents.Add($"connected {id}");
+        });
+        Assert.True(host.Manager.StartHost());
+        Assert.True(host.Manager.IsHost && host.Manager.IsServer && host.Manager.IsClient && host.Manager.IsListening);
+        Assert.Equal(NetworkManager.ServerClientId, host.Manager.LocalClientId);
+
+        var clientEvents = new List<string>();
+        var a = net.Add("a", p =>
+        {
+            p.Manager.OnClientStarted += () => clientEvents.Add("a started");
+            p.Manager.OnClientConnectedCallback += id => clientEvents.Add($"a connected {id}");
+        });
+        Assert.True(a.Manager.StartClient());
+        Assert.True(a.Manager.IsClient && !a.Manager.IsServer && !a.Manager.IsHost);
+        net.RunUntil(() => a.Manager.IsConnectedClient, "client a to connect");
+        var b = net.Client();
+
+        Assert.NotEqual(a.Manager.LocalClientId, b.Manager.LocalClientId);
+        Assert.Equal(new ulong[] { 0, a.Manager.LocalClientId, b.Manager.LocalClientId }, host.Manager.ConnectedClientsIds);
+        Assert.Equal(new[] { "server started", "client started", "connected 0", $"connected {a.Manager.LocalClientId}", $"connected {b.Manager.LocalClientId}" }, hostEvents);
+        Assert.Equal(new[] { "a started", $"a connected {a.Manager.LocalClientId}" }, clientEvents);
+
+        // Every peer holds every player object, each owned by its client and marked as its player object.
+        net.RunUntil(() => b.Manager.SpawnedObjects.Count == 3 && a.Manager.SpawnedObjects.Count == 3, "the player objects everywhere");
+        foreach (var peer in new[] { host, a, b })
+            foreach (var id in host.Manager.ConnectedClientsIds)
+            {
+                var player = peer.PlayerOf(id);
+                Assert.NotNull(player);
+                Assert.Equal(id == peer.Manager.LocalClientId, player!.IsOwner);
+                Assert.Equal(id == peer.Manager.LocalClientId, player.IsLocalPlayer);
+            }
+        Assert.Same(a.PlayerOf(a.Manager.LocalClientId), a.Manager.LocalPlayerObject);
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
+    public void Disconnecting_a_client_stops_it_and_removes_its_objects_on_every_peer(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var host = net.Host();
+        var a = net.Client();
+        var b = net.Client();
+        ulong aId = a.Manager.LocalClientId;
+        net.RunUntil(() => b.PlayerOf(aId) is not null, "b to see a's player");
+        var aOnB = b.PlayerOf(aId)!;
+        var aOnHost = host.PlayerOf(aId)!;
+        bool? stoppedAsHost = null;
+        a.Manager.OnClientStopped += wasHost => stoppedAsHost = wasHost;
+        var left = new List<ulong>();
+        host.Manager.OnClientDisconnectCallback += id => left.Add(id);
+
+        host.Manager.DisconnectClient(aId);
+
+        net.RunUntil(() => !a.Manager.IsListening && aOnB.IsDestroyed, "a to stop and its player to vanish");
+        Assert.False(stoppedAsHost, "the kicked client's stop event did not run, or said it was the host");
+        Assert.Equal(new[] { aId }, left);
+        Assert.True(aOnHost.IsDestroyed, "the kicked client's player object survives on the host");
+        Assert.Null(host.PlayerOf(aId));
+        Assert.Empty(a.Manager.SpawnedObjects);
+        Assert.DoesNotContain(aId, host.Manager.ConnectedClientsIds);
+        // The others go on: b still sees the host's player and still receives its writes.
+        host.Do(() => host.VehicleOf(0)!.count.Value = 7);
+        net.RunUntil(() => b.VehicleOf(0)!.count.Value == 7, "b to receive the host's write after the kick");
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
+    public void Host_shutdown_stops_its_clients_and_raises_both_stop_events(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var host = net.Host();
+        var a = net.Client();
+        var hostEvents = new List<string>();
+        host.Manager.OnClientStopped += h => hostEvents.Add($"client stopped {h}");
+        host.Manager.OnServerStopped += h => hostEvents.Add($"server stopped {h}");
+        bool clientStopped = false;
+        a.Manager.OnClientStopped += _ => clientStopped = true;
+        var hostPlayer = host.PlayerOf(0)!;
+
+        host.Manager.Shutdown();
+
+        Assert.Equal(new[] { "client stopped True", "server stopped True" }, hostEvents);
+        Assert.False(host.Manager.IsListening);
+        net.Step();
+        Assert.True(hostPlayer.IsDestroyed);
+        net.RunUntil(() => clientStopped, "the client to notice that the host left");
+        Assert.Empty(a.Manager.SpawnedObjects);
+    }
+
+    [Fact]
+    public void Destroying_the_manager_object_ends_networking()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var host = net.Host();
+        var a = net.Client();
+        bool stopped = false;
+        a.Manager.OnClientStopped += _ => stopped = true;
+        host.Do(() => Nimbo.Engine.Scenes.EngineObject.Destroy(host.Manager.gameObject));
+        net.RunUntil(() => stopped, "the client to stop");
+        Assert.False(host.Manager.IsListening);
+    }
+}

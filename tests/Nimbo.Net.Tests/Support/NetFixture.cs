@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Net.Tests.Support;
+
+/// <summary>
+/// Owns the peers of one network test, over the in-memory transport or real loopback UDP on a port of its own.
+/// Every frame step checks each peer's log and fails the test on an error line the test did not expect; every
+/// wait has a hard real-time limit, and the whole test a budget. Disposing stops and releases every peer.
+/// </summary>
+public sealed class NetFixture : IDisposable
+{
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly InMemoryNetwork _memory = new();
+    private readonly List<Peer> _peers = new();
+    private readonly string _address;
+
+    public NetFixture(TransportKind kind)
+    {
+        Kind = kind;
+        Port = kind == TransportKind.Udp ? Ports.Next() : (ushort)0;
+        _address = "host-" + Guid.NewGuid().ToString("N");
+    }
+
+    public TransportKind Kind { get; }
+
+    /// <summary>The host's UDP port (0 in memory).</summary>
+    public ushort Port { get; }
+
+    public IReadOnlyList<Peer> Peers => _peers;
+
+    public INetworkTransport NewTransport() => Kind == TransportKind.InMemory
+        ? _memory.CreateTransport(_address)
+        : new UdpTransport { Address = "127.0.0.1", Port = Port, DisconnectTimeoutSeconds = 3f };
+
+    /// <summary>A started host.</summary>
+    public Peer Host(Action<Peer>? configure = null)
+    {
+        var peer = Add("host", configure);
+        Assert.True(peer.Manager.StartHost(), "the host did not start");
+        return peer;
+    }
+
+    /// <summary>A client that has connected and received the host's state.</summary>
+    public Peer Client(Action<Peer>? configure = null)
+    {
+        var peer = Add("client" + _peers.Count, configure);
+        Assert.True(peer.Manager.StartClient(), $"{peer} did not start");
+        RunUntil(() => peer.Manager.IsConnectedClient, $"{peer} to connect");
+        return peer;
+    }
+
+    public Peer Add(string name, Action<Peer>? configure = null)
+    {
+        var peer = new Peer(name, NewTransport(), configure);
+        _peers.Add(peer);
+        return peer;
+    }
+
+    /// <summary>One frame on every peer, in the order they were made.</summary>
+    public void Step()
+    {
+        if (_clock.Elapsed > Budget) throw new TimeoutException($"The test ran longer than {Budget.TotalSeconds} s");
+        foreach (var p in _peers.ToArray()) p.Frame();
+        CheckLogs();
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
+            Step();
+            if (Kind == TransportKind.Udp) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps for a stretch of frames, sleeping over UDP so that packets in flight arrive.</summary>
+    public void Settle(int frames = 12)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+            if (Kind == TransportKind.Udp) Thread.Sleep(2);
+        }
+    }
+
+    public void CheckLogs()
+    {
+        foreach (var p in _peers)
+        {
+            var bad = p.UnexpectedErrors;
+            if (bad.Count > 0) Assert.Fail($"Unexpected error line on {p}: {bad[0]}");
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = _peers.Count - 1; i >= 0; i--) _peers[i].Dispose();
+        _peers.Clear();
+    }
+}
