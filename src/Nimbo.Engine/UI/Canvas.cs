@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
@@ -9,7 +10,8 @@ namespace Nimbo.Engine.UI;
 /// drawn over the scene, canvases with a higher <see cref="sortingOrder"/> on top, children over their parents.
 /// A screen canvas fills the window; with <see cref="CanvasScaleMode.ScaleWithScreenSize"/> it keeps a layout of
 /// <see cref="referenceResolution"/> units and scales by the width (<see cref="matchWidthOrHeight"/> 0), the
-/// height (1) or a blend between. The first canvas that wakes in a runtime installs its <see cref="EventSystem"/>.
+/// height (1) or a blend between. A world canvas (<see cref="CanvasRenderMode.WorldSpace"/>) is a label in the
+/// scene: drawn under the screen canvases, farthest first, facing the main camera. The first canvas that wakes in a runtime installs its <see cref="EventSystem"/>.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -62,15 +64,50 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>
-    /// The map from canvas units to screen pixels. A world canvas maps to its own flat plane instead
-    /// (units centred on its pivot); the host places that plane in the scene.
+    /// The map from canvas units to screen pixels. A world canvas is drawn facing the main camera: its pivot at
+    /// the screen point of its position, one unit as large as its world scale (the Transform's lossy scale X)
+    /// seen at that distance, so it shrinks with distance like the scene around it.
     /// </summary>
     internal Matrix3x2 RootMatrix()
     {
+        if (renderMode == CanvasRenderMode.WorldSpace)
+        {
+            var cam = Camera.main;
+            if (cam is null) return Matrix3x2.CreateScale(0);
+            var p = cam.WorldToScreenPoint(transform.position);
+            float ppu = WorldPixelsPerUnit(cam, p.Z);
+            return Matrix3x2.CreateScale(ppu) * Matrix3x2.CreateTranslation(p.X, p.Y);
+        }
         var size = canvasSize;
-        var p = rectTransform.pivot;
-        if (renderMode == CanvasRenderMode.WorldSpace) return Matrix3x2.Identity;
-        return Matrix3x2.CreateTranslation(p * size) * Matrix3x2.CreateScale(scaleFactor);
+        return Matrix3x2.CreateTranslation(rectTransform.pivot * size) * Matrix3x2.CreateScale(scaleFactor);
+    }
+
+    private float WorldPixelsPerUnit(Camera cam, float distance)
+    {
+        if (distance <= cam.nearClipPlane) return 0;
+        float tanHalf = MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+        return transform.lossyScale.X * cam.pixelHeight / (2 * distance * tanHalf);
+    }
+
+    /// <summary>Whether a world canvas lies in front of the main camera (within its clip range); screen canvases always are.</summary>
+    public bool isVisible
+    {
+        get
+        {
+            if (renderMode != CanvasRenderMode.WorldSpace) return true;
+            var cam = Camera.main;
+            if (cam is null) return false;
+            float z = cam.WorldToScreenPoint(transform.position).Z;
+            return z > cam.nearClipPlane && z < cam.farClipPlane;
+        }
+    }
+
+    /// <summary>Distance from the main camera along its view (world canvases; 0 for screen canvases).</summary>
+    internal float ViewDistance()
+    {
+        if (renderMode != CanvasRenderMode.WorldSpace) return 0;
+        var cam = Camera.main;
+        return cam is null ? 0 : cam.WorldToScreenPoint(transform.position).Z;
     }
 
     protected internal override void Awake()

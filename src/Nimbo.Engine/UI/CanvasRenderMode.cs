@@ -6,6 +6,6 @@ public enum CanvasRenderMode
     /// <summary>Over the scene, in screen pixels, scaled to the window.</summary>
     ScreenSpaceOverlay,
 
-    /// <summary>A flat panel placed in the scene by its Transform (labels over objects); it takes no pointer input.</summary>
+    /// <summary>A label placed in the scene by its Transform, drawn facing the main camera at its distance; it takes no pointer input.</summary>
     WorldSpace,
 }

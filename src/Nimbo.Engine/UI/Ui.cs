@@ -28,6 +28,24 @@ public static partial class Ui
         return c;
     }
 
+    /// <summary>
+    /// A text label in the scene (a world canvas named by the text, with the text filling it), drawn facing the
+    /// main camera and shrinking with distance; <paramref name="worldScale"/> is the world size of one canvas unit.
+    /// </summary>
+    public static Text WorldLabel(string text, Vector3 position, Transform? parent = null, float fontSize = 48, float worldScale = 0.01f)
+    {
+        var go = new GameObject(text, parent);
+        var r = go.AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(MathF.Max(60, TextMetrics.Approximate(text, fontSize) + 20), fontSize * 1.5f);
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(worldScale, worldScale, worldScale);
+        var c = go.AddComponent<Canvas>();
+        c.renderMode = CanvasRenderMode.WorldSpace;
+        var t = FillText(go.transform, text, fontSize, Color.white);
+        t.wrap = false;
+        return t;
+    }
+
     /// <summary>An empty rectangle (a container) under a parent.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2? size = null)
     {

@@ -10,16 +10,21 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public static class UiTree
 {
-    /// <summary>The enabled root canvases of a runtime in draw order.</summary>
+    /// <summary>The enabled root canvases of a runtime in draw order: visible world canvases farthest first, then screen canvases by sorting order.</summary>
     public static List<Canvas> Canvases(Runtime runtime)
     {
         var system = runtime.GetSystem<EventSystem>();
         if (system is null) return new List<Canvas>();
         var list = new List<Canvas>();
         foreach (var c in system.RegisteredCanvases)
-            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
-        // A stable sort keeps the enabling order among equal sorting orders.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas && c.isVisible) list.Add(c);
+        // Stable sorts keep the enabling order among equals.
+        return list.Select((c, i) => (c, i))
+            .OrderBy(p => p.c.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1)
+            .ThenByDescending(p => p.c.ViewDistance())
+            .ThenBy(p => p.c.sortingOrder)
+            .ThenBy(p => p.i)
+            .Select(p => p.c).ToList();
     }
 
     /// <summary>Every graphic of the active canvases, bottom first.</summary>
