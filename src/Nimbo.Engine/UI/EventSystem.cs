@@ -98,7 +98,7 @@ public sealed class EventSystem : IFrameSystem
         return null;
     }
 
-    /// <summary>Applies every layout group of the active canvases, innermost first.</summary>
+    /// <summary>Applies every size fitter and layout group of the active canvases, innermost first.</summary>
     public void UpdateLayout()
     {
         foreach (var canvas in UiTree.Canvases(_runtime)) Layout(canvas.gameObject);
@@ -108,6 +108,8 @@ public sealed class EventSystem : IFrameSystem
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         foreach (var child in go.transform.Children.ToArray()) Layout(child.gameObject);
+        foreach (var c in go.Components)
+            if (c is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
         foreach (var c in go.Components)
             if (c is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
     }
