@@ -6,7 +6,7 @@ namespace Nimbo.Engine.UI;
 
 /// <summary>
 /// A choice among options. The caption shows the selected option's text; a click opens the list over the rest of
-/// the canvas, one button per option named by its text, and choosing one sets <see cref="value"/> (firing
+/// the canvas (below it, or above it near the bottom of the screen), one button per option named by its text, and choosing one sets <see cref="value"/> (firing
 /// <see cref="onValueChanged"/> with the new index) and closes the list; a click outside the list closes it too.
 /// <see cref="ClearOptions"/> empties the options and selects the first index without firing.
 /// </summary>
@@ -125,8 +125,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         _list = listBg.gameObject;
         var r = listBg.rectTransform;
         r.SetAnchors(Vector2.Zero, Vector2.Zero);
-        r.pivot = new Vector2(0, 1);
-        r.anchoredPosition = (new Vector2(own.xMin, own.yMin) - canvasOrigin) / scale;
+        // Below the dropdown, or above it when the screen ends first.
+        bool above = own.yMin - height * scale < 0 && own.yMax + height * scale <= canvasRect.screenRect.yMax;
+        r.pivot = above ? Vector2.Zero : new Vector2(0, 1);
+        r.anchoredPosition = (new Vector2(own.xMin, above ? own.yMax : own.yMin) - canvasOrigin) / scale;
         r.sizeDelta = new Vector2(own.width / scale, height);
         var stack = _list.AddComponent<VerticalLayoutGroup>();
         stack.padding = RectOffset.All(4);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Input;
 using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
@@ -84,6 +85,9 @@ public sealed class EventSystem : IFrameSystem
         }
         return null;
     }
+
+    /// <summary>Whether the interface took the pointer this frame (the same as <see cref="InputState.pointerOverInterface"/>).</summary>
+    public bool IsPointerOverGameObject() => _runtime.Input.pointerOverInterface;
 
     /// <summary>Whether a screen point is over a raycast target of the interface.</summary>
     public bool IsPointerOverInterface(Vector2 screenPoint) => RaycastTop(screenPoint) is not null;

@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: A press on this object started to move (beyond the drag threshold, or at once for handlers without one). The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when a press on its object starts to move (past the drag threshold, or at once with INoDragThreshold). The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);

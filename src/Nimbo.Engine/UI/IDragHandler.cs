@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The dragged pointer moved this frame. The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told each frame the dragged pointer moves. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IDragHandler
 {
     void OnDrag(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The dragged pointer was released. The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when the dragged pointer is released. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);

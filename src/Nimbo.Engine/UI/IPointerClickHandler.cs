@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The pointer went down and up on this object without a drag taking over. The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when the pointer goes down and up on its object without a drag taking the press over. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The pointer went down over this object's rectangle. The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when the pointer goes down over its object. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IPointerDownHandler
 {
     void OnPointerDown(PointerEventData eventData);

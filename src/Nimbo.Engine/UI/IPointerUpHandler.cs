@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The pointer that went down on this object was released (wherever it is now). The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when a press that went down on its object is released, wherever the pointer is then. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Nimbo.Engine.UI;
 
-/// <summary>A component that answers: The wheel turned while the pointer was over this object. The event goes to the nearest such component on the hit object or its parents.</summary>
+/// <summary>Told when the wheel turns with the pointer over its object. The event system calls every such component of the hit object, or of its nearest parent that has one.</summary>
 public interface IScrollHandler
 {
     void OnScroll(PointerEventData eventData);

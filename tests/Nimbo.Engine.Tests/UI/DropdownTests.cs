@@ -79,4 +79,17 @@ public class DropdownTests
         Assert.Equal("Secondary", d.captionText!.text);
         Assert.Empty(picked);
     }
+
+    [Fact]
+    public void ListOpensAboveADropdownAtTheBottomOfTheScreen()
+    {
+        using var ui = new UiDriver();
+        var d = Ui.Place(Ui.Dropdown(ui.Root, "Qualidade", new[] { "Alta", "Média", "Baixa" }), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(260, 48));
+        ui.Click(UiDriver.Center(d));
+        var baixa = Ui.ScreenCenterOf("Baixa");
+        Assert.NotNull(baixa);
+        Assert.True(baixa!.Value.Y > d.rectTransform.screenRect.yMax, "near the bottom the list opens upward, on screen");
+        ui.Click("Média");
+        Assert.Equal(1, d.value);
+    }
 }
