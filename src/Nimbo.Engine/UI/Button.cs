@@ -31,6 +31,15 @@ public sealed class Button : Selectable, IPointerClickHandler
         onPointerUp.Invoke();
     }
 
+    /// <summary>A button hidden or disabled while held is let go: <see cref="onPointerUp"/> fires, so held controls never stick.</summary>
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (!_downSent) return;
+        _downSent = false;
+        onPointerUp.Invoke();
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable()) onClick.Invoke();

@@ -43,6 +43,21 @@ public class ButtonTests
     }
 
     [Fact]
+    public void ButtonHiddenWhileHeldIsLetGoAndDoesNotClickLater()
+    {
+        var (ui, b, events) = Setup();
+        using var _ = ui;
+        ui.Press(UiDriver.Center(b));
+        b.gameObject.SetActive(false);
+        Assert.Equal(new[] { "down", "up" }, events);
+        ui.Release();
+        b.gameObject.SetActive(true);
+        ui.Frame();
+        Assert.Equal(new[] { "down", "up" }, events);
+        Assert.False(b.isPressed);
+    }
+
+    [Fact]
     public void ButtonThatIsNotInteractableSendsNothing()
     {
         var (ui, b, events) = Setup();
