@@ -65,8 +65,8 @@ public sealed partial class Animator : Behaviour
             uint h = 2166136261;
             foreach (char c in name)
             {
-                h = (h ^ (c & 0xFF)) * 16777619;
-                h = (h ^ (uint)(c >> 8)) * 16777619;
+                h = (h ^ (uint)(c & 0xFF)) * 16777619u;
+                h = (h ^ (uint)(c >> 8)) * 16777619u;
             }
             return (int)h;
         }

@@ -164,7 +164,8 @@ public class AnimatorTests
             Assert.True(anim.GetCurrentAnimatorStateInfo().IsName("Pop"), "the bool starts the pop");
             rt.Frame(0.1f); // t = 0.2: on the way up
             Assert.InRange(anim.transform.localScale.X, 1.3f, 1.5f);
-            Assert.True(rt.RunUntil(() => reset!.calls == round, 10), "the end event calls ResetAnim");
+            for (int i = 0; i < 4 && reset!.calls < round; i++) rt.Frame(0.1f);
+            Assert.True(reset!.calls == round, $"the end event calls ResetAnim (round {round}: {anim.GetCurrentAnimatorStateInfo().name} at {anim.GetCurrentAnimatorStateInfo().normalizedTime})");
             Assert.False(anim.GetBool("Explode1"));
             rt.Frame(0.1f);
             Assert.True(anim.GetCurrentAnimatorStateInfo().IsName("Idle"), "back to idle after the clip");
@@ -313,7 +314,7 @@ public class AnimatorTests
         protected internal override void LateUpdate()
         {
             seen.Add("L" + Tenths());
-            if (openHand) bone.localRotation = Quaternion.Identity;
+            if (openHand) bone!.localRotation = Quaternion.Identity;
         }
     }
 
