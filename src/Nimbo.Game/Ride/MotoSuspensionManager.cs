@@ -1,0 +1,121 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Net;
+using Nimbo.Net.Variables;
+
+namespace Nimbo.Game.Ride;
+
+/// <summary>
+/// The sprung fork and swing arm. The owner's copy publishes their travel at every network tick; remote copies
+/// pose them from those two numbers every frame.
+/// </summary>
+public sealed class MotoSuspensionManager : NetworkBehaviour
+{
+    public Action? t;
+    public bool enable;
+    public GameObject? fSuspension;
+    public GameObject? rSuspension;
+    public float frontSpring;
+    public float frontDamper;
+    public float rearSpring;
+    public float rearDamper;
+    public GameObject? frontSuspensionMesh;
+    public GameObject? spring;
+    public MotoController? motoController;
+    public JointDrive fDrive;
+    public JointDrive rDrive;
+    public SoftJointLimit fLimit;
+    public SoftJointLimitSpring fSpring;
+    public Vector3 fSuspensionDirection = Vector3.UnitY;
+    public Quaternion rSuspensionAngleInitialRot = Quaternion.Identity;
+    public NetworkVariable<float> fSuspensionElevation = new(0f);
+    public NetworkVariable<float> rSuspensionAngle = new(0f);
+    public Vector3 fSuspensionInitialPos;
+    public Vector3 initialSpringScale;
+
+    private NetworkTickSystem? _ticks;
+
+    protected override void RegisterVariables(NetworkVariableList variables)
+    {
+        variables.Add(nameof(fSuspensionElevation), fSuspensionElevation);
+        variables.Add(nameof(rSuspensionAngle), rSuspensionAngle);
+    }
+
+    protected override void Start()
+    {
+        t = OnNetworkTick;
+        _ticks = NetworkManager?.NetworkTickSystem;
+        if (_ticks is not null) _ticks.Tick += t;
+        motoController = GetComponent<MotoController>();
+
+        var fork = fSuspension?.GetComponent<ConfigurableJoint>();
+        var arm = rSuspension?.GetComponent<ConfigurableJoint>();
+        if (enable)
+        {
+            if (fork is not null)
+            {
+                fork.yMotion = ConfigurableJointMotion.Limited;
+                fLimit = new SoftJointLimit { limit = 0.01f, bounciness = 0f, contactDistance = 0f };
+                fork.linearLimit = fLimit;
+                fSpring = new SoftJointLimitSpring { spring = 10000f, damper = 500f };
+                fork.linearLimitSpring = fSpring;
+                fDrive = new JointDrive { positionSpring = frontSpring, positionDamper = frontDamper, maximumForce = float.PositiveInfinity, useAcceleration = false };
+                fork.yDrive = fDrive;
+            }
+            if (arm is not null)
+            {
+                arm.angularXMotion = ConfigurableJointMotion.Free;
+                rDrive = new JointDrive { positionSpring = rearSpring, positionDamper = rearDamper, maximumForce = float.PositiveInfinity, useAcceleration = false };
+                arm.angularXDrive = rDrive;
+            }
+        }
+        else
+        {
+            if (fork is not null) fork.yMotion = ConfigurableJointMotion.Locked;
+            if (arm is not null) arm.angularXMotion = ConfigurableJointMotion.Locked;
+        }
+
+        if (spring is not null) initialSpringScale = spring.transform.localScale;
+        if (fSuspension is not null) fSuspensionInitialPos = fSuspension.transform.localPosition;
+        if (rSuspension is not null) rSuspensionAngleInitialRot = rSuspension.transform.localRotation;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ticks is not null && t is not null) _ticks.Tick -= t;
+        _ticks = null;
+    }
+
+    /// <summary>The owner publishes the fork's travel and the swing arm's angle from their rest poses.</summary>
+    private void OnNetworkTick()
+    {
+        if (!IsOwner || IsDestroyed) return;
+        if (fSuspension is not null)
+            fSuspensionElevation.Value = Vector3.Distance(fSuspension.transform.localPosition, fSuspensionInitialPos);
+        if (rSuspension is not null)
+            rSuspensionAngle.Value = MathX.Angle(rSuspensionAngleInitialRot, rSuspension.transform.localRotation);
+    }
+
+    protected override void Update()
+    {
+        if (enable)
+        {
+            var handles = motoController?.motoGeometry.handles;
+            if (frontSuspensionMesh is not null && handles is not null)
+                frontSuspensionMesh.transform.rotation = handles.transform.rotation;
+            if (spring is not null && rSuspension is not null)
+            {
+                float e = rSuspension.transform.eulerAngles.X;
+                if (e > 0f && e < 20f)
+                    spring.transform.localScale = new Vector3(initialSpringScale.X, initialSpringScale.Y - Math.Clamp(e / 20f, 0f, 1f), initialSpringScale.Z);
+            }
+        }
+        if (IsOwner) return;
+        if (rSuspension is not null)
+            rSuspension.transform.localRotation = rSuspensionAngleInitialRot * Angles.Rot(rSuspensionAngle.Value, 0f, 0f);
+        if (fSuspension is not null)
+            fSuspension.transform.localPosition = fSuspensionInitialPos + fSuspensionDirection * fSuspensionElevation.Value;
+    }
+}
