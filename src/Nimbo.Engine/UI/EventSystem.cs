@@ -116,6 +116,7 @@ public sealed class EventSystem : IFrameSystem
             if (c is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
         foreach (var c in go.Components)
             if (c is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
+        go.GetComponent<RectTransform>()?.SyncTransform();
     }
 
     void IFrameSystem.EarlyUpdate()

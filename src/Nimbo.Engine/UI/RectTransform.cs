@@ -10,7 +10,8 @@ namespace Nimbo.Engine.UI;
 /// <see cref="sizeDelta"/>; with anchors apart the rectangle stretches with the parent and <see cref="sizeDelta"/>
 /// is added to the stretched size. <see cref="pivot"/> (fractions of the own rectangle) is the point placed at the
 /// anchor point plus <see cref="anchoredPosition"/>; rotation (about Z) and scale come from the object's Transform
-/// and act around the pivot. Units are canvas units; <see cref="screenRect"/> is in screen pixels, origin bottom-left.
+/// and act around the pivot. The Transform's local position follows the pivot's place in the parent rectangle (in
+/// canvas units), and moving the Transform moves the rectangle. Units are canvas units; <see cref="screenRect"/> is in screen pixels, origin bottom-left.
 /// The parent rectangle is the nearest parent object that has a RectTransform (the canvas at the top).
 /// </summary>
 public sealed class RectTransform : Component
@@ -88,14 +89,46 @@ public sealed class RectTransform : Component
 
     private Matrix3x2 LocalMatrix(Rect parent)
     {
-        var aMin = parent.PointAt(anchorMin);
-        var aMax = parent.PointAt(anchorMax);
-        var pivotPos = aMin + (aMax - aMin) * pivot + anchoredPosition;
+        var pivotPos = PivotInParent(parent);
         var s = transform.localScale;
         float angle = Angles.ToEuler(transform.localRotation).Z * MathF.PI / 180f;
         var m = Matrix3x2.CreateScale(s.X, s.Y);
         if (angle != 0) m *= Matrix3x2.CreateRotation(angle);
         return m * Matrix3x2.CreateTranslation(pivotPos);
+    }
+
+    private Vector2 _writtenLocal;
+    private bool _synced;
+
+    /// <summary>
+    /// Where the pivot sits in the parent rectangle's units, kept equal to the Transform's local position so that
+    /// moving the Transform (setting its position, re-parenting with the world position kept) moves the rectangle:
+    /// a local position changed since it was last written here is taken over into <see cref="anchoredPosition"/>.
+    /// Only when the Transform's parent is the parent rectangle's object.
+    /// </summary>
+    private Vector2 PivotInParent(Rect parent)
+    {
+        var aMin = parent.PointAt(anchorMin);
+        var aMax = parent.PointAt(anchorMax);
+        var anchorRef = aMin + (aMax - aMin) * pivot;
+        var tp = transform.parent;
+        if (tp is null || tp.gameObject.GetComponent<RectTransform>() is null) return anchorRef + anchoredPosition;
+        var lp = transform.localPosition;
+        var current = new Vector2(lp.X, lp.Y);
+        bool movedOutside = _synced ? current != _writtenLocal : current != Vector2.Zero;
+        if (movedOutside) anchoredPosition = current - anchorRef;
+        var pos = anchorRef + anchoredPosition;
+        if (pos != current) transform.localPosition = new Vector3(pos, lp.Z);
+        _writtenLocal = pos;
+        _synced = true;
+        return pos;
+    }
+
+    /// <summary>Brings the Transform's local position up to date with the layout (the event system does this each frame).</summary>
+    public void SyncTransform()
+    {
+        var p = parentRect;
+        if (p is not null) PivotInParent(p.rect);
     }
 
     /// <summary>The screen rectangle in pixels (origin bottom-left); with rotation, the box around the turned rectangle.</summary>

@@ -78,5 +78,35 @@ public class LayoutTests
         Assert.Equal(290, a.screenRect.width, 2);
     }
 
+    [Fact]
+    public void TransformAndAnchoredPositionMoveTheRectangleTogether()
+    {
+        using var ui = new UiDriver();
+        var box = Ui.Rect(ui.Root, "Caixa", new Vector2(50, 50));
+        box.anchoredPosition = new Vector2(30, 40);
+        Assert.Equal(new Vector2(670, 400), box.screenRect.center);
+        Assert.Equal(new Vector3(30, 40, 0), box.transform.localPosition);
+        box.transform.localPosition = new Vector3(100, 50, 0);
+        Assert.Equal(new Vector2(740, 410), box.screenRect.center);
+        Assert.Equal(new Vector2(100, 50), box.anchoredPosition);
+    }
+
+    [Fact]
+    public void ReparentingThatKeepsTheWorldPositionKeepsThePlaceAndTurnsWithTheNewParent()
+    {
+        using var ui = new UiDriver();
+        var pivot = Ui.Rect(ui.Root, "Pivo", new Vector2(10, 10));
+        pivot.anchoredPosition = new Vector2(0, -100);
+        var box = Ui.Rect(ui.Root, "Opção", new Vector2(40, 40));
+        box.anchoredPosition = new Vector2(200, 100);
+        ui.Frame();
+        box.transform.SetParent(pivot.transform, true);
+        Assert.Equal(new Vector2(840, 460), box.screenRect.center);
+        pivot.transform.localEulerAngles = new Vector3(0, 0, 90);
+        var c = box.screenRect.center;
+        Assert.Equal(440, c.X, 2);
+        Assert.Equal(460, c.Y, 2);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
 }
