@@ -33,14 +33,7 @@ public sealed partial class Animator
     /// <summary>Jumps to a state at a normalised time (0: its start), ending any cross-fade. An unknown state is logged and ignored.</summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
-        Sync();
-        var s = _controller?.FindState(stateName);
-        if (s is null)
-        {
-            Report("state:" + stateName, $"no state \"{stateName}\"");
-            return;
-        }
-        Enter(s, normalizedTime);
+        if (Lookup(stateName) is { } s) Enter(s, normalizedTime);
     }
 
     /// <summary>Jumps to the state whose name hashes to <paramref name="stateNameHash"/>.</summary>
@@ -48,30 +41,24 @@ public sealed partial class Animator
     {
         Sync();
         var s = _controller?.FindState(stateNameHash);
-        if (s is null)
-        {
-            Report("state:" + stateNameHash, $"no state with hash {stateNameHash}");
-            return;
-        }
-        Enter(s, normalizedTime);
+        if (s is null) Report("state:" + stateNameHash, $"no state with hash {stateNameHash}");
+        else Enter(s, normalizedTime);
     }
 
     /// <summary>Fades from the current pose into a state over <paramref name="duration"/> seconds.</summary>
     public void CrossFade(string stateName, float duration)
     {
+        if (Lookup(stateName) is not { } s) return;
+        if (_current is null || duration <= 0f) Enter(s, 0f);
+        else BeginFade(s, duration);
+    }
+
+    private AnimatorState? Lookup(string stateName)
+    {
         Sync();
         var s = _controller?.FindState(stateName);
-        if (s is null)
-        {
-            Report("state:" + stateName, $"no state \"{stateName}\"");
-            return;
-        }
-        if (_current is null || duration <= 0f)
-        {
-            Enter(s, 0f);
-            return;
-        }
-        BeginFade(s, duration);
+        if (s is null) Report("state:" + stateName, $"no state \"{stateName}\"");
+        return s;
     }
 
     /// <summary>Binds the clips' bone paths again and takes the bones' current local pose as their rest pose.</summary>

@@ -39,6 +39,17 @@ internal sealed class ClipBinding
         }
     }
 
+    private static bool Animates(AnimationCurve?[] ch, int first) => ch[first] is not null || ch[first + 1] is not null || ch[first + 2] is not null;
+
+    /// <summary>Three channels from <paramref name="first"/> at a time; an axis without a curve keeps its rest value.</summary>
+    private static Vector3 Read(AnimationCurve?[] ch, int first, Vector3 rest, float t)
+    {
+        if (ch[first] is { } x) rest.X = x.Evaluate(t);
+        if (ch[first + 1] is { } y) rest.Y = y.Evaluate(t);
+        if (ch[first + 2] is { } z) rest.Z = z.Evaluate(t);
+        return rest;
+    }
+
     /// <summary>Writes the clip's pose at clip time <paramref name="clipTime"/>, blended over the bones' current pose by <paramref name="weight"/>.</summary>
     public void Apply(float clipTime, float weight)
     {
@@ -48,29 +59,19 @@ internal sealed class ClipBinding
             var bone = Bones[i];
             if (bone is null || bone.IsDestroyed) continue;
             var ch = bones[i].Channels;
-            if (ch[0] is not null || ch[1] is not null || ch[2] is not null)
+            if (Animates(ch, 0))
             {
-                var p = RestPosition[i];
-                if (ch[0] is { } x) p.X = x.Evaluate(clipTime);
-                if (ch[1] is { } y) p.Y = y.Evaluate(clipTime);
-                if (ch[2] is { } z) p.Z = z.Evaluate(clipTime);
+                var p = Read(ch, 0, RestPosition[i], clipTime);
                 bone.localPosition = weight >= 1f ? p : Vector3.Lerp(bone.localPosition, p, weight);
             }
-            if (ch[3] is not null || ch[4] is not null || ch[5] is not null)
+            if (Animates(ch, 3))
             {
-                var e = RestEuler[i];
-                if (ch[3] is { } x) e.X = x.Evaluate(clipTime);
-                if (ch[4] is { } y) e.Y = y.Evaluate(clipTime);
-                if (ch[5] is { } z) e.Z = z.Evaluate(clipTime);
-                var q = Angles.Rot(e);
+                var q = Angles.Rot(Read(ch, 3, RestEuler[i], clipTime));
                 bone.localRotation = weight >= 1f ? q : MathX.Slerp(bone.localRotation, q, weight);
             }
-            if (ch[6] is not null || ch[7] is not null || ch[8] is not null)
+            if (Animates(ch, 6))
             {
-                var s = RestScale[i];
-                if (ch[6] is { } x) s.X = x.Evaluate(clipTime);
-                if (ch[7] is { } y) s.Y = y.Evaluate(clipTime);
-                if (ch[8] is { } z) s.Z = z.Evaluate(clipTime);
+                var s = Read(ch, 6, RestScale[i], clipTime);
                 bone.localScale = weight >= 1f ? s : Vector3.Lerp(bone.localScale, s, weight);
             }
         }

@@ -9,15 +9,10 @@ namespace Nimbo.Engine.Animation;
 /// turn limited to [<see cref="minLimit"/>, <see cref="maxLimit"/>] degrees; with a world-up kind other than
 /// None it also rolls about the aim so that its <see cref="upAxis"/> leans toward that up.
 /// </summary>
-public sealed class MultiAimConstraint : RigConstraint
+public sealed class MultiAimConstraint : MultiSourceConstraint
 {
     private bool _offsetCaptured;
     private Quaternion _capturedOffset = Quaternion.Identity;
-
-    public Transform? constrainedObject;
-
-    /// <summary>The sources aimed at; the first one is the usual aim target.</summary>
-    public List<WeightedTransform> sourceObjects = new();
 
     public AimAxis aimAxis = AimAxis.Z;
     public AimAxis upAxis = AimAxis.Y;
@@ -37,12 +32,6 @@ public sealed class MultiAimConstraint : RigConstraint
     /// <summary>Largest turn toward the sources, degrees.</summary>
     public float maxLimit = 180f;
 
-    public override bool IsValid() => constrainedObject is not null && sourceObjects.Count > 0;
-
-    private protected override int DrivenCount => 1;
-
-    private protected override Transform? Driven(int index) => constrainedObject;
-
     private protected override void ResetState() => _offsetCaptured = false;
 
     /// <summary>Captures the maintained offset again at the next solve.</summary>
@@ -53,11 +42,8 @@ public sealed class MultiAimConstraint : RigConstraint
         var driven = constrainedObject!;
         var position = driven.position;
         var rotation = driven.rotation;
-        float sum = 0f;
-        foreach (var s in sourceObjects)
-            if (s?.transform is not null) sum += s.weight;
-        if (sum < 1e-6f) return;
-        float scale = sum > 1f ? 1f / sum : 1f;
+        float scale = SourceScale();
+        if (scale == 0f) return;
         var aimLocal = aimAxis.ToVector();
 
         var accum = new Quaternion(0, 0, 0, 0);

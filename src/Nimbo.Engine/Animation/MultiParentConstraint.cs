@@ -9,28 +9,17 @@ namespace Nimbo.Engine.Animation;
 /// maintained, it keeps the position and rotation relative to each source that it had at the first solve.
 /// Source weights summing below 1 leave the rest to the object's own pose.
 /// </summary>
-public sealed class MultiParentConstraint : RigConstraint
+public sealed class MultiParentConstraint : MultiSourceConstraint
 {
     private Vector3[] _positionOffsets = Array.Empty<Vector3>();
     private Quaternion[] _rotationOffsets = Array.Empty<Quaternion>();
     private bool _offsetsCaptured;
-
-    public Transform? constrainedObject;
-
-    /// <summary>The parents followed; the first one is the usual target.</summary>
-    public List<WeightedTransform> sourceObjects = new();
 
     /// <summary>Keep the position relative to each source found at the first solve (otherwise go onto it).</summary>
     public bool maintainPositionOffset = true;
 
     /// <summary>Keep the rotation relative to each source found at the first solve (otherwise take its rotation).</summary>
     public bool maintainRotationOffset = true;
-
-    public override bool IsValid() => constrainedObject is not null && sourceObjects.Count > 0;
-
-    private protected override int DrivenCount => 1;
-
-    private protected override Transform? Driven(int index) => constrainedObject;
 
     private protected override void ResetState() => _offsetsCaptured = false;
 
@@ -61,11 +50,8 @@ public sealed class MultiParentConstraint : RigConstraint
             _offsetsCaptured = true;
         }
 
-        float sum = 0f;
-        for (int i = 0; i < n; i++)
-            if (sourceObjects[i]?.transform is not null) sum += sourceObjects[i].weight;
-        if (sum < 1e-6f) return;
-        float scale = sum > 1f ? 1f / sum : 1f;
+        float scale = SourceScale();
+        if (scale == 0f) return;
 
         var accumPosition = Vector3.Zero;
         var accumRotation = new Quaternion(0, 0, 0, 0);

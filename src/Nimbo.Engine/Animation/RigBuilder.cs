@@ -12,6 +12,7 @@ namespace Nimbo.Engine.Animation;
 /// </summary>
 public sealed class RigBuilder : Behaviour
 {
+    // Shared by all runtimes (tests run several at once); a change anywhere only costs a rebuild.
     private static int s_topology;
     private readonly List<RigConstraint> _constraints = new();
     private readonly List<RigLayer> _layerOf = new();
@@ -26,7 +27,7 @@ public sealed class RigBuilder : Behaviour
     public IReadOnlyList<RigConstraint> constraints => _constraints;
 
     /// <summary>Any rig or constraint appeared, started or went away somewhere: builders rebuild before their next solve.</summary>
-    internal static void TopologyChanged() => s_topology++;
+    internal static void TopologyChanged() => Interlocked.Increment(ref s_topology);
 
     protected internal override void OnEnable()
     {
