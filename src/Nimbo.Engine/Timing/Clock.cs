@@ -17,7 +17,11 @@ public sealed class Clock
     /// <summary>Game seconds since start (the fixed time inside a fixed step).</summary>
     public float time => inFixedTimeStep ? fixedTime : FrameTime;
 
-    internal float FrameTime { get; private set; }
+    internal float FrameTime => (float)_frameTime;
+
+    // Sums kept in double so that long runs take exactly one fixed step per fixed-step length of game time.
+    private double _frameTime;
+    private double _fixedTime;
 
     public float unscaledTime { get; private set; }
 
@@ -27,7 +31,7 @@ public sealed class Clock
     /// <summary>The physics step in seconds (0.02 by default).</summary>
     public float fixedDeltaTime { get; set; } = 0.02f;
 
-    public float fixedTime { get; private set; }
+    public float fixedTime => (float)_fixedTime;
 
     public float fixedUnscaledDeltaTime => fixedDeltaTime;
 
@@ -57,15 +61,15 @@ public sealed class Clock
         unscaledTime += realDelta;
         realtimeSinceStartup += realDelta;
         _frameDelta = MathF.Min(realDelta, maximumDeltaTime) * _timeScale;
-        FrameTime += _frameDelta;
+        _frameTime += _frameDelta;
     }
 
     /// <summary>Whether another fixed step is due to catch up with frame time.</summary>
-    internal bool FixedStepDue => fixedDeltaTime > 0 && fixedTime + fixedDeltaTime <= FrameTime + 1e-6f;
+    internal bool FixedStepDue => fixedDeltaTime > 0 && _fixedTime + fixedDeltaTime <= _frameTime + 1e-7;
 
     internal void AdvanceFixed()
     {
-        fixedTime += fixedDeltaTime;
+        _fixedTime += fixedDeltaTime;
         fixedStepCount++;
     }
 }

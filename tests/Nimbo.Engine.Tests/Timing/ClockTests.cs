@@ -42,6 +42,17 @@ public class ClockTests
         Assert.Equal(6.0, rt.Clock.realtimeSinceStartup, 4);
     }
 
+    [Theory]
+    [InlineData(600, 1f / 60f, 500)]
+    [InlineData(36_000, 1f / 60f, 30_000)]
+    [InlineData(1000, 1f / 144f, 347)]
+    public void Long_runs_take_one_fixed_step_per_step_length_of_game_time(int frames, float frameTime, long steps)
+    {
+        using var rt = TestWorld.Create();
+        for (int i = 0; i < frames; i++) rt.Frame(frameTime);
+        Assert.Equal(steps, rt.Clock.fixedStepCount);
+    }
+
     [Fact]
     public void The_target_frame_rate_and_version_are_kept_for_the_host()
     {
