@@ -7,10 +7,13 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>Fires on a click: down and up on the button, no drag taking over.</summary>
     public UiEvent onClick { get; } = new();
 
+    /// <summary>Fires when a press on the button begins.</summary>
     public UiEvent onPointerDown { get; } = new();
 
+    /// <summary>Fires when that press ends, wherever the pointer is, or when the button is hidden while held.</summary>
     public UiEvent onPointerUp { get; } = new();
 
     private bool _downSent;

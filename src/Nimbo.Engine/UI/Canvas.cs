@@ -17,8 +17,10 @@ public sealed class Canvas : Behaviour
 {
     private float _scaleFactor = 1f;
 
+    /// <summary>Over the screen, or a label in the scene.</summary>
     public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>Whether the layout scales with the window.</summary>
     public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The layout size in canvas units that the window's size is compared with.</summary>

@@ -14,6 +14,7 @@ public sealed class ColorPicker : Behaviour
 {
     private float _h, _s = 1, _v = 1, _a = 1;
 
+    /// <summary>Fires with the new colour when it changes.</summary>
     public UiEvent<Color> onColorChanged { get; } = new();
 
     public ColorPickerArea? saturationValueArea { get; set; }
@@ -24,15 +25,19 @@ public sealed class ColorPicker : Behaviour
 
     public RectTransform? hueMarker { get; set; }
 
+    /// <summary>The colour taken when the picker first starts, if set.</summary>
     public Color? startingColor { get; set; }
 
+    /// <summary>Hue, 0 to 1 (0 and 1 are red).</summary>
     public float hue => _h;
 
+    /// <summary>Saturation, 0 (grey) to 1.</summary>
     public float saturation => _s;
 
     /// <summary>The value (brightness) of the colour, 0 to 1.</summary>
     public float brightness => _v;
 
+    /// <summary>The picked colour; setting it moves the markers and fires when it differs.</summary>
     public Color color
     {
         get => Color.HSVToRGB(_h, _s, _v) with { a = _a };

@@ -17,6 +17,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     private GameObject? _list;
     private GameObject? _blocker;
 
+    /// <summary>Fires with the index of a newly chosen option.</summary>
     public UiEvent<int> onValueChanged { get; } = new();
 
     /// <summary>The text widget that shows the selected option.</summary>
@@ -25,6 +26,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The height of one row of the open list, in canvas units.</summary>
     public float itemHeight { get; set; } = 44;
 
+    /// <summary>The choices in order; after changing the list in place call RefreshShownValue.</summary>
     public List<DropdownOption> options
     {
         get => _options;
@@ -55,6 +57,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (changed && notify) onValueChanged.Invoke(v);
     }
 
+    /// <summary>Appends options with these texts.</summary>
     public void AddOptions(IEnumerable<string> texts)
     {
         foreach (var t in texts) _options.Add(new DropdownOption(t));

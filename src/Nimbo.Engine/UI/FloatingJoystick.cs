@@ -16,8 +16,10 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
     private Vector2 _centre;
     private bool _held;
 
+    /// <summary>The ring, shown where the pointer goes down.</summary>
     public RectTransform? background { get; set; }
 
+    /// <summary>The knob inside the ring.</summary>
     public RectTransform? handle { get; set; }
 
     /// <summary>How far the handle may go, as a fraction of the ring's radius.</summary>
@@ -26,10 +28,13 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
     /// <summary>Offsets shorter than this fraction of the radius count as none.</summary>
     public float deadZone { get; set; }
 
+    /// <summary>Right positive, −1 … 1.</summary>
     public float Horizontal => _input.X;
 
+    /// <summary>Up positive, −1 … 1.</summary>
     public float Vertical => _input.Y;
 
+    /// <summary>Both values; its length is at most 1.</summary>
     public Vector2 Direction => _input;
 
     /// <summary>True while a press holds the stick.</summary>

@@ -9,6 +9,7 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>The colour drawn (a sprite is tinted by it).</summary>
     public Color color { get; set; } = Color.white;
 
     /// <summary>Whether the pointer hits this graphic (and so the interface takes it) when it is over the rectangle.</summary>

@@ -27,8 +27,10 @@ public sealed class InputField : Selectable, ISelectHandler
     private Key _repeatKey;
     private float _repeatAt;
 
+    /// <summary>Fires with the value after each change.</summary>
     public UiEvent<string> onValueChanged { get; } = new();
 
+    /// <summary>Fires with the value when the edit ends (Enter, Escape, a press elsewhere).</summary>
     public UiEvent<string> onEndEdit { get; } = new();
 
     /// <summary>The text widget that shows <see cref="displayedText"/>.</summary>
@@ -37,8 +39,10 @@ public sealed class InputField : Selectable, ISelectHandler
     /// <summary>Shown instead while the value is empty and the field is not focused.</summary>
     public Graphic? placeholder { get; set; }
 
+    /// <summary>The most characters the value may hold; 0 for no limit.</summary>
     public int characterLimit { get; set; }
 
+    /// <summary>Focusable but not editable.</summary>
     public bool readOnly { get; set; }
 
     /// <summary>True while the field has the keyboard focus.</summary>

@@ -16,10 +16,15 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left anchor, as fractions of the parent rectangle.</summary>
     public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor, as fractions of the parent rectangle.</summary>
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The point of the own rectangle (fractions) placed at the anchor point plus the offset; turns and scales act around it.</summary>
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Offset of the pivot from the anchor point, canvas units.</summary>
     public Vector2 anchoredPosition { get; set; }
+    /// <summary>The size added to the anchors' span (the whole size when both anchors are one point).</summary>
     public Vector2 sizeDelta { get; set; } = new(100, 100);
 
     /// <summary>Anchors both at one point (fractions of the parent).</summary>

@@ -15,15 +15,18 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 {
     private float? _reported;
 
+    /// <summary>The moving list inside the viewport.</summary>
     public RectTransform? content { get; set; }
 
     /// <summary>The clipping window; defaults to this object's rectangle.</summary>
     public RectTransform? viewport { get; set; }
 
+    /// <summary>Whether the list scrolls at all (it scrolls vertically only).</summary>
     public bool vertical { get; set; } = true;
 
     public float scrollSensitivity { get; set; } = 40f;
 
+    /// <summary>Fires with (0, vertical position) whenever the position changes.</summary>
     public UiEvent<Vector2> onValueChanged { get; } = new();
 
     private RectTransform View => viewport ?? GetComponent<RectTransform>()!;
@@ -31,6 +34,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>How far the content reaches past the viewport, in screen pixels (0 when it fits).</summary>
     private float HiddenPixels => content is null ? 0 : MathF.Max(0, content.screenRect.height - View.screenRect.height);
 
+    /// <summary>1 with the top of the content shown, 0 with its bottom shown (and when it fits).</summary>
     public float verticalNormalizedPosition
     {
         get

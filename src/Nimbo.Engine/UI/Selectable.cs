@@ -11,6 +11,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     private bool _interactable = true;
 
+    /// <summary>Whether the widget answers the pointer at all.</summary>
     public bool interactable
     {
         get => _interactable;

@@ -13,6 +13,7 @@ public sealed class Slider : Selectable, IDragHandler, INoDragThreshold
     private float _max = 1;
     private float _value;
 
+    /// <summary>Fires with the new value after each change.</summary>
     public UiEvent<float> onValueChanged { get; } = new();
 
     public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
@@ -23,12 +24,16 @@ public sealed class Slider : Selectable, IDragHandler, INoDragThreshold
     /// <summary>The knob placed at the value.</summary>
     public RectTransform? handleRect { get; set; }
 
+    /// <summary>The value at the start of the slider.</summary>
     public float minValue { get => _min; set { _min = value; Set(_value, true); } }
 
+    /// <summary>The value at the end of the slider.</summary>
     public float maxValue { get => _max; set { _max = value; Set(_value, true); } }
 
+    /// <summary>Round the value to whole numbers.</summary>
     public bool wholeNumbers { get; set; }
 
+    /// <summary>The value, kept between the ends; setting it fires on change.</summary>
     public float value { get => _value; set => Set(value, true); }
 
     /// <summary>The value as a fraction between the ends, 0 to 1.</summary>

@@ -14,6 +14,7 @@ public sealed class Sprite
 
     public Texture2D texture { get; }
 
+    /// <summary>The part of the texture shown, in pixels from its lower-left corner.</summary>
     public Rect rect { get; }
 
     public string name { get; set; }
