@@ -1,0 +1,144 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+
+namespace Nimbo.Engine.Physics;
+
+/// <summary>
+/// A joint between the rigid body on this object and <see cref="connectedBody"/> (null: the world), in a frame
+/// given by <see cref="axis"/> (X) and <see cref="secondaryAxis"/> (Y) in this object's local space, at
+/// <see cref="anchor"/>. Each linear and angular axis is locked, limited or free; drives pull toward the targets
+/// with a spring, a damper and a force limit. Setting <see cref="axis"/> (even to the same value) makes the joint
+/// take the bodies' current relative pose as its rest pose. Joined bodies do not collide unless
+/// <see cref="enableCollision"/> is set.
+/// </summary>
+public sealed partial class ConfigurableJoint : Behaviour
+{
+    private Rigidbody? _connectedBody;
+    private Vector3 _anchor;
+    private Vector3 _connectedAnchor;
+    private bool _autoConfigureConnectedAnchor = true;
+    private Vector3 _axis = Vector3.UnitX;
+    private Vector3 _secondaryAxis = Vector3.UnitY;
+    private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free, _yMotion = ConfigurableJointMotion.Free, _zMotion = ConfigurableJointMotion.Free;
+    private ConfigurableJointMotion _angularXMotion = ConfigurableJointMotion.Free, _angularYMotion = ConfigurableJointMotion.Free, _angularZMotion = ConfigurableJointMotion.Free;
+    private bool _swapBodies;
+    private bool _enableCollision;
+
+    /// <summary>The other body, or null to join this body to the world.</summary>
+    public Rigidbody? connectedBody { get => _connectedBody; set { _connectedBody = value; MarkStructure(); } }
+
+    /// <summary>The joint's point in this object's local space.</summary>
+    public Vector3 anchor { get => _anchor; set { _anchor = value; MarkStructure(); } }
+
+    /// <summary>The joint's point in the connected body's local space (world space with no connected body).</summary>
+    public Vector3 connectedAnchor { get => _connectedAnchor; set { _connectedAnchor = value; MarkStructure(); } }
+
+    /// <summary>Compute <see cref="connectedAnchor"/> so that it starts where <see cref="anchor"/> is.</summary>
+    public bool autoConfigureConnectedAnchor { get => _autoConfigureConnectedAnchor; set { _autoConfigureConnectedAnchor = value; MarkStructure(); } }
+
+    /// <summary>The joint's X axis in this object's local space. Assigning it re-takes the rest pose.</summary>
+    public Vector3 axis
+    {
+        get => _axis;
+        set
+        {
+            if (value.LengthSquared() < 1e-12f) throw new ArgumentException("A joint axis cannot be zero", nameof(value));
+            if (value != _axis) { _axis = value; MarkStructure(); }
+            else _recapture = true;
+        }
+    }
+
+    /// <summary>The joint's Y axis in this object's local space (made perpendicular to <see cref="axis"/>).</summary>
+    public Vector3 secondaryAxis { get => _secondaryAxis; set { _secondaryAxis = value; MarkStructure(); } }
+
+    public ConfigurableJointMotion xMotion { get => _xMotion; set { _xMotion = value; MarkStructure(); } }
+    public ConfigurableJointMotion yMotion { get => _yMotion; set { _yMotion = value; MarkStructure(); } }
+    public ConfigurableJointMotion zMotion { get => _zMotion; set { _zMotion = value; MarkStructure(); } }
+    public ConfigurableJointMotion angularXMotion { get => _angularXMotion; set { _angularXMotion = value; MarkStructure(); } }
+    public ConfigurableJointMotion angularYMotion { get => _angularYMotion; set { _angularYMotion = value; MarkStructure(); } }
+    public ConfigurableJointMotion angularZMotion { get => _angularZMotion; set { _angularZMotion = value; MarkStructure(); } }
+
+    /// <summary>Limit of the limited linear axes (distance from the connected anchor).</summary>
+    public SoftJointLimit linearLimit { get; set; }
+
+    /// <summary>Spring beyond the linear limit; spring 0 makes it a hard stop.</summary>
+    public SoftJointLimitSpring linearLimitSpring { get; set; }
+
+    /// <summary>Lower angular X limit in degrees.</summary>
+    public SoftJointLimit lowAngularXLimit { get; set; }
+
+    /// <summary>Upper angular X limit in degrees.</summary>
+    public SoftJointLimit highAngularXLimit { get; set; }
+
+    public SoftJointLimit angularYLimit { get; set; }
+
+    public SoftJointLimit angularZLimit { get; set; }
+
+    public SoftJointLimitSpring angularXLimitSpring { get; set; }
+
+    public SoftJointLimitSpring angularYZLimitSpring { get; set; }
+
+    public JointDrive xDrive { get; set; } = new();
+    public JointDrive yDrive { get; set; } = new();
+    public JointDrive zDrive { get; set; } = new();
+    public JointDrive angularXDrive { get; set; } = new();
+    /// <summary>Kept for completeness; only the X and slerp angular drives act.</summary>
+    public JointDrive angularYZDrive { get; set; } = new();
+    public JointDrive slerpDrive { get; set; } = new();
+
+    /// <summary>Where the drives pull this body's anchor, relative to the connected anchor, in the joint frame.</summary>
+    public Vector3 targetPosition { get; set; }
+
+    /// <summary>Velocity the linear dampers pull toward, in the joint frame.</summary>
+    public Vector3 targetVelocity { get; set; }
+
+    /// <summary>Rotation the angular drives pull toward, relative to the rest pose, in the joint frame.</summary>
+    public Quaternion targetRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Angular velocity (radians per second, joint frame) the angular X damper pulls toward.</summary>
+    public Vector3 targetAngularVelocity { get; set; }
+
+    public RotationDriveMode rotationDriveMode { get => _rotationDriveMode; set { _rotationDriveMode = value; MarkStructure(); } }
+    private RotationDriveMode _rotationDriveMode;
+
+    /// <summary>Swaps which body is the first of the joint's constraints.</summary>
+    public bool swapBodies { get => _swapBodies; set { _swapBodies = value; MarkStructure(); } }
+
+    public bool enableCollision { get => _enableCollision; set { _enableCollision = value; MarkStructure(); } }
+
+    public JointProjectionMode projectionMode { get; set; }
+
+    /// <summary>Locked linear drift beyond which the body is moved back (with projection on).</summary>
+    public float projectionDistance { get; set; } = 0.1f;
+
+    /// <summary>Kept for completeness; only linear drift is projected.</summary>
+    public float projectionAngle { get; set; } = 180f;
+
+    /// <summary>The rigid body on this object (the joint's first body).</summary>
+    public Rigidbody? body => GetComponent<Rigidbody>();
+
+    /// <summary>The joint's current displacement from its rest pose along its X, Y and Z axes (this anchor relative to the connected one).</summary>
+    public Vector3 currentOffset => CurrentOffset();
+
+    private void MarkStructure() => _structureDirty = true;
+
+    protected internal override void OnEnable()
+    {
+        _structureDirty = true;
+        Engine.Physics.AddJoint(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Teardown(false);
+        Engine.Physics.RemoveJoint(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Teardown(false);
+        Engine.Physics.RemoveJoint(this);
+    }
+
+    protected internal override void OnCopied(Component original) => ForgetConstraints();
+}

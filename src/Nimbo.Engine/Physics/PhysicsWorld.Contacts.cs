@@ -1,0 +1,182 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Nimbo.Engine.Scenes;
+
+namespace Nimbo.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Tangential speed below which a contact uses static rather than dynamic friction.</summary>
+    private const float StickSpeed = 0.05f;
+
+    private enum ContactPhase : byte { Enter, Stay, Exit }
+
+    private readonly struct ContactEvent(ContactPair pair, ContactPhase phase)
+    {
+        public readonly ContactPair Pair = pair;
+        public readonly ContactPhase Phase = phase;
+    }
+
+    private readonly Dictionary<ulong, ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<ulong> _ended = new();
+    private bool _materialsPending;
+
+    /// <summary>Number of collider pairs in contact after the last step.</summary>
+    public int ContactPairCount => _pairs.Count;
+
+    /// <summary>
+    /// Jitter2 keeps one friction value per body and combines by maximum; here each contact takes the materials of
+    /// its two colliders (static friction while the surfaces stick, dynamic while they slide), once per step,
+    /// after collision detection and before the solver.
+    /// </summary>
+    private void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        if (!_materialsPending) return;
+        _materialsPending = false;
+        foreach (ref var cd in World.RawData.ActiveContacts)
+        {
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var a) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var b)) continue;
+            var ma = a.EffectiveMaterial;
+            var mb = b.EffectiveMaterial;
+            bool sliding = Sliding(ref cd);
+            cd.Friction = MathF.Max(0f, PhysicMaterial.Combine(ma.frictionCombine, mb.frictionCombine,
+                sliding ? ma.dynamicFriction : ma.staticFriction, sliding ? mb.dynamicFriction : mb.staticFriction));
+            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounceCombine, mb.bounceCombine, ma.bounciness, mb.bounciness), 0f, 1f);
+        }
+    }
+
+    private static bool Sliding(ref ContactData cd)
+    {
+        if ((cd.UsageMask & ContactData.MaskContact0) == 0) return true;
+        ref var b1 = ref cd.Body1.Data;
+        ref var b2 = ref cd.Body2.Data;
+        ref var c = ref cd.Contact0;
+        var v = b1.Velocity + (b1.AngularVelocity % c.RelativePosition1) - b2.Velocity - (b2.AngularVelocity % c.RelativePosition2);
+        var n = c.Normal;
+        var t = v - n * (v * n);
+        return t.LengthSquared() > StickSpeed * StickSpeed;
+    }
+
+    /// <summary>Turns the step's Jitter2 contacts into begin, stay and end events per collider pair.</summary>
+    private void GatherContacts()
+    {
+        int step = StepCount;
+        foreach (ref var cd in World.RawData.Contacts)
+        {
+            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            if (mask == 0) continue;
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (c1 == c2) continue;
+            ulong key = PairKey(c1.InstanceId, c2.InstanceId);
+            if (!_pairs.TryGetValue(key, out var pair))
+            {
+                pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+                bool firstIsA = c1.InstanceId < c2.InstanceId;
+                pair.A = firstIsA ? c1 : c2;
+                pair.B = firstIsA ? c2 : c1;
+                pair.Key = key;
+                pair.IsNew = true;
+                pair.SeenStep = -1;
+                _pairs.Add(key, pair);
+            }
+            if (pair.SeenStep != step)
+            {
+                pair.SeenStep = step;
+                pair.Count = 0;
+                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+            }
+            // Jitter2's normal points toward the second body of the arbiter (its positive impulse pushes body 2).
+            float toA = c1 == pair.A ? -1f : 1f;
+            ref var b1 = ref cd.Body1.Data;
+            ref var b2 = ref cd.Body2.Data;
+            if ((mask & ContactData.MaskContact0) != 0) AddPoint(pair, ref cd.Contact0, ref b1, ref b2, toA);
+            if ((mask & ContactData.MaskContact1) != 0) AddPoint(pair, ref cd.Contact1, ref b1, ref b2, toA);
+            if ((mask & ContactData.MaskContact2) != 0) AddPoint(pair, ref cd.Contact2, ref b1, ref b2, toA);
+            if ((mask & ContactData.MaskContact3) != 0) AddPoint(pair, ref cd.Contact3, ref b1, ref b2, toA);
+        }
+
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.SeenStep == step)
+            {
+                _events.Add(new ContactEvent(pair, pair.IsNew ? ContactPhase.Enter : ContactPhase.Stay));
+                pair.IsNew = false;
+            }
+            else
+            {
+                pair.Count = 0;
+                _events.Add(new ContactEvent(pair, ContactPhase.Exit));
+                _ended.Add(key);
+            }
+        }
+        foreach (var key in _ended) _pairs.Remove(key);
+        _ended.Clear();
+    }
+
+    private static void AddPoint(ContactPair pair, ref ContactData.Contact c, ref RigidBodyData b1, ref RigidBodyData b2, float toA)
+    {
+        if (pair.Count >= ContactPair.MaxPoints) return;
+        var p1 = (b1.Position + c.RelativePosition1).ToN();
+        var p2 = (b2.Position + c.RelativePosition2).ToN();
+        var n = c.Normal.ToN();
+        ref var p = ref pair.Points[pair.Count++];
+        p.Point = 0.5f * (p1 + p2);
+        p.Normal = n * toA;
+        p.Separation = Vector3.Dot(p2 - p1, n);
+        p.Impulse = c.Impulse;
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.Owner?.Body?.Velocity.ToN() ?? Vector3.Zero;
+
+    /// <summary>Calls OnCollisionEnter/Stay/Exit for the contacts of the last step, on both colliders' objects (and their rigid bodies' objects).</summary>
+    internal void DispatchContacts()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Send(e.Pair.A, e.Pair.ForA, e.Phase);
+            Send(e.Pair.B, e.Pair.ForB, e.Phase);
+            if (e.Phase == ContactPhase.Exit)
+            {
+                e.Pair.A = null!;
+                e.Pair.B = null!;
+                _pairPool.Push(e.Pair);
+            }
+        }
+        _events.Clear();
+    }
+
+    private void Send(Collider self, Collision collision, ContactPhase phase)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.gameObject;
+        if (go.IsDestroyed) return;
+        SendTo(go, collision, phase);
+        var rb = self.Owner;
+        if (rb is not null && !rb.IsDestroyed && rb.gameObject != go) SendTo(rb.gameObject, collision, phase);
+    }
+
+    private void SendTo(GameObject go, Collision collision, ContactPhase phase)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: b.OnCollisionEnter(collision); break;
+                    case ContactPhase.Stay: b.OnCollisionStay(collision); break;
+                    default: b.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Error($"{b.GetType().Name}.OnCollision{phase} on \"{go.name}\": {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+}

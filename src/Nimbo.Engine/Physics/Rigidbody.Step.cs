@@ -1,0 +1,159 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Nimbo.Engine.Physics;
+
+public sealed partial class Rigidbody
+{
+    /// <summary>Creates the Jitter2 body from the transform and the colliders below.</summary>
+    internal void CreateBody(Jitter2.World world)
+    {
+        var b = world.CreateRigidBody();
+        b.Tag = this;
+        b.AffectedByGravity = false;
+        b.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
+        Body = b;
+        _synced = false;
+        _dampingDt = -1f;
+        RebuildShapes();
+        if (_isKinematic) b.MotionType = MotionType.Kinematic;
+        b.AllowedMotion = ToMotionAxes(_constraints);
+    }
+
+    internal int ComputeDepth()
+    {
+        int d = 0;
+        for (var t = transform.parent; t is not null; t = t.parent) d++;
+        return d;
+    }
+
+    /// <summary>Before the step: follow a moved transform, turn accumulated forces into velocity, apply gravity and drag settings.</summary>
+    internal void PreStep(float dt, Vector3 gravity)
+    {
+        var b = Body!;
+        var t = transform;
+        if (dt != _dampingDt)
+        {
+            _dampingDt = dt;
+            b.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
+        }
+        if (_isKinematic)
+        {
+            KinematicPreStep(dt);
+            return;
+        }
+        if (t.Version != WrittenVersion)
+        {
+            if (t.lossyScale != _shapeScale) RebuildShapes();
+            var rot = t.rotation;
+            b.Position = (t.position + Vector3.Transform(_com, rot)).ToJ();
+            b.Orientation = rot.ToJ();
+            WrittenVersion = t.Version;
+        }
+        bool active = b.IsActive;
+        if (!active && !_pendingForce) return;
+        Vector3 dv = _linearAcceleration * dt;
+        if (_useGravity && active) dv += gravity * dt;
+        Vector3 dw = default;
+        if (_pendingForce)
+        {
+            dw = (InverseInertiaWorld(_torque) + _angularAcceleration) * dt;
+            _linearAcceleration = _torque = _angularAcceleration = default;
+            _pendingForce = false;
+            if (!active) b.SetActivationState(true);
+        }
+        ref var data = ref b.Data;
+        data.Velocity += Mask(dv, true).ToJ();
+        if (dw != default) data.AngularVelocity += Mask(dw, false).ToJ();
+        ClampAngular(ref data.AngularVelocity);
+    }
+
+    private bool _wasActive;
+
+    private void ClampAngular(ref JVector w)
+    {
+        float max = _maxAngularVelocity;
+        if (float.IsPositiveInfinity(max)) return;
+        float sq = w.X * w.X + w.Y * w.Y + w.Z * w.Z;
+        if (sq > max * max) w *= max / MathF.Sqrt(sq);
+    }
+
+    private void KinematicPreStep(float dt)
+    {
+        var b = Body!;
+        var t = transform;
+        Vector3 pivot;
+        Quaternion rot;
+        if (_hasMoveTarget)
+        {
+            pivot = _movePosition;
+            rot = _moveRotation;
+        }
+        else if (t.Version != WrittenVersion || !_synced)
+        {
+            pivot = t.position;
+            rot = t.rotation;
+            WrittenVersion = t.Version;
+        }
+        else
+        {
+            if (_kinematicMoving)
+            {
+                b.Velocity = default;
+                b.AngularVelocity = default;
+                _kinematicMoving = false;
+            }
+            return;
+        }
+        var target = pivot + Vector3.Transform(_com, rot);
+        var current = b.Position.ToN();
+        var d = target - current;
+        if (!_synced || d.Length() > TeleportDistance)
+        {
+            b.Position = target.ToJ();
+            b.Orientation = rot.ToJ();
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            _synced = true;
+            _kinematicMoving = false;
+            return;
+        }
+        var dq = rot * Quaternion.Conjugate(b.Orientation.ToN());
+        if (dq.W < 0) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        Vector3 w = s > 1e-9f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
+        b.Velocity = (d / dt).ToJ();
+        b.AngularVelocity = w.ToJ();
+        _kinematicMoving = true;
+    }
+
+    /// <summary>After the step: write a dynamic body's pose to its transform (a kinematic one only after MovePosition/MoveRotation).</summary>
+    internal void PostStep()
+    {
+        var b = Body!;
+        var t = transform;
+        if (_isKinematic)
+        {
+            if (!_hasMoveTarget) return;
+            _hasMoveTarget = false;
+        }
+        else
+        {
+            ref var data = ref b.Data;
+            if (!b.IsActive)
+            {
+                // Jitter2 leaves the last velocities on a sleeping body; a body at rest reports none.
+                if (_wasActive) { data.Velocity = default; data.AngularVelocity = default; }
+                _wasActive = false;
+                if (WrittenVersion == t.Version) return;
+            }
+            else _wasActive = true;
+            ClampAngular(ref data.AngularVelocity);
+        }
+        var rot = b.Orientation.ToN();
+        t.SetPositionAndRotation(b.Position.ToN() - Vector3.Transform(_com, rot), rot);
+        WrittenVersion = t.Version;
+    }
+}
