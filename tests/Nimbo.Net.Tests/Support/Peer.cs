@@ -46,6 +46,9 @@ public sealed class Peer : IDisposable
     /// <summary>The template spawned as every client's player object.</summary>
     public GameObject Player { get; }
 
+    /// <summary>Further templates a test registered on this peer, by name.</summary>
+    public Dictionary<string, GameObject> Templates { get; } = new();
+
     /// <summary>Error lines so far that no <see cref="ExpectError"/> allowed.</summary>
     public IReadOnlyList<string> UnexpectedErrors
     {
