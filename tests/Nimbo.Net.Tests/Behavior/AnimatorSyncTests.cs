@@ -28,7 +28,7 @@ public class AnimatorSyncTests
 
     private static NetworkObject SpawnRider(Peer host, string template, ulong owner) => host.Do(() =>
     {
-        var copy = EngineObject.Instantiate(host.Templates[template]);
+        var copy = EngineObject.Instantiate(host.ExtraTemplates[template]);
         var obj = copy.GetComponent<NetworkObject>()!;
         obj.SpawnWithOwnership(owner);
         return obj;
@@ -40,8 +40,8 @@ public class AnimatorSyncTests
         var hosted = RiderTemplate(false);
         p.Manager.RegisterTemplate(owned);
         p.Manager.RegisterTemplate(hosted);
-        p.Templates["OwnedRider"] = owned;
-        p.Templates["HostRider"] = hosted;
+        p.ExtraTemplates["OwnedRider"] = owned;
+        p.ExtraTemplates["HostRider"] = hosted;
     }
 
     private static Animator AnimatorOn(Peer peer, ulong objectId) => peer.Find(objectId)!.GetComponentInChildren<Animator>(true)!;

@@ -47,7 +47,7 @@ public sealed class Peer : IDisposable
     public GameObject Player { get; }
 
     /// <summary>Further templates a test registered on this peer, by name.</summary>
-    public Dictionary<string, GameObject> Templates { get; } = new();
+    public Dictionary<string, GameObject> ExtraTemplates { get; } = new();
 
     /// <summary>Error lines so far that no <see cref="ExpectError"/> allowed.</summary>
     public IReadOnlyList<string> UnexpectedErrors
