@@ -4,6 +4,8 @@ namespace Nimbo.Engine.Animation;
 /// A call that a clip makes when its playback passes <see cref="time"/> (seconds): the method
 /// <see cref="functionName"/> on the behaviours of the animator's object (no argument, or one string, float,
 /// int or <see cref="AnimationEvent"/> argument), and the animator's <see cref="Animator.animationEvent"/>.
+/// Events fire while playback runs forward (speed above 0), once per loop of a looping clip; an event at 0 fires
+/// when the state is entered. An exception in a receiver is an error line; the frame goes on.
 /// </summary>
 public sealed class AnimationEvent
 {

@@ -263,6 +263,21 @@ public class AnimatorTests
         Assert.Equal(expectedX, arm.localPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]        // paused game time: the pose holds
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 3f)]  // real time: 3 frames of 0.1 s
+    public void Update_mode_picks_the_clock(AnimatorUpdateMode mode, float expectedX)
+    {
+        var c = new AnimatorController();
+        c.AddState("Slide", Slide(false));
+        var (rt, anim, arm) = World(c);
+        using var __ = rt;
+        anim.updateMode = mode;
+        rt.Clock.timeScale = 0f;
+        for (int i = 0; i < 3; i++) rt.Frame(0.1f);
+        Assert.Equal(expectedX, arm.localPosition.X, 3);
+    }
+
     private sealed class Receiver : Behaviour
     {
         public readonly List<string> got = new();
