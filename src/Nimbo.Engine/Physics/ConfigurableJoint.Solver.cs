@@ -39,9 +39,8 @@ public sealed partial class ConfigurableJoint
 
     private bool _built;
 
-    internal void PreStep(float dt)
+    internal void PreStep(PhysicsWorld world, float dt)
     {
-        var world = Engine.Physics;
         if (_self is null || _self.IsDestroyed || _self.gameObject != gameObject) _self = GetComponent<Rigidbody>();
         var a = _self;
         var b = _connectedBody;

@@ -13,7 +13,7 @@ public static class PhysicsScenes
     public const float BodyMass = 150f;
     public const float WheelMass = 12f;
     public const float WheelRadius = 0.35f;
-    public static readonly Vector3 BodySize = new(0.6f, 0.5f, 1.6f);
+    public static readonly Vector3 BodySize = new(0.6f, 0.4f, 1.0f);
     /// <summary>Wheel centres relative to the body centre.</summary>
     public static readonly Vector3 FrontWheelOffset = new(0f, -0.45f, 0.8f);
     public static readonly Vector3 RearWheelOffset = new(0f, -0.45f, -0.8f);

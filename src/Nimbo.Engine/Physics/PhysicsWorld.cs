@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (depth != rb.Depth) { rb.Depth = depth; _orderDirty = true; }
             rb.PreStep(dt, _gravity);
         }
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(dt);
+        for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(this, dt);
         if (_iterationsDirty) ApplyIterations();
         _materialsPending = true;
         World.Step(dt, false);
