@@ -13,6 +13,7 @@ namespace Nimbo.Engine.UI;
 public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, INoDragThreshold
 {
     private Vector2 _input;
+    private Vector2 _external;
     private Vector2 _centre;
     private bool _held;
 
@@ -29,13 +30,27 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
     public float deadZone { get; set; }
 
     /// <summary>Right positive, −1 … 1.</summary>
-    public float Horizontal => _input.X;
+    public float Horizontal => Direction.X;
 
     /// <summary>Up positive, −1 … 1.</summary>
-    public float Vertical => _input.Y;
+    public float Vertical => Direction.Y;
 
-    /// <summary>Both values; its length is at most 1.</summary>
-    public Vector2 Direction => _input;
+    /// <summary>Both values; its length is at most 1. A press on the stick wins over <see cref="externalInput"/>.</summary>
+    public Vector2 Direction => _held ? _input : _external;
+
+    /// <summary>
+    /// A value from another source (keys standing in for the stick), reported while no press holds the stick;
+    /// longer than 1 it is shortened to 1. It stays until set again.
+    /// </summary>
+    public Vector2 externalInput
+    {
+        get => _external;
+        set
+        {
+            float len = value.Length();
+            _external = len > 1 ? value / len : value;
+        }
+    }
 
     /// <summary>True while a press holds the stick.</summary>
     public bool isHeld => _held;
