@@ -15,20 +15,20 @@ internal static class RiderBodyMesh
 
         // Pelvis and torso.
         m.Ellipsoid(new(0, 0.0f, -0.01f), new(0.17f, 0.11f, 0.13f), B(RiderBones.Hips), (int)S.Pants);
-        m.Ellipsoid(new(0, 0.06f, 0), new(0.16f, 0.10f, 0.115f), B(RiderBones.Spine), (int)S.Jacket);
-        m.Ellipsoid(new(0, 0.06f, 0), new(0.175f, 0.10f, 0.12f), B(RiderBones.Spine1), (int)S.Jacket);
-        m.Ellipsoid(new(0, 0.07f, -0.005f), new(0.20f, 0.12f, 0.13f), B(RiderBones.Spine2), (int)S.Jacket);
+        m.Ellipsoid(new(0, 0.05f, 0), new(0.165f, 0.125f, 0.115f), B(RiderBones.Spine), (int)S.Jacket);
+        m.Ellipsoid(new(0, 0.06f, 0), new(0.18f, 0.13f, 0.12f), B(RiderBones.Spine1), (int)S.Jacket);
+        m.Ellipsoid(new(0, 0.08f, -0.005f), new(0.205f, 0.135f, 0.13f), B(RiderBones.Spine2), (int)S.Jacket);
         m.Box(new(0, 0.05f, 0.118f), new(0.05f, 0.20f, 0.03f), B(RiderBones.Spine2), (int)S.JacketAccent);
         m.Box(new(0, 0.07f, -0.125f), new(0.26f, 0.05f, 0.02f), B(RiderBones.Spine2), (int)S.JacketAccent);
         m.Box(new(0, 0.05f, 0.112f), new(0.05f, 0.14f, 0.03f), B(RiderBones.Spine1), (int)S.JacketAccent);
-        m.Ellipsoid(new(0, 0.06f, -0.10f), new(0.11f, 0.07f, 0.04f), B(RiderBones.Spine1), (int)S.JacketAccent);
 
         // Neck and helmet.
         m.Segment(Vector3.Zero, Off(RiderBones.Head), 0.05f, B(RiderBones.Neck), (int)S.Skin);
         m.Ellipsoid(new(0, 0.11f, 0), new(0.145f, 0.15f, 0.16f), B(RiderBones.Head), (int)S.Helmet);
-        m.Box(new(0, 0.24f, 0), new(0.045f, 0.03f, 0.26f), B(RiderBones.Head), (int)S.HelmetAccent);
-        m.Ellipsoid(new(0, 0.11f, 0.10f), new(0.11f, 0.055f, 0.07f), B(RiderBones.Head), (int)S.Visor);
-        m.Ellipsoid(new(0, 0.02f, 0.095f), new(0.10f, 0.05f, 0.07f), B(RiderBones.Head), (int)S.HelmetAccent);
+        m.Ellipsoid(new(0, 0.11f, -0.005f), new(0.024f, 0.156f, 0.163f), B(RiderBones.Head), (int)S.HelmetAccent);
+        m.Ellipsoid(new(0, 0.115f, 0.105f), new(0.13f, 0.065f, 0.07f), B(RiderBones.Head), (int)S.Visor);
+        m.Ellipsoid(new(0, 0.025f, 0.085f), new(0.11f, 0.055f, 0.08f), B(RiderBones.Head), (int)S.Helmet);
+        m.Box(new(0, 0.03f, 0.16f), new(0.05f, 0.03f, 0.02f), B(RiderBones.Head), (int)S.HelmetAccent);
 
         foreach (bool left in new[] { true, false })
         {
@@ -53,7 +53,7 @@ internal static class RiderBodyMesh
             m.Segment(Vector3.Zero, Off(RiderBones.Leg(left)), 0.078f, B(RiderBones.UpLeg(left)), (int)S.Pants);
             var ankle = Off(RiderBones.Foot(left));
             m.Segment(Vector3.Zero, ankle * 0.45f, 0.062f, B(RiderBones.Leg(left)), (int)S.Pants);
-            m.Segment(Vector3.Zero, new(0, 0.02f, 0.06f), 0.05f, B(RiderBones.Leg(left)), (int)S.Boots);
+            m.Ellipsoid(new(0, 0, 0.035f), new(0.065f, 0.07f, 0.05f), B(RiderBones.Leg(left)), (int)S.Pants);
             m.Segment(ankle * 0.42f, ankle, 0.06f, B(RiderBones.Leg(left)), (int)S.Boots);
             m.Box(new(0, -0.045f, 0.04f), new(0.10f, 0.10f, 0.20f), B(RiderBones.Foot(left)), (int)S.Boots);
             m.Box(new(0, -0.005f, 0.03f), new(0.095f, 0.065f, 0.09f), B(RiderBones.ToeBase(left)), (int)S.Boots);

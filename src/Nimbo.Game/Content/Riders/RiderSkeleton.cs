@@ -23,8 +23,8 @@ internal sealed class RiderSkeleton
         var spine = Bone(RiderBones.Spine, hips, new(0, 0.09f, 0));
         var spine1 = Bone(RiderBones.Spine1, spine, new(0, 0.12f, 0));
         var spine2 = Bone(RiderBones.Spine2, spine1, new(0, 0.12f, 0));
-        var neck = Bone(RiderBones.Neck, spine2, new(0, 0.17f, -0.01f));
-        var head = Bone(RiderBones.Head, neck, new(0, 0.08f, 0.02f));
+        var neck = Bone(RiderBones.Neck, spine2, new(0, 0.14f, -0.01f));
+        var head = Bone(RiderBones.Head, neck, new(0, 0.07f, 0.02f));
         Bone(RiderBones.HeadTopEnd, head, new(0, 0.20f, 0));
         foreach (bool left in new[] { true, false })
         {
@@ -46,8 +46,8 @@ internal sealed class RiderSkeleton
         }
     }
 
-    public const float UpperArm = 0.30f;
-    public const float ForeArm = 0.28f;
+    public const float UpperArm = 0.31f;
+    public const float ForeArm = 0.29f;
     public const float Thigh = 0.45f;
     public const float Shin = 0.44f;
 

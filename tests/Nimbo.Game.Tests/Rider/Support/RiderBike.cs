@@ -17,7 +17,7 @@ public static class RiderBike
     public const string Name = "RiderTestBike";
 
     public static readonly Vector3 SeatPosition = new(0, 0.85f, -0.20f);
-    public static readonly Vector3 HandlebarPosition = new(0, 1.02f, 0.42f);
+    public static readonly Vector3 HandlebarPosition = new(0, 1.05f, 0.30f);
     public static readonly Vector3 GripOffset = new(0.34f, 0.02f, -0.04f);
     public static readonly Vector3 PegPosition = new(0.22f, 0.36f, -0.12f);
     public const float GroundHeight = 0f;
