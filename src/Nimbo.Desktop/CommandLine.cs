@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Nimbo.Desktop;
 
-/// <summary>The game's command-line flags.</summary>
+/// <summary>The game's command-line flags. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a message for the user.</summary>
 public sealed class CommandLine
 {
     public const string Usage = """
@@ -15,6 +15,7 @@ public sealed class CommandLine
           --input FILE        a timeline of key and pointer events
           --screenshot FILE   save a PNG of the last frame (window mode)
           --report FILE       write a JSON report of the run
+          --help              show this text
         """;
 
     public bool Headless { get; private set; }
@@ -30,16 +31,22 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLine();
+        var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            if (a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a)) throw new ArgumentException($"{a} is given twice");
+            string Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--seconds": o.Seconds = ParseFloat(a, Next()); break;
-                case "--frames": o.Frames = ParseLong(a, Next()); break;
-                case "--scene": o.Scene = (int)ParseLong(a, Next()); break;
+                case "--seconds": o.Seconds = ParsePositive(a, Next()); break;
+                case "--frames": o.Frames = ParseCount(a, Next(), 1); break;
+                case "--scene": o.Scene = (int)ParseCount(a, Next(), 0); break;
                 case "--settings": o.SettingsPath = Next(); break;
                 case "--input": o.InputPath = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
@@ -48,14 +55,17 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"Unknown option {a}");
             }
         }
+        if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs a window: it cannot be used with --headless");
+        if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot writes a PNG: the file name must end in .png, not \"{o.ScreenshotPath}\"");
         return o;
     }
 
-    private static float ParseFloat(string flag, string v)
-        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= 0
-            ? f : throw new ArgumentException($"{flag} needs a non-negative number, not \"{v}\"");
+    private static float ParsePositive(string flag, string v)
+        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
+            ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
 
-    private static long ParseLong(string flag, string v)
-        => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
-            ? n : throw new ArgumentException($"{flag} needs a non-negative whole number, not \"{v}\"");
+    private static long ParseCount(string flag, string v, long min)
+        => long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= int.MaxValue
+            ? n : throw new ArgumentException($"{flag} needs a whole number of at least {min}, not \"{v}\"");
 }

@@ -1,9 +1,12 @@
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Diagnostics;
+using Nimbo.Engine.Scripting;
+using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 
 namespace Nimbo.Desktop;
 
-/// <summary>Parses the command line, makes the runtime and runs the game.</summary>
+/// <summary>Parses the command line, makes the runtime and runs the game in a window or headless.</summary>
 public static class GameProgram
 {
     public static int Run(string[] args)
@@ -25,19 +28,52 @@ public static class GameProgram
             return 0;
         }
 
+        InputTimeline? timeline = null;
+        if (options.InputPath is not null)
+        {
+            try
+            {
+                timeline = InputTimeline.Load(options.InputPath);
+            }
+            catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+
         using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = VersionText() });
         runtime.Log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
         GameScenes.Register(runtime);
-        runtime.Scenes.Load(options.Scene);
-        long frames = 0;
-        while (!runtime.QuitRequested)
+        if (!runtime.Scenes.IsRegistered(options.Scene))
         {
-            runtime.Frame();
-            frames++;
-            if (options.Frames is long max && frames >= max) break;
-            if (options.Seconds is float s && runtime.Clock.unscaledTime >= s) break;
+            Console.Error.WriteLine($"--scene {options.Scene}: there is no scene with that build index");
+            return 2;
+        }
+        using var report = new RunReport(runtime).Attach();
+        report.Set("mode", options.Headless ? "headless" : "window");
+        if (timeline is not null)
+            new InputPlayer(runtime, timeline, Ui.ScreenCenterFinder(runtime)) { Source = options.InputPath! }.Attach();
+        runtime.Scenes.Load(options.Scene);
+
+        var limits = new RunLimits(options);
+        if (options.Headless) HeadlessHost.Run(runtime, limits);
+        else
+        {
+            var outcome = WindowHost.Run(runtime, limits, options.ScreenshotPath, realInput: timeline is null);
+            report.Set("meshUploads", outcome.MeshUploads);
+            report.Set("drawnRenderers", outcome.DrawnRenderers);
+            report.Set("shadows", outcome.Shadows);
+            report.Set("sound", outcome.Sound);
+            if (outcome.Screenshot is not null) report.Set("screenshot", outcome.Screenshot);
         }
         runtime.NotifyQuit();
+        report.Detach();
+
+        var (median, p99) = report.FrameMs.Percentiles();
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{(options.Headless ? "Headless" : "Window")} run: {report.Frames} frames, frame time median {median:0.000} ms, p99 {p99:0.000} ms"));
+        if (options.ReportPath is not null) report.Write(options.ReportPath);
         return 0;
     }
 

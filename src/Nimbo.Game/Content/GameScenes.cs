@@ -11,7 +11,8 @@ public static class GameScenes
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(Startup, "Startup", _ => { });
+        // Until the start-up scene exists, build index 0 shows the demo scene.
+        runtime.Scenes.Register(Startup, "Startup", DemoScene.Build);
         runtime.Scenes.Register(Menu, "Menu", _ => { });
         runtime.Scenes.Register(Ride, "Ride", _ => { });
     }

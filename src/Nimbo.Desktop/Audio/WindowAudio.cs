@@ -1,0 +1,94 @@
+using System.Numerics;
+using Nimbo.Engine.Audio;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Raylib_cs;
+
+namespace Nimbo.Desktop.Audio;
+
+/// <summary>
+/// Plays the scene's audio sources through raylib audio streams, following each source's clip, play state,
+/// loop, pitch and heard gain (volume, mixer group, listener, distance). Without a sound device it stays
+/// silent after one information line.
+/// </summary>
+internal sealed class WindowAudio : IDisposable
+{
+    public const string NoDeviceLine = "No sound device: sound is off";
+
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Voice voice, float gain, float pitch)> _shots = new();
+    private readonly List<(AudioClip clip, float volumeScale)> _pendingShots = new();
+    private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+
+    private WindowAudio(bool ready) => Ready = ready;
+
+    public bool Ready { get; }
+
+    /// <summary>Opens the sound device, or a silent backend (with one information line) when there is none.</summary>
+    public static WindowAudio Open(LogBook log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (new QuietNativeErrors()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Info(NoDeviceLine);
+        else Raylib.SetAudioStreamBufferSizeDefault(Voice.ChunkFrames);
+        return new WindowAudio(ready);
+    }
+
+    public void Update(Runtime runtime)
+    {
+        if (!Ready) return;
+        using var scope = runtime.Enter();
+        var listener = AudioListener.active?.transform.position;
+        _seen.Clear();
+        foreach (var src in EngineObject.FindObjectsOfType<AudioSource>())
+        {
+            if (!src.isActiveAndEnabled) continue;
+            _seen.Add(src);
+            src.TakeOneShots(_pendingShots);
+            float gain = AudioListener.pause ? 0 : src.ComputeGain(listener);
+            foreach (var (clip, scale) in _pendingShots)
+            {
+                var shot = new Voice(clip);
+                shot.Update(true, gain * scale, src.pitch);
+                _shots.Add((shot, gain * scale, src.pitch));
+            }
+            _pendingShots.Clear();
+            if (src.clip is null) continue;
+            if (!_voices.TryGetValue(src, out var v) || v.Clip != src.clip)
+            {
+                v?.Dispose();
+                v = new Voice(src.clip);
+                _voices[src] = v;
+            }
+            if (v.PlayCount != src.PlayCount)
+            {
+                v.PlayCount = src.PlayCount;
+                v.Restart((long)(src.time * src.clip.frequency));
+            }
+            v.Loop = src.loop;
+            v.Update(src.isPlaying && !AudioListener.pause, gain, src.pitch);
+        }
+        foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
+        {
+            _voices[gone].Dispose();
+            _voices.Remove(gone);
+        }
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            var (voice, gain, pitch) = _shots[i];
+            if (voice.Finished) { voice.Dispose(); _shots.RemoveAt(i); }
+            else voice.Update(true, gain, pitch);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) v.Dispose();
+        foreach (var (v, _, _) in _shots) v.Dispose();
+        _voices.Clear();
+        _shots.Clear();
+        if (Ready) Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Nimbo.Desktop.Audio;
+using Nimbo.Desktop.Input;
+using Nimbo.Desktop.Platform;
+using Nimbo.Desktop.Rendering;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Rendering;
+using Raylib_cs;
+
+namespace Nimbo.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable 1280×720 window titled "Nimbo": before each frame the real keyboard, mouse, window
+/// size and focus go into the engine's input; after it the sound sources are played and the scene, then the
+/// interface, are drawn. The frame rate follows the target frame rate (−1, 0 or 1000 and above: uncapped).
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Nimbo";
+
+    /// <summary>What the window did, for the run report.</summary>
+    public sealed class Outcome
+    {
+        public int MeshUploads;
+        public int DrawnRenderers;
+        public bool Shadows;
+        public bool Sound;
+        public string? Screenshot;
+    }
+
+    public static Outcome Run(Runtime runtime, RunLimits limits, string? screenshotPath, bool realInput)
+    {
+        var outcome = new Outcome();
+        runtime.IsHeadless = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        int quality = Math.Clamp(runtime.Settings.GetInt("Quality", 0), 0, QualitySettings.levels.Count - 1);
+        if (QualitySettings.levels[quality].antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        runtime.Platform = new WindowPlatform(runtime.Log);
+        using var audio = WindowAudio.Open(runtime.Log);
+        outcome.Sound = audio.Ready;
+        var scene = new SceneRenderer();
+        try
+        {
+            int cap = int.MinValue;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            long frames = 0;
+            bool done = false;
+            while (!done && !Raylib.WindowShouldClose())
+            {
+                if (runtime.TargetFrameRate != cap)
+                {
+                    cap = runtime.TargetFrameRate;
+                    Raylib.SetTargetFPS(cap <= 0 || cap >= 1000 ? 0 : cap);
+                }
+                WindowInput.Feed(runtime, realInput);
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frames == 0 ? 1f / 60f : (float)Math.Max(1e-5, now - last);
+                last = now;
+                runtime.Frame(dt);
+                frames++;
+                done = limits.Reached(runtime, frames);
+                audio.Update(runtime);
+
+                Raylib.BeginDrawing();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                scene.Draw(runtime, w, h);
+                DrawInterface(runtime, w, h);
+                if (done && screenshotPath is not null) outcome.Screenshot = SaveScreenshot(screenshotPath, runtime.Log);
+                Raylib.EndDrawing();
+            }
+            outcome.MeshUploads = scene.Meshes.Uploads;
+            outcome.DrawnRenderers = scene.DrawnRenderers;
+            outcome.Shadows = scene.DrewShadows;
+        }
+        finally
+        {
+            scene.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return outcome;
+    }
+
+    /// <summary>
+    /// INTERFACE CALL SITE: the interface (src/Nimbo.Desktop/Interface) is drawn here, over the 3D scene.
+    /// </summary>
+    private static void DrawInterface(Runtime runtime, int width, int height)
+    {
+    }
+
+    private static string? SaveScreenshot(string path, LogBook log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(img, full))
+            {
+                log.Error("Could not write the screenshot " + full);
+                return null;
+            }
+            log.Info("Screenshot: " + full);
+            return full;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+}
