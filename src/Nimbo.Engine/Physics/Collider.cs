@@ -52,7 +52,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body on this object or its nearest parent, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => Owner ?? FindRigidbody();
+    public Rigidbody? attachedRigidbody => StaticOnly ? null : Owner ?? FindRigidbody();
 
     internal bool Live => isActiveAndEnabled && !IsDestroyed;
 

@@ -74,11 +74,11 @@ public sealed partial class ConfigurableJoint
             d.Softness = soft;
             d.BiasFactor = bias;
             d.MaximumTorque = MaxForce(drive.maximumForce);
-            // The relative orientation is body 2's frame seen from body 1 (conjugate(q2)·q1 in Jitter2's terms);
-            // the target turns this body by targetRotation in the joint frame.
+            // Jitter2's relative orientation is conjugate(q1)·q2: body 2 seen from body 1. The target turns this
+            // body by targetRotation in the joint frame, so with this body first the target is conjugated.
             var local = _frame * targetRotation * Quaternion.Conjugate(_frame);
             var rest = _slerpRest.ToN();
-            var wanted = (_swapBodies ? Quaternion.Conjugate(local) * rest : rest * local).ToJ();
+            var wanted = (_swapBodies ? rest * local : Quaternion.Conjugate(local) * rest).ToJ();
             if (!d.TargetRelativeOrientation.Equals(wanted)) { d.TargetRelativeOrientation = wanted; Wake(); }
         }
         if (_twistServo is not null)
@@ -88,9 +88,11 @@ public sealed partial class ConfigurableJoint
             _twistServo.Softness = soft;
             _twistServo.Bias = bias;
             _twistServo.MaximumTorque = MaxForce(drive.maximumForce);
+            // Jitter2 measures the twist of body 2 relative to body 1.
             var q = targetRotation;
             float angle = 2f * MathF.Atan2(q.X, q.W);
-            if (_swapBodies) angle = -angle;
+            if (!_swapBodies) angle = -angle;
+            angle = Math.Clamp(angle, -MathF.PI, MathF.PI);
             if (angle != _twistTarget)
             {
                 _twistTarget = angle;

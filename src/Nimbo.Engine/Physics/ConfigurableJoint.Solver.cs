@@ -54,8 +54,8 @@ public sealed partial class ConfigurableJoint
             Build(world, a, b, bodyB);
         else if (_recapture)
         {
+            // The angular rest pose is taken again; the anchors stay, so a joint re-aimed every step does not creep.
             _recapture = false;
-            InitializeLinear(a, b, true);
             InitializeAngular();
         }
         else if (a.FrameVersion != _frameA || (b?.FrameVersion ?? 0) != _frameB)
@@ -187,16 +187,22 @@ public sealed partial class ConfigurableJoint
         _lastDt = -1f;
     }
 
+    // Jitter2's default angular softness (1e-3) lets a locked axis give about 0.3 degrees under 25 N·m; locked
+    // axes here are ten times stiffer.
+    private const float LockedAngularSoftness = 1e-4f;
+
     private void InitializeAngular()
     {
         var x = AxisWorld(0).ToJ();
         _fixed?.Initialize();
+        if (_fixed is not null) _fixed.Softness = LockedAngularSoftness;
         if (_hinge is not null)
         {
             var lim = _angularXMotion == ConfigurableJointMotion.Limited
                 ? AngularLimit.FromDegree(MathF.Min(lowAngularXLimit.limit, highAngularXLimit.limit), MathF.Max(lowAngularXLimit.limit, highAngularXLimit.limit))
                 : _angularXMotion == ConfigurableJointMotion.Locked ? AngularLimit.FromDegree(0f, 0f) : AngularLimit.FromDegree(-180f, 180f);
             _hinge.Initialize(x, lim);
+            _hinge.Softness = LockedAngularSoftness;
         }
         if (_twist is not null)
         {
@@ -204,6 +210,7 @@ public sealed partial class ConfigurableJoint
                 ? AngularLimit.FromDegree(MathF.Min(lowAngularXLimit.limit, highAngularXLimit.limit), MathF.Max(lowAngularXLimit.limit, highAngularXLimit.limit))
                 : AngularLimit.FromDegree(0f, 0f);
             _twist.Initialize(x, x, lim);
+            _twist.Softness = LockedAngularSoftness;
         }
         if (_cone is not null)
         {

@@ -8,7 +8,7 @@ namespace Nimbo.Engine.Physics;
 /// given by <see cref="axis"/> (X) and <see cref="secondaryAxis"/> (Y) in this object's local space, at
 /// <see cref="anchor"/>. Each linear and angular axis is locked, limited or free; drives pull toward the targets
 /// with a spring, a damper and a force limit. Setting <see cref="axis"/> (even to the same value) makes the joint
-/// take the bodies' current relative pose as its rest pose. Joined bodies do not collide unless
+/// take the bodies' current relative rotation as its rest rotation (the anchors stay). Joined bodies do not collide unless
 /// <see cref="enableCollision"/> is set.
 /// </summary>
 public sealed partial class ConfigurableJoint : Behaviour
@@ -36,7 +36,7 @@ public sealed partial class ConfigurableJoint : Behaviour
     /// <summary>Compute <see cref="connectedAnchor"/> so that it starts where <see cref="anchor"/> is.</summary>
     public bool autoConfigureConnectedAnchor { get => _autoConfigureConnectedAnchor; set { _autoConfigureConnectedAnchor = value; MarkStructure(); } }
 
-    /// <summary>The joint's X axis in this object's local space. Assigning it re-takes the rest pose.</summary>
+    /// <summary>The joint's X axis in this object's local space. Assigning it re-takes the rest rotation.</summary>
     public Vector3 axis
     {
         get => _axis;

@@ -153,6 +153,8 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         if (rb is not null && rb.Body is null) return; // the rigid body takes it when it starts
+        if (rb is not null && c.StaticOnly)
+            _runtime.Log.Error($"MeshCollider on \"{c.gameObject.name}\" is static only; it stays static under the rigid body of \"{rb.gameObject.name}\"");
         var old = c.Owner;
         if (old is not null)
         {

@@ -107,11 +107,7 @@ public sealed partial class Rigidbody
         foreach (var comp in go.Components)
         {
             if (comp is not Collider c || !c.Live || c.isTrigger) continue;
-            if (c.StaticOnly)
-            {
-                Engine.Log.Error($"MeshCollider on \"{go.name}\" is static only; it stays static under the rigid body of \"{name}\"");
-                continue;
-            }
+            if (c.StaticOnly) continue; // triangle meshes stay static (the world logs it)
             into.Add(c);
         }
         foreach (var child in t.Children)
