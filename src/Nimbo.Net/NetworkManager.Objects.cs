@@ -11,6 +11,7 @@ public sealed partial class NetworkManager
     private readonly Dictionary<ulong, NetworkObject> _spawned = new();
     private readonly List<NetworkObject> _spawnedList = new();
     private readonly Dictionary<ulong, NetworkClient> _clients = new();
+    private readonly HashSet<ulong> _destroyedHere = new();
     private ulong _nextObjectId = 1;
     private ulong _nextClientId = 1;
 
@@ -112,7 +113,12 @@ public sealed partial class NetworkManager
     {
         if (!IsListening) return;
         if (IsServer) Despawn(obj, false);
-        else if (Forget(obj)) obj.MarkDespawned();
+        else if (Forget(obj))
+        {
+            // The host still has it: what arrives for it until the host despawns it is skipped quietly.
+            _destroyedHere.Add(obj.NetworkObjectId);
+            obj.MarkDespawned();
+        }
     }
 
     private void SpawnPlayerFor(ulong clientId)

@@ -156,6 +156,13 @@ public sealed partial class NetworkManager
     private void Refuse(string what, ulong? sender, string reason)
         => Log.Error($"Dropped {what} message from {(sender is ulong s ? $"client {s}" : "the host")}: {reason}");
 
+    /// <summary>A message for an object this peer does not hold: logged, unless this client destroyed its copy itself.</summary>
+    private void Missing(string what, ulong? sender, ulong id)
+    {
+        if (sender is null && _destroyedHere.Contains(id)) return;
+        Refuse(what, sender, $"object {id} does not exist");
+    }
+
     private void ReadWelcome(ref NetReader r)
     {
         if (IsConnectedClient) throw new WireFormatException("a second welcome");
@@ -182,7 +189,7 @@ public sealed partial class NetworkManager
         if (!_spawned.TryGetValue(id, out var obj))
         {
             r.ReadBytes(size);
-            Refuse("Transform", sender, $"object {id} does not exist");
+            Missing("Transform", sender, id);
             return false;
         }
         if (obj.TransformPayloadSize(mask) < 0) throw new WireFormatException($"transform state names transforms object {id} lacks");
@@ -202,27 +209,33 @@ public sealed partial class NetworkManager
         ulong id = r.ReadVarUInt64();
         uint index = r.ReadVarUInt32();
         ulong mask = r.ReadVarUInt64();
-        if (!_spawned.TryGetValue(id, out var obj)) throw new WireFormatException($"variables of object {id}, which does not exist");
+        int length = r.ReadCount(Messages.MaxPacketBytes);
+        var values = new NetReader(r.ReadBytes(length));
+        if (!_spawned.TryGetValue(id, out var obj))
+        {
+            Missing("Variables", sender, id);
+            return false;
+        }
         if (index >= obj.Behaviours.Length) throw new WireFormatException($"component {index} of object {id} does not exist");
         var behaviour = obj.Behaviours[index];
         var vars = behaviour.Variables;
         if (vars.Count < 64 && mask >> vars.Count != 0) throw new WireFormatException($"variables that component {index} of object {id} lacks");
-        var check = r;
+        var check = values;
         for (int i = 0; i < vars.Count; i++)
             if ((mask & (1UL << i)) != 0) vars[i].SkipValue(ref check);
+        if (!check.AtEnd) throw new WireFormatException($"{check.Remaining} bytes left over after the variables of object {id}");
         if (sender is ulong s)
             for (int i = 0; i < vars.Count; i++)
             {
                 if ((mask & (1UL << i)) == 0) continue;
                 var v = vars[i];
                 if (v.WritePermission == Variables.NetworkVariableWritePermission.Owner && obj.OwnerClientId == s) continue;
-                r = check;
                 Refuse("Variables", sender, $"client {s} may not write \"{v.Name}\" of object {id}");
                 return false;
             }
         bool notify = !behaviour.IsDestroyed;
         for (int i = 0; i < vars.Count; i++)
-            if ((mask & (1UL << i)) != 0) vars[i].ReadValue(ref r, notify);
+            if ((mask & (1UL << i)) != 0) vars[i].ReadValue(ref values, notify);
         return true;
     }
 
@@ -310,7 +323,7 @@ public sealed partial class NetworkManager
         ulong id = r.ReadVarUInt64();
         if (!_spawned.TryGetValue(id, out var obj))
         {
-            Refuse("Despawn", null, $"object {id} does not exist");
+            if (!_destroyedHere.Remove(id)) Refuse("Despawn", null, $"object {id} does not exist");
             return;
         }
         Forget(obj);

@@ -175,6 +175,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
             if (!obj.IsDestroyed) Destroy(obj.gameObject);
         }
         _clients.Clear();
+        _destroyedHere.Clear();
         _clientByConnection.Clear();
         _outboxes.Clear();
         _toServer.Clear();

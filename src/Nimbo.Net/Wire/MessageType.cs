@@ -16,7 +16,7 @@ public enum MessageType : byte
     Despawn = 4,
     /// <summary>Object id (var), field mask (var), then the changed positions (12 bytes) and rotations (16 bytes).</summary>
     Transform = 5,
-    /// <summary>Object id (var), component index (var), variable mask (var), then the changed values in order.</summary>
+    /// <summary>Object id (var), component index (var), variable mask (var), byte length of the values (var), then the changed values in order.</summary>
     Variables = 6,
     /// <summary>Client to server: object id (var), component index (var), procedure id (4 bytes), argument length (var), arguments.</summary>
     ServerRpc = 7,

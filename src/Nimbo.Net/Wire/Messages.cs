@@ -73,16 +73,26 @@ public static class Messages
         w.WriteVarUInt64(objectId);
     }
 
-    /// <summary>The variables of one component whose bits are set in <paramref name="mask"/>.</summary>
+    /// <summary>
+    /// The variables of one component whose bits are set in <paramref name="mask"/>: object id, component index, mask,
+    /// the byte length of the values (so a receiver that lacks the object can step over them), then the values.
+    /// </summary>
     public static void WriteVariables(NetWriter w, ulong objectId, int behaviourIndex, ulong mask, IReadOnlyList<NetworkVariableBase> vars)
     {
         w.WriteByte((byte)MessageType.Variables);
         w.WriteVarUInt64(objectId);
         w.WriteVarUInt32((uint)behaviourIndex);
         w.WriteVarUInt64(mask);
+        ValuesScratch.Clear();
         for (int i = 0; i < vars.Count; i++)
-            if ((mask & (1UL << i)) != 0) vars[i].WriteValue(w);
+            if ((mask & (1UL << i)) != 0) vars[i].WriteValue(ValuesScratch);
+        w.WriteVarUInt32((uint)ValuesScratch.Length);
+        w.WriteBytes(ValuesScratch.WrittenSpan);
     }
+
+    [ThreadStatic] private static NetWriter? _valuesScratch;
+
+    private static NetWriter ValuesScratch => _valuesScratch ??= new NetWriter(256);
 
     public static void WriteServerRpc(NetWriter w, ulong objectId, int behaviourIndex, uint rpcId, ReadOnlySpan<byte> args)
     {

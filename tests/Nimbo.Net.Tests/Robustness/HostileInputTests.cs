@@ -62,7 +62,7 @@ public class HostileInputTests
     {
         var data = new TheoryData<TransportKind, string>();
         foreach (var kind in new[] { TransportKind.InMemory, TransportKind.Udp })
-            foreach (var attack in new[] { "truncated", "unknown type", "forged variables", "forged transform", "forged procedure", "missing object", "bad index", "oversized" })
+            foreach (var attack in new[] { "truncated", "short value", "unknown type", "forged variables", "forged transform", "forged procedure", "missing object", "bad index", "oversized" })
                 data.Add(kind, attack);
         return data;
     }
@@ -83,9 +83,19 @@ public class HostileInputTests
                 w.WriteByte((byte)MessageType.Variables);
                 w.WriteVarUInt64(id);
                 w.WriteVarUInt32(0);
-                w.WriteVarUInt64(1UL << 2); // speed: a float, of which only two bytes follow
+                w.WriteVarUInt64(1UL << 2); // speed: a float, of which only two of four bytes follow
+                w.WriteVarUInt32(4);
                 w.WriteBytes([0, 0]);
                 expected = "Dropped packet from client";
+                break;
+            case "short value":
+                w.WriteByte((byte)MessageType.Variables);
+                w.WriteVarUInt64(id);
+                w.WriteVarUInt32(0);
+                w.WriteVarUInt64(1UL << 2);
+                w.WriteVarUInt32(2);
+                w.WriteBytes([0, 0]);
+                expected = "truncated float";
                 break;
             case "unknown type":
                 w.WriteByte(0xEE);

@@ -83,6 +83,14 @@ public class WireFormatTests
     }
 
     [Fact]
+    public void A_variables_message_carries_the_mask_and_the_length_of_the_changed_values()
+    {
+        var vars = new Variables.NetworkVariableBase[] { new Variables.NetworkVariable<bool>(true), new Variables.NetworkVariable<float>(1f), new Variables.NetworkVariable<int>(-2) };
+        string hex = Hex(w => Messages.WriteVariables(w, 300, 2, 0b101, vars));
+        Assert.Equal("06" + "AC02" + "02" + "05" + "02" + "01" + "03", hex);
+    }
+
+    [Fact]
     public void A_ragdoll_record_takes_one_byte_inactive_and_thirteen_active()
     {
         Assert.Equal("00", Hex(w => w.WriteValue(new RagdollValues(false, new Vector3(7, 8, 9)))));
