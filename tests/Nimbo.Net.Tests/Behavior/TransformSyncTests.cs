@@ -77,6 +77,34 @@ public class TransformSyncTests
     }
 
     [Fact]
+    public void A_falling_body_simulates_on_its_owner_and_its_remote_copies_follow_kinematically()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var host = net.Add("host", AddBody);
+        Assert.True(host.Manager.StartHost());
+        var a = net.Client(AddBody);
+        ulong aId = a.Manager.LocalClientId;
+        var owner = a.PlayerOf(aId)!;
+        var copy = host.PlayerOf(aId)!;
+        Assert.False(owner.GetComponent<Nimbo.Engine.Physics.Rigidbody>()!.isKinematic);
+        Assert.True(copy.GetComponent<Nimbo.Engine.Physics.Rigidbody>()!.isKinematic);
+        Assert.True(host.PlayerOf(0)!.GetComponent<Nimbo.Engine.Physics.Rigidbody>()!.isKinematic == false);
+        Assert.True(a.PlayerOf(0)!.GetComponent<Nimbo.Engine.Physics.Rigidbody>()!.isKinematic);
+
+        net.Step(60);
+        float fallen = owner.transform.position.Y;
+        Assert.True(fallen < -2f, $"the owner's body did not fall under gravity (y = {fallen})");
+        Assert.InRange(copy.transform.position.Y, fallen - 0.01f, fallen + 2f);
+        Assert.True(copy.transform.position.Y < -1f, "the remote copy did not follow the fall");
+    }
+
+    private static void AddBody(Peer p)
+    {
+        p.Player.AddComponent<Nimbo.Engine.Physics.Rigidbody>();
+        p.Player.AddComponent<Nimbo.Engine.Physics.BoxCollider>();
+    }
+
+    [Fact]
     public void A_jump_larger_than_the_teleport_distance_snaps_without_an_explicit_teleport()
     {
         using var net = new NetFixture(TransportKind.InMemory);
