@@ -105,15 +105,20 @@ public ref struct NetReader
 
     public Quaternion ReadQuaternion()
     {
-        var s = Take(16, "quaternion");
-        return new Quaternion(BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
-            BinaryPrimitives.ReadSingleLittleEndian(s[8..]), BinaryPrimitives.ReadSingleLittleEndian(s[12..]));
+        var (x, y, z, w) = ReadFloats("quaternion");
+        return new Quaternion(x, y, z, w);
     }
 
     public Color ReadColor()
     {
-        var s = Take(16, "colour");
-        return new Color(BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
+        var (r, g, b, a) = ReadFloats("colour");
+        return new Color(r, g, b, a);
+    }
+
+    private (float, float, float, float) ReadFloats(string what)
+    {
+        var s = Take(16, what);
+        return (BinaryPrimitives.ReadSingleLittleEndian(s), BinaryPrimitives.ReadSingleLittleEndian(s[4..]),
             BinaryPrimitives.ReadSingleLittleEndian(s[8..]), BinaryPrimitives.ReadSingleLittleEndian(s[12..]));
     }
 

@@ -81,23 +81,18 @@ public sealed class NetWriter
     }
 
     /// <summary>x, y, z, w as raw floats: 16 bytes.</summary>
-    public void WriteQuaternion(Quaternion q)
-    {
-        var s = Reserve(16);
-        BinaryPrimitives.WriteSingleLittleEndian(s, q.X);
-        BinaryPrimitives.WriteSingleLittleEndian(s[4..], q.Y);
-        BinaryPrimitives.WriteSingleLittleEndian(s[8..], q.Z);
-        BinaryPrimitives.WriteSingleLittleEndian(s[12..], q.W);
-    }
+    public void WriteQuaternion(Quaternion q) => WriteFloats(q.X, q.Y, q.Z, q.W);
 
     /// <summary>r, g, b, a as raw floats: 16 bytes.</summary>
-    public void WriteColor(Color c)
+    public void WriteColor(Color c) => WriteFloats(c.r, c.g, c.b, c.a);
+
+    private void WriteFloats(float a, float b, float c, float d)
     {
         var s = Reserve(16);
-        BinaryPrimitives.WriteSingleLittleEndian(s, c.r);
-        BinaryPrimitives.WriteSingleLittleEndian(s[4..], c.g);
-        BinaryPrimitives.WriteSingleLittleEndian(s[8..], c.b);
-        BinaryPrimitives.WriteSingleLittleEndian(s[12..], c.a);
+        BinaryPrimitives.WriteSingleLittleEndian(s, a);
+        BinaryPrimitives.WriteSingleLittleEndian(s[4..], b);
+        BinaryPrimitives.WriteSingleLittleEndian(s[8..], c);
+        BinaryPrimitives.WriteSingleLittleEndian(s[12..], d);
     }
 
     /// <summary>A text as its UTF-8 byte count (variable-length) followed by the bytes.</summary>

@@ -31,11 +31,7 @@ public class ServerRpcTests
     public void A_call_by_a_peer_that_does_not_own_the_object_is_refused_with_the_ownership_line(TransportKind kind)
     {
         using var net = new NetFixture(kind);
-        var host = net.Host();
-        var a = net.Client();
-        var b = net.Client();
-        ulong aId = a.Manager.LocalClientId;
-        net.RunUntil(() => b.VehicleOf(aId) is not null, "b to see a's vehicle");
+        var (host, a, b, aId) = net.HostAndTwoClients();
         b.ExpectError("Only the owner can invoke a ServerRpc that requires ownership!");
         host.ExpectError("Only the owner can invoke a ServerRpc that requires ownership!");
 

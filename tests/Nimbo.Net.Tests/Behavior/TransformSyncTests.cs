@@ -14,11 +14,7 @@ public class TransformSyncTests
     public void A_remote_copy_follows_the_owner_smoothly_and_a_teleport_snaps(TransportKind kind)
     {
         using var net = new NetFixture(kind);
-        var host = net.Host();
-        var a = net.Client();
-        var b = net.Client();
-        ulong aId = a.Manager.LocalClientId;
-        net.RunUntil(() => b.PlayerOf(aId) is not null, "b to see a's vehicle");
+        var (host, a, b, aId) = net.HostAndTwoClients();
         var owner = a.PlayerOf(aId)!;
         var copy = b.PlayerOf(aId)!;
         var wheel = owner.transform.Find("Wheel")!;

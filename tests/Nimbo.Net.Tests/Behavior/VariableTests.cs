@@ -39,11 +39,7 @@ public class VariableTests
     public void Owner_writes_reach_everyone_with_their_callbacks(TransportKind kind)
     {
         using var net = new NetFixture(kind);
-        var host = net.Host();
-        var a = net.Client();
-        var b = net.Client();
-        ulong aId = a.Manager.LocalClientId;
-        net.RunUntil(() => b.VehicleOf(aId) is not null && host.VehicleOf(aId) is not null, "a's vehicle everywhere");
+        var (host, a, b, aId) = net.HostAndTwoClients();
         net.Settle(3);
         var owner = a.VehicleOf(aId)!;
 
@@ -110,11 +106,7 @@ public class VariableTests
     public void A_write_by_a_peer_that_may_not_write_is_refused_and_changes_nothing_anywhere(TransportKind kind)
     {
         using var net = new NetFixture(kind);
-        var host = net.Host();
-        var a = net.Client();
-        var b = net.Client();
-        ulong aId = a.Manager.LocalClientId;
-        net.RunUntil(() => b.VehicleOf(aId) is not null, "b to see a's vehicle");
+        var (host, a, b, aId) = net.HostAndTwoClients();
         b.ExpectError("Refused a write");
         host.ExpectError("Refused a write");
         a.ExpectError("Refused a write");

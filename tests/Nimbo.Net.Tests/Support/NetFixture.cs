@@ -51,6 +51,17 @@ public sealed class NetFixture : IDisposable
         return peer;
     }
 
+    /// <summary>A host and two clients, once the second client holds the first one's player object.</summary>
+    public (Peer Host, Peer A, Peer B, ulong AId) HostAndTwoClients()
+    {
+        var host = Host();
+        var a = Client();
+        var b = Client();
+        ulong aId = a.Manager.LocalClientId;
+        RunUntil(() => b.PlayerOf(aId) is not null && host.PlayerOf(aId) is not null, "a's player object on the host and b");
+        return (host, a, b, aId);
+    }
+
     public Peer Add(string name, Action<Peer>? configure = null)
     {
         var peer = new Peer(name, NewTransport(), configure);
