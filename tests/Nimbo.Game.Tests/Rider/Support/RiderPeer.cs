@@ -14,6 +14,8 @@ public sealed class RiderPeer : IDisposable
     {
         Name = name;
         Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        // One physics step per headless frame, so a test can reason about single steps.
+        Runtime.Clock.fixedDeltaTime = 1f / 60f;
         using (Runtime.Enter())
         {
             var go = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };

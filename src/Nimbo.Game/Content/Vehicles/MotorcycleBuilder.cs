@@ -1,0 +1,218 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Ride;
+using Nimbo.Net;
+
+namespace Nimbo.Game.Content.Vehicles;
+
+/// <summary>
+/// Builds a motorcycle template from its design: the body (rigid body and box), the handlebar on the raked
+/// steering axis, the fork sliding on a sprung joint with the front wheel, the swing arm turning on a sprung
+/// joint with the rear wheel, the wheels twice (simulated spheres and the meshes seen), the ride controller and
+/// the suspension with their records filled in, and the rider's mounts.
+/// </summary>
+public static class MotorcycleBuilder
+{
+    /// <summary>Vehicles sit on the layer that ray casts skip, so a vehicle's own probes only find the world.</summary>
+    public const int VehicleLayer = Physics3D.IgnoreRaycastLayer;
+
+    /// <summary>
+    /// The components that only the owner's copy keeps (the controls, the points); the roster's removal list of
+    /// each vehicle takes these names once those components exist.
+    /// </summary>
+    public static readonly string[] OwnerOnlyComponents = ["MobileController0", "PointsSystem"];
+
+    public static GameObject Build(MotorcycleDesign d)
+    {
+        var root = GameObject.CreateTemplate(d.Name);
+        root.AddComponent<NetworkObject>();
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = d.BodyMass;
+        body.drag = d.Drag;
+        body.angularDrag = 2f;
+        body.solverIterations = 12;
+        var box = root.AddComponent<BoxCollider>();
+        box.center = d.BodyCenter;
+        box.size = d.BodySize;
+
+        float half = d.Wheelbase / 2f;
+        var steerAxis = Vector3.Normalize(new Vector3(0f, MathF.Cos(d.Rake * Angles.Deg2Rad), -MathF.Sin(d.Rake * Angles.Deg2Rad)));
+        var frontAxle = new Vector3(0f, 0f, half);
+        var rearAxle = new Vector3(0f, 0f, -half);
+        var steerHead = frontAxle + steerAxis * (d.BarHeight / steerAxis.Y);
+
+        var handles = new GameObject("Handlebar", root.transform);
+        handles.transform.localPosition = steerHead;
+        handles.AddComponent<NetworkTransform>();
+
+        var frontMaterial = new PhysicMaterial(d.Name + " front tyre");
+        var rearMaterial = new PhysicMaterial(d.Name + " rear tyre");
+
+        // Front: the fork slides along the body's up; the wheel turns on it.
+        var fork = new GameObject("Fork", root.transform);
+        fork.transform.localPosition = frontAxle;
+        var forkBody = fork.AddComponent<Rigidbody>();
+        forkBody.mass = d.SuspensionMass;
+        var forkJoint = fork.AddComponent<ConfigurableJoint>();
+        forkJoint.connectedBody = body;
+        forkJoint.xMotion = ConfigurableJointMotion.Locked;
+        forkJoint.zMotion = ConfigurableJointMotion.Locked;
+        LockRotation(forkJoint);
+        var forkMesh = new GameObject("ForkMesh", fork.transform);
+        var fVisual = new GameObject("FrontWheelVisual", forkMesh.transform);
+        var fSpin = new GameObject("FrontWheelSpin", fVisual.transform);
+        // The spinning mesh is turned half a turn so that the rear wheel's spin reads forward on both wheels.
+        fSpin.transform.localRotation = Angles.Rot(0f, 180f, 0f);
+        var fWheel = Wheel("FrontWheel", fork.transform, Vector3.Zero, Quaternion.Identity, forkBody, frontMaterial, d);
+
+        // Rear: the swing arm turns about its pivot; the wheel turns at its end.
+        var pivot = new Vector3(0f, 0.1f, -half + 0.62f);
+        var arm = new GameObject("SwingArm", root.transform);
+        arm.transform.localPosition = pivot;
+        var armBody = arm.AddComponent<Rigidbody>();
+        armBody.mass = d.SuspensionMass;
+        var armJoint = arm.AddComponent<ConfigurableJoint>();
+        armJoint.connectedBody = body;
+        armJoint.xMotion = ConfigurableJointMotion.Locked;
+        armJoint.yMotion = ConfigurableJointMotion.Locked;
+        armJoint.zMotion = ConfigurableJointMotion.Locked;
+        LockRotation(armJoint);
+        var rearLocal = rearAxle - pivot;
+        // The rear physics wheel faces backwards: its spin about its own right is positive when rolling forward
+        // seen from the spinning meshes, which are turned the same way.
+        var rWheel = Wheel("RearWheel", arm.transform, rearLocal, Angles.Rot(0f, 180f, 0f), armBody, rearMaterial, d);
+        var rVisual = new GameObject("RearWheelVisual", arm.transform);
+        rVisual.transform.localPosition = rearLocal;
+
+        var controller = root.AddComponent<MotoController>();
+        Tune(controller, d);
+        controller.motoGeometry = new MotoGeometry
+        {
+            handles = handles,
+            fVisualWheel = fVisual,
+            rVisualWheel = rVisual,
+            fPhysicsWheel = fWheel,
+            rPhysicsWheel = rWheel,
+        };
+        controller.wheelFrictionSettings = new WheelFrictionSettings
+        {
+            fPhysicMaterial = frontMaterial,
+            rPhysicMaterial = rearMaterial,
+            fFriction = d.FrontFriction,
+            rFriction = d.RearFriction,
+        };
+        controller.RotationAxis = steerAxis;
+
+        var suspension = root.AddComponent<MotoSuspensionManager>();
+        suspension.enable = true;
+        suspension.fSuspension = fork;
+        suspension.rSuspension = arm;
+        suspension.frontSpring = d.FrontSpring;
+        suspension.frontDamper = d.FrontDamper;
+        suspension.rearSpring = d.RearSpring;
+        suspension.rearDamper = d.RearDamper;
+        suspension.frontSuspensionMesh = forkMesh;
+
+        var mounts = root.AddComponent<RiderMounts>();
+        mounts.seat = Mount("RiderSeat", root.transform, new Vector3(0f, d.SeatHeight, -0.18f));
+        mounts.leftPeg = Mount("LeftPeg", root.transform, new Vector3(-0.2f, 0.02f, -0.12f));
+        mounts.rightPeg = Mount("RightPeg", root.transform, new Vector3(0.2f, 0.02f, -0.12f));
+        mounts.leftGrip = Mount("LeftGrip", handles.transform, new Vector3(-d.BarWidth / 2f + 0.05f, 0.06f, -0.12f));
+        mounts.rightGrip = Mount("RightGrip", handles.transform, new Vector3(d.BarWidth / 2f - 0.05f, 0.06f, -0.12f));
+
+        suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
+        foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
+        return root;
+    }
+
+    private static void Tune(MotoController c, MotorcycleDesign d)
+    {
+        c.engineSettings = new EngineSettings
+        {
+            numOfGears = d.Gears,
+            torque = d.WheelTorque,
+            accelerationCurve = Curve(d.PushCurve),
+            topSpeed = d.TopSpeed,
+            reversingSpeed = d.ReversingSpeed,
+            currentGear = 1,
+        };
+        c.motoConfig = new MOTOCONFIG
+        {
+            WheelieBrakeForce = d.WheelieBrakeForce,
+            WheelieMultiplier = d.WheelieMultiplier,
+            WheelieDrag = d.WheelieDrag,
+            wheelieAngularMultiplier = d.WheelieAngularMultiplier,
+        };
+        c.airTimeSettings = new AirTimeSettings
+        {
+            freestyle = d.Freestyle,
+            airTimeRotationSensitivity = d.AirTimeRotationSensitivity,
+            heightThreshold = d.HeightThreshold,
+            groundSnapSensitivity = d.GroundSnapSensitivity,
+        };
+        c.steerAngle = Curve(d.SteerCurve);
+        c.leanCurve = Curve(d.LeanCurve);
+        c.steerControls = d.SteerControls;
+        c.centerOfMassOffset = d.CenterOfMassOffset;
+        c.HandleAngleOnWheelie = d.HandleAngleOnWheelie;
+        c.rotationOffsetOnWhelie = d.RotationOffsetOnWheelie;
+        c.rotationOffsetOffWheelie = d.RotationOffsetOffWheelie;
+        c.maxLeansideAngleOnWheelie = d.MaxLeanSideAngleOnWheelie;
+    }
+
+    /// <summary>A simulated wheel: a sphere on a rigid body, turning freely about its own X on a joint to its carrier.</summary>
+    private static GameObject Wheel(string name, Transform parent, Vector3 localPosition, Quaternion localRotation, Rigidbody carrier, PhysicMaterial material, MotorcycleDesign d)
+    {
+        var wheel = new GameObject(name, parent);
+        wheel.transform.SetLocalPositionAndRotation(localPosition, localRotation);
+        var rb = wheel.AddComponent<Rigidbody>();
+        rb.mass = d.WheelMass;
+        rb.angularDrag = 0.05f;
+        rb.solverIterations = 12;
+        var sphere = wheel.AddComponent<SphereCollider>();
+        sphere.radius = d.WheelRadius;
+        sphere.sharedMaterial = material;
+        var joint = wheel.AddComponent<ConfigurableJoint>();
+        joint.connectedBody = carrier;
+        joint.xMotion = ConfigurableJointMotion.Locked;
+        joint.yMotion = ConfigurableJointMotion.Locked;
+        joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = ConfigurableJointMotion.Free;
+        joint.angularYMotion = ConfigurableJointMotion.Locked;
+        joint.angularZMotion = ConfigurableJointMotion.Locked;
+        wheel.AddComponent<IsColliding>();
+        return wheel;
+    }
+
+    private static void LockRotation(ConfigurableJoint joint)
+    {
+        joint.angularXMotion = ConfigurableJointMotion.Locked;
+        joint.angularYMotion = ConfigurableJointMotion.Locked;
+        joint.angularZMotion = ConfigurableJointMotion.Locked;
+    }
+
+    private static Transform Mount(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPosition;
+        return go.transform;
+    }
+
+    /// <summary>A curve through the points, straight between them.</summary>
+    public static AnimationCurve Curve((float, float)[] points)
+    {
+        var keys = new Keyframe[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var (t, v) = points[i];
+            float slopeIn = i > 0 ? Slope(points[i - 1], points[i]) : 0f;
+            float slopeOut = i < points.Length - 1 ? Slope(points[i], points[i + 1]) : 0f;
+            keys[i] = new Keyframe(t, v, slopeIn, slopeOut);
+        }
+        return new AnimationCurve(keys);
+    }
+
+    private static float Slope((float T, float V) a, (float T, float V) b) => (b.V - a.V) / (b.T - a.T);
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Nimbo.Engine.Rendering;
+
+namespace Nimbo.Game.Content.Vehicles;
+
+/// <summary>
+/// The light street bike: quick to pick up speed, light steering, willing to wheelie, planted on asphalt.
+/// </summary>
+public static class StreetBike
+{
+    public static MotorcycleDesign Design { get; } = new()
+    {
+        Name = "StreetBike",
+        Style = MotorcycleStyle.Street,
+
+        WheelRadius = 0.32f,
+        TireWidth = 0.13f,
+        Wheelbase = 1.38f,
+        SeatHeight = 0.5f,
+        BarHeight = 0.72f,
+        BarWidth = 0.62f,
+        Rake = 24f,
+        BodySize = new Vector3(0.3f, 0.42f, 1.0f),
+        BodyCenter = new Vector3(0f, 0.28f, 0f),
+
+        BodyMass = 210f,
+        WheelMass = 7f,
+        SuspensionMass = 3f,
+        Drag = 0.3f,
+
+        Gears = 5,
+        WheelTorque = 50f,
+        PushCurve = [(-1f, 1800f), (0f, 0f), (0.001f, 2600f), (0.5f, 2000f), (1f, 1500f)],
+        TopSpeed = 32f,
+        ReversingSpeed = 3f,
+
+        SteerCurve = [(0f, 35f), (5f, 18f), (10f, 5.5f), (20f, 1.4f), (30f, 0.65f), (40f, 0.35f)],
+        LeanCurve = [(-1f, -38f), (0f, 0f), (1f, 38f)],
+        SteerControls = new Vector2(3f, 3f),
+        CenterOfMassOffset = new Vector3(0f, 0.1f, -0.15f),
+
+        FrontFriction = new Vector2(1f, 0.9f),
+        RearFriction = new Vector2(1.2f, 1.1f),
+
+        Freestyle = false,
+        HeightThreshold = 4f,
+        GroundSnapSensitivity = 4f,
+
+        WheelieBrakeForce = 5f,
+        WheelieMultiplier = 5f,
+        WheelieDrag = 15f,
+        WheelieAngularMultiplier = 20f,
+        HandleAngleOnWheelie = 30f,
+        RotationOffsetOnWheelie = -25f,
+        RotationOffsetOffWheelie = 12f,
+
+        FrontSpring = 18000f,
+        FrontDamper = 1400f,
+        RearSpring = 5000f,
+        RearDamper = 350f,
+
+        Paint = new Color(0.82f, 0.08f, 0.07f),
+        Accent = new Color(0.95f, 0.95f, 0.95f),
+        Frame = new Color(0.1f, 0.1f, 0.11f),
+        Rim = new Color(0.15f, 0.15f, 0.16f),
+    };
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Nimbo.Game.Tests.Ride;
+
+/// <summary>Rides every vehicle the way a player with a keyboard would, on flat ground.</summary>
+public class RidabilityTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Designs.Count));
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Full_throttle_for_eight_seconds_reaches_a_steady_top_speed_without_flipping(int vehicle)
+    {
+        var design = VehicleCatalog.Designs[vehicle];
+        using var f = new RideFixture(design);
+        var c = f.Host.Spawn(Vector3.Zero);
+        var speeds = new List<float>();
+        float worstTilt = 0f;
+        for (int second = 0; second < 8; second++)
+        {
+            f.Run(1f, () =>
+            {
+                RideFixture.Hold(c, 1f);
+                worstTilt = MathF.Max(worstTilt, MathX.Angle(Vector3.UnitY, c.transform.up));
+            });
+            speeds.Add(c.rb!.velocity.Length());
+        }
+        output.WriteLine($"{design.Name}: speeds {string.Join(", ", speeds.Select(s => s.ToString("F1")))}; worst tilt {worstTilt:F1}; gear {c.currGear}");
+        Assert.True(worstTilt < 25f, $"{design.Name} tilted {worstTilt:F1} degrees from upright");
+        Assert.True(speeds[^1] > 15f, $"{design.Name} only reached {speeds[^1]:F1}");
+        Assert.True(MathF.Abs(speeds[^1] - speeds[^2]) < 0.06f * speeds[^1], $"{design.Name} is still gaining speed: {speeds[^2]:F1} then {speeds[^1]:F1}");
+        Assert.True(MathF.Abs(c.transform.position.X) < 1f, $"{design.Name} wandered {c.transform.position.X:F2} sideways on a straight");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void A_hard_turn_at_speed_leans_and_turns_without_falling(int vehicle)
+    {
+        var design = VehicleCatalog.Designs[vehicle];
+        using var f = new RideFixture(design);
+        var c = f.Host.Spawn(Vector3.Zero);
+        f.RunUntil(() => { RideFixture.Hold(c, 1f); return c.rb is not null && c.rb.velocity.Length() > 14f; }, "the vehicle to reach speed 14");
+        float start = c.angleRotation, turned = 0f, previous = start, steer = 0f, deepestLean = 0f;
+        f.Run(2f, () =>
+        {
+            steer = MathF.Min(1f, steer + 6f / 60f);
+            RideFixture.Hold(c, 0.5f, steer);
+            turned += Angles.Wrap180(c.angleRotation - previous);
+            previous = c.angleRotation;
+            deepestLean = MathF.Max(deepestLean, Angles.Wrap180(360f - Angles.ToEuler(c.transform.rotation).Z));
+        });
+        output.WriteLine($"{design.Name}: turned {turned:F0} degrees right in 2 s, deepest lean {deepestLean:F0}, speed {c.rb!.velocity.Length():F1}");
+        Assert.True(turned > 30f && turned < 200f, $"{design.Name} turned {turned:F0} degrees in a 2 s hard right turn");
+        Assert.True(deepestLean > 15f, $"{design.Name} leaned only {deepestLean:F0} degrees into the turn");
+        Assert.True(c.rb.velocity.Length() > 5f, $"{design.Name} lost its speed in the turn");
+        Assert.True(MathX.Angle(Vector3.UnitY, c.transform.up) < 60f, $"{design.Name} fell over");
+    }
+}
