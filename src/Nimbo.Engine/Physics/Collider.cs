@@ -12,6 +12,7 @@ namespace Nimbo.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private PhysicMaterial? _material;
+    private bool _ownsMaterial;
     private bool _isTrigger;
 
     /// <summary>The static Jitter2 body of a collider with no rigid body above it.</summary>
@@ -23,18 +24,37 @@ public abstract class Collider : Behaviour
     /// <summary>Number of colliders this one ignores (fast path of the broad-phase filter).</summary>
     internal int IgnoreCount;
 
-    /// <summary>This collider's material; assign to replace it. Never null: a collider starts with its own default material.</summary>
+    /// <summary>
+    /// This collider's own material: reading it the first time copies the shared material (or makes a default one),
+    /// so changes affect this collider only. Assigning makes the given material this collider's own.
+    /// </summary>
     public PhysicMaterial material
     {
-        get => _material ??= new PhysicMaterial();
-        set => _material = value;
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _material = _material?.Copy() ?? new PhysicMaterial();
+                _ownsMaterial = true;
+            }
+            return _material!;
+        }
+        set
+        {
+            _material = value;
+            _ownsMaterial = value is not null;
+        }
     }
 
-    /// <summary>The material as assigned, possibly shared with other colliders, or null.</summary>
+    /// <summary>The material as assigned, possibly shared with other colliders, or null for the default.</summary>
     public PhysicMaterial? sharedMaterial
     {
         get => _material;
-        set => _material = value;
+        set
+        {
+            _material = value;
+            _ownsMaterial = false;
+        }
     }
 
     internal PhysicMaterial EffectiveMaterial => _material ?? PhysicMaterial.Default;

@@ -26,6 +26,8 @@ public sealed class PhysicMaterial
 
     public PhysicMaterialCombine bounceCombine { get; set; } = PhysicMaterialCombine.Average;
 
+    internal PhysicMaterial Copy() => (PhysicMaterial)MemberwiseClone();
+
     /// <summary>The values used by a collider that has no material.</summary>
     internal static readonly PhysicMaterial Default = new();
 

@@ -94,4 +94,25 @@ public class ContactTests
         rt.Step(50);
         Assert.True(grippy.position.Z - start > 4.5f, $"after friction went to zero the box only slid {grippy.position.Z - start} m in a second");
     }
+
+    [Fact]
+    public void A_collider_material_is_its_own_while_a_shared_material_is_shared()
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var shared = new PhysicMaterial("rubber") { dynamicFriction = 0.9f };
+        var a = PhysicsScenes.Sphere(new Vector3(0, 5, 0), 0.5f).GetComponent<Collider>()!;
+        var b = PhysicsScenes.Sphere(new Vector3(3, 5, 0), 0.5f).GetComponent<Collider>()!;
+        a.sharedMaterial = shared;
+        b.sharedMaterial = shared;
+        a.material.dynamicFriction = 0.1f;
+        Assert.Equal(0.9f, shared.dynamicFriction);
+        Assert.Equal(0.9f, b.material.dynamicFriction);
+        Assert.Equal("rubber", a.material.name);
+        Assert.NotSame(a.material, b.material);
+        var c = PhysicsScenes.Sphere(new Vector3(6, 5, 0), 0.5f).GetComponent<Collider>()!;
+        c.sharedMaterial = shared;
+        shared.staticFriction = 0.2f;
+        Assert.Same(shared, c.sharedMaterial);
+        Assert.Equal(0.6f, a.material.staticFriction);
+    }
 }
