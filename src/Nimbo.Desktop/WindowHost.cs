@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nimbo.Desktop.Audio;
 using Nimbo.Desktop.Input;
+using Nimbo.Desktop.Interface;
 using Nimbo.Desktop.Platform;
 using Nimbo.Desktop.Rendering;
 using Nimbo.Engine.Core;
@@ -46,6 +47,7 @@ internal static class WindowHost
         using var audio = WindowAudio.Open(runtime.Log);
         outcome.Sound = audio.Ready;
         var scene = new SceneRenderer();
+        var ui = new InterfaceRenderer();
         try
         {
             int cap = int.MinValue;
@@ -72,7 +74,7 @@ internal static class WindowHost
                 Raylib.BeginDrawing();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 scene.Draw(runtime, w, h);
-                DrawInterface(runtime, w, h);
+                ui.Draw(runtime);
                 if (done && screenshotPath is not null) outcome.Screenshot = SaveScreenshot(screenshotPath, runtime.Log);
                 Raylib.EndDrawing();
             }
@@ -82,18 +84,12 @@ internal static class WindowHost
         }
         finally
         {
+            ui.Dispose();
             scene.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
         return outcome;
-    }
-
-    /// <summary>
-    /// INTERFACE CALL SITE: the interface (src/Nimbo.Desktop/Interface) is drawn here, over the 3D scene.
-    /// </summary>
-    private static void DrawInterface(Runtime runtime, int width, int height)
-    {
     }
 
     private static string? SaveScreenshot(string path, LogBook log)

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Nimbo.Desktop.Tests.Support;
+
+namespace Nimbo.Desktop.Tests;
+
+/// <summary>The real game executable, run as a process: headless with no display, and in a window under Xvfb.</summary>
+public class ExecutableTests
+{
+    private static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"nimbo-desktop-tests-{Guid.NewGuid():N}-{name}");
+
+    [Fact]
+    public void Headless_run_needs_no_display_and_reports_its_frames()
+    {
+        var report = TempFile("report.json");
+        var settings = TempFile("settings.json");
+        try
+        {
+            var r = Executable.Run(["--headless", "--frames", "30", "--settings", settings, "--report", report]);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.Contains("Headless run: 30 frames", r.Stdout);
+            Assert.DoesNotContain("No sound device", r.Stdout); // headless never touches the sound library
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal("headless", doc.RootElement.GetProperty("mode").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("errors").GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(report);
+            File.Delete(settings);
+        }
+    }
+
+    [Fact]
+    public void A_bad_input_timeline_stops_the_run_naming_its_line()
+    {
+        var input = TempFile("input.txt");
+        File.WriteAllLines(input, ["# a comment", "0.5 key W down", "1.0 jump high"]);
+        try
+        {
+            var r = Executable.Run(["--headless", "--frames", "10", "--input", input]);
+            Assert.NotEqual(0, r.ExitCode);
+            Assert.Contains("line 3", r.Stderr);
+            Assert.DoesNotContain("Headless run", r.Stdout);
+        }
+        finally
+        {
+            File.Delete(input);
+        }
+    }
+
+    [Fact]
+    public void A_bad_flag_exits_with_usage()
+    {
+        var r = Executable.Run(["--frames", "zero"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--frames needs a whole number", r.Stderr);
+        Assert.Contains("Usage: Nimbo", r.Stderr);
+    }
+
+    [Fact]
+    public void Window_run_under_xvfb_draws_a_lit_scene_into_the_screenshot()
+    {
+        var xvfb = Executable.FindOnPath("xvfb-run")
+                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        var shot = TempFile("shot.png");
+        var report = TempFile("report.json");
+        var settings = TempFile("settings.json");
+        try
+        {
+            var r = Executable.Run(["--frames", "20", "--screenshot", shot, "--report", report, "--settings", settings],
+                wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"], keepDisplay: true, timeoutMs: 180_000);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.Contains("Window run: 20 frames", r.Stdout);
+
+            var png = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            var colours = new HashSet<int>();
+            for (int y = 0; y < png.Height; y += 7)
+                for (int x = 0; x < png.Width; x += 7)
+                {
+                    var (cr, cg, cb) = png.Pixel(x, y);
+                    colours.Add((cr >> 3) << 10 | (cg >> 3) << 5 | (cb >> 3));
+                }
+            Assert.True(colours.Count > 200, $"the screenshot looks blank: only {colours.Count} distinct colours");
+            var (tr, tg, tb) = png.Pixel(640, 5);
+            Assert.True(tb > tr && tb > tg, $"the top of the picture should be sky blue, got ({tr}, {tg}, {tb})");
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal("window", root.GetProperty("mode").GetString());
+            Assert.True(root.GetProperty("shadows").GetBoolean(), "the demo's sun casts shadows at the high quality level");
+            int drawn = root.GetProperty("drawnRenderers").GetInt32();
+            Assert.True(drawn > 10, $"only {drawn} renderers drawn");
+            Assert.True(root.GetProperty("meshUploads").GetInt32() <= drawn, "meshes must be uploaded once, not every frame");
+            Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(shot);
+            File.Delete(report);
+            File.Delete(settings);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Nimbo.Desktop.Tests.Support;
+
+/// <summary>Runs the built game executable (src/Nimbo.Desktop's output of the same configuration) as a real process.</summary>
+public static class Executable
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The repository root: the first folder above the test that holds Nimbo.slnx.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Nimbo.slnx"))) return d.FullName;
+            throw new InvalidOperationException("Nimbo.slnx not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Nimbo.dll as built for the configuration these tests were built in.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            // The tests live in tests/Nimbo.Desktop.Tests/bin/<Configuration>/<tfm>/.
+            var tfmDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string tfm = tfmDir.Name, configuration = tfmDir.Parent!.Name;
+            var path = Path.Combine(RepositoryRoot, "src", "Nimbo.Desktop", "bin", configuration, tfm, "Nimbo.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException("The game executable was not built", path);
+            return path;
+        }
+    }
+
+    /// <summary>Runs <c>dotnet Nimbo.dll args</c> (optionally through a wrapper such as xvfb-run) with DISPLAY removed unless kept.</summary>
+    public static Result Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, bool keepDisplay = false, int timeoutMs = 120_000)
+    {
+        var psi = new ProcessStartInfo
+        {
+            FileName = wrapper ?? "dotnet",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        if (wrapper is not null)
+        {
+            foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!keepDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start " + psi.FileName);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutMs} ms: {string.Join(' ', psi.ArgumentList)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
