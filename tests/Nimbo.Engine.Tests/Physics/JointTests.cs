@@ -133,4 +133,25 @@ public class JointTests
             Assert.True(MathF.Abs(body.position.Y - 0.8f) < 0.05f, $"{body.name} did not rest on its own wheels: {body.position}");
         Assert.True(MathF.Abs(copy.transform.position.X - 5f) < 0.05f, $"the copy moved toward the original: {copy.transform.position}");
     }
+
+    [Fact]
+    public void Dampers_pull_toward_the_target_velocity_and_projection_pulls_a_drifted_body_back()
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var (rb, joint) = Slider(0f, driveDamper: 200f);
+        rb.useGravity = false;
+        joint.targetVelocity = new Vector3(0, 1.5f, 0);
+        rt.Step(100);
+        Assert.True(MathF.Abs(rb.velocity.Y - 1.5f) < 0.02f, $"the damper drove the slider at {rb.velocity.Y}, expected 1.5");
+
+        var (held, heldJoint) = Slider(0f);
+        held.transform.position += new Vector3(20, 0, 0);
+        rt.Step();
+        heldJoint.projectionMode = JointProjectionMode.PositionAndRotation;
+        heldJoint.projectionDistance = 0.05f;
+        // Knock the body off its line (x is locked) by more than the projection distance.
+        held.position += new Vector3(0.5f, 0, 0);
+        rt.Step();
+        Assert.True(MathF.Abs(heldJoint.currentOffset.X) <= 0.05f + 1e-3f, $"projection left the locked axis {heldJoint.currentOffset.X} off");
+    }
 }
