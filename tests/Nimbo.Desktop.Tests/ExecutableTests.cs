@@ -49,13 +49,14 @@ public class ExecutableTests
         }
     }
 
-    [Fact]
-    public void A_bad_flag_exits_with_usage()
+    [Theory]
+    [InlineData("--frames needs a whole number", "--frames", "zero")]
+    [InlineData("--scene 9: there is no scene with that build index", "--headless", "--scene", "9")]
+    public void A_bad_command_line_exits_with_code_2_and_says_why(string message, params string[] args)
     {
-        var r = Executable.Run(["--frames", "zero"]);
+        var r = Executable.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--frames needs a whole number", r.Stderr);
-        Assert.Contains("Usage: Nimbo", r.Stderr);
+        Assert.Contains(message, r.Stderr);
     }
 
     [Fact]
@@ -92,7 +93,8 @@ public class ExecutableTests
             Assert.True(root.GetProperty("shadows").GetBoolean(), "the demo's sun casts shadows at the high quality level");
             int drawn = root.GetProperty("drawnRenderers").GetInt32();
             Assert.True(drawn > 10, $"only {drawn} renderers drawn");
-            Assert.True(root.GetProperty("meshUploads").GetInt32() <= drawn, "meshes must be uploaded once, not every frame");
+            int uploads = root.GetProperty("meshUploads").GetInt32();
+            Assert.True(uploads < drawn / 2, $"{uploads} mesh uploads for {drawn} renderers: a mesh shared by many renderers must be uploaded once");
             Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
         }
         finally

@@ -9,7 +9,7 @@ namespace Nimbo.Engine.Rendering;
 /// The arrays are held, not copied: after changing one in place, assign it again or call <see cref="MarkModified"/>.
 /// <see cref="Version"/> rises with every change, so the window uploads a mesh once and again only when it changed.
 /// Skinning is rigid: <see cref="boneIndices"/> gives each vertex the one bone it follows, and
-/// <see cref="bindposes"/> each bone's world-to-bone matrix at bind time.
+/// <see cref="bindposes"/> takes mesh space into each bone's space as it was at bind time.
 /// </summary>
 public sealed class Mesh
 {
@@ -64,7 +64,10 @@ public sealed class Mesh
         set { _boneIndices = value; Changed(); }
     }
 
-    /// <summary>Per bone, the inverse of its local-to-world matrix when the mesh was bound (row-vector form).</summary>
+    /// <summary>
+    /// Per bone, the matrix from mesh space into the bone's space at bind time (row-vector form: the renderer's
+    /// local-to-world times the inverse of the bone's local-to-world), so a vertex is drawn at v · bindpose · bone.localToWorld.
+    /// </summary>
     public Matrix4x4[]? bindposes
     {
         get => _bindposes;

@@ -12,13 +12,17 @@ namespace Nimbo.Game.Content;
 
 /// <summary>
 /// A stand-in scene until the game's own scenes exist: a textured ground with a road, lit boxes casting soft
-/// shadows, a lamp post whose lamp glows and blinks, an idling engine sound, a camera that orbits its target when
-/// the pointer is dragged (wheel to zoom, arrows or the joystick to turn), and a panel with one widget of each kind.
+/// shadows, a glowing street lamp with a blinking turn signal (a lamp in material slot 1), a waving skinned figure,
+/// an idling engine sound, a camera that orbits its target when the pointer is dragged (wheel to zoom, arrows or
+/// the joystick to turn), and a panel with one widget of each kind.
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Name of the object whose mesh renderer carries the blinking lamp.</summary>
+    /// <summary>Name of the street lamp's object (always lit).</summary>
     public const string LampName = "Lamp";
+
+    /// <summary>Name of the turn signal whose material slot 1 blinks.</summary>
+    public const string SignalName = "Seta";
 
     public static void Build(Scene scene)
     {
@@ -42,6 +46,7 @@ public static class DemoScene
         BuildGround();
         var boxes = BuildBoxes();
         var lamp = BuildLampPost(new Vector3(-3.5f, 0, 2.5f));
+        BuildFigure(new Vector3(0.2f, 0, -3f));
 
         var mixer = new AudioMixer("Main", "Volume");
         var engine = new GameObject("Engine sound").AddComponent<AudioSource>();
@@ -57,7 +62,7 @@ public static class DemoScene
         cam.farClipPlane = 400f;
         camGo.AddComponent<AudioListener>();
         var orbit = camGo.AddComponent<OrbitOnDrag>();
-        orbit.target = new Vector3(0, 1f, 0);
+        orbit.target = new Vector3(2.5f, 1f, 1f); // a little right of the middle, so the panel hides less of the scene
 
         var spinner = boxes[0].AddComponent<Spin>();
         spinner.degreesPerSecond = 25f;
@@ -87,9 +92,11 @@ public static class DemoScene
         road.transform.position = new Vector3(0, 0.01f, 0);
         road.transform.localScale = new Vector3(6, 0.02f, 300);
         var paint = new Material("Road paint") { color = new Color(0.95f, 0.9f, 0.7f) };
+        var dashMesh = Primitives.Box(); // one mesh shared by every mark: uploaded once, drawn many times
         for (int i = -20; i <= 20; i++)
         {
             var dash = Primitives.CreateObject(PrimitiveType.Cube, "Lane mark", paint);
+            dash.GetComponent<MeshFilter>()!.sharedMesh = dashMesh;
             dash.transform.position = new Vector3(0, 0.025f, i * 6f);
             dash.transform.localScale = new Vector3(0.15f, 0.01f, 2.5f);
             dash.GetComponent<MeshRenderer>()!.castShadows = false;
@@ -142,16 +149,91 @@ public static class DemoScene
         var renderer = lamp.GetComponent<MeshRenderer>()!;
         renderer.castShadows = false;
         renderer.material!.EnableKeyword(Material.EmissionKeyword);
-
         var glow = lamp.AddComponent<Light>();
         glow.type = LightType.Point;
         glow.color = new Color(1f, 0.6f, 0.15f);
         glow.intensity = 1.6f;
         glow.range = 7f;
-        var blink = lamp.AddComponent<Blink>();
-        blink.period = 0.8f;
-        return renderer;
+
+        // A turn signal: one mesh with two sub-meshes, a dark housing and an orange lens in material slot 1.
+        var housing = Primitives.Box(new Vector3(0.5f, 0.3f, 0.3f));
+        var lens = Primitives.Box(new Vector3(0.56f, 0.2f, 0.2f));
+        var signalMesh = new Mesh("Signal")
+        {
+            vertices = [.. housing.vertices, .. lens.vertices],
+            normals = [.. housing.normals, .. lens.normals],
+            uv = [.. housing.uv, .. lens.uv],
+        };
+        signalMesh.subMeshCount = 2;
+        signalMesh.SetTriangles(housing.triangles, 0);
+        signalMesh.SetTriangles(lens.triangles.Select(i => i + housing.vertexCount).ToArray(), 1);
+        var signal = new GameObject(SignalName);
+        signal.transform.position = at + new Vector3(0, 2.6f, 0);
+        signal.AddComponent<MeshFilter>().sharedMesh = signalMesh;
+        var lensMaterial = new Material("Seta") { color = new Color(0.9f, 0.55f, 0.1f) };
+        lensMaterial.SetColor(Material.EmissionColorProperty, new Color(255, 150, 0, 1));
+        var signalRenderer = signal.AddComponent<MeshRenderer>();
+        signalRenderer.sharedMaterials = [metal, lensMaterial];
+        signal.AddComponent<Blink>().period = 0.8f;
+        return signalRenderer;
     }
+
+    /// <summary>A blocky figure drawn by one rigidly skinned mesh over five bones; its right arm waves.</summary>
+    private static void BuildFigure(Vector3 at)
+    {
+        var root = new GameObject("Boneco");
+        root.transform.SetPositionAndRotation(at, Angles.Rot(0, 200, 0));
+        Transform Bone(string name, Transform parent, Vector3 local)
+        {
+            var t = new GameObject(name, parent).transform;
+            t.localPosition = local;
+            return t;
+        }
+        var hips = Bone("Hips", root.transform, new Vector3(0, 0.95f, 0));
+        var spine = Bone("Spine", hips, new Vector3(0, 0.15f, 0));
+        var head = Bone("Head", spine, new Vector3(0, 0.75f, 0));
+        var leftArm = Bone("LeftArm", spine, new Vector3(-0.32f, 0.62f, 0));
+        var rightArm = Bone("RightArm", spine, new Vector3(0.32f, 0.62f, 0));
+        Transform[] bones = [hips, spine, head, leftArm, rightArm];
+        // Pieces in the bones' own space: (bone, centre, size).
+        (int bone, Vector3 centre, Vector3 size)[] pieces =
+        [
+            (0, new(-0.12f, -0.48f, 0), new(0.18f, 0.9f, 0.2f)),
+            (0, new(0.12f, -0.48f, 0), new(0.18f, 0.9f, 0.2f)),
+            (1, new(0, 0.32f, 0), new(0.5f, 0.65f, 0.28f)),
+            (2, new(0, 0.14f, 0), new(0.28f, 0.3f, 0.28f)),
+            (3, new(-0.08f, -0.3f, 0), new(0.14f, 0.62f, 0.14f)),
+            (4, new(0.08f, -0.3f, 0), new(0.14f, 0.62f, 0.14f)),
+        ];
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var boneOf = new List<int>();
+        var triangles = new List<int>();
+        foreach (var (bone, centre, size) in pieces)
+        {
+            var box = Primitives.Box(size);
+            var toMesh = bones[bone].localToWorldMatrix * root.transform.localToWorldMatrix.Invert();
+            int first = vertices.Count;
+            foreach (var v in box.vertices) vertices.Add(Vector3.Transform(v + centre, toMesh));
+            foreach (var n in box.normals) normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, toMesh)));
+            uvs.AddRange(box.uv);
+            boneOf.AddRange(Enumerable.Repeat(bone, box.vertexCount));
+            triangles.AddRange(box.triangles.Select(i => i + first));
+        }
+        var mesh = new Mesh("Boneco") { vertices = vertices.ToArray(), normals = normals.ToArray(), uv = uvs.ToArray(), boneIndices = boneOf.ToArray() };
+        mesh.triangles = triangles.ToArray();
+        // Mesh space is the root's space; a bind pose takes it into its bone's space.
+        mesh.bindposes = bones.Select(b => root.transform.localToWorldMatrix * b.localToWorldMatrix.Invert()).ToArray();
+        var skin = root.AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMesh = mesh;
+        skin.bones = bones;
+        skin.rootBone = hips;
+        skin.sharedMaterial = new Material("Boneco") { color = new Color(0.2f, 0.45f, 0.75f) };
+        rightArm.gameObject.AddComponent<Wave>();
+    }
+
+    private static Matrix4x4 Invert(this Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
     private static void BuildPanel(Light sun, AudioMixer mixer, MeshRenderer lamp, MeshRenderer box, OrbitOnDrag orbit)
     {
@@ -168,11 +250,11 @@ public static class DemoScene
         }
 
         Row(Ui.Label(p, "Nimbo: cena de demonstração", 22), 30);
-        Row(Ui.Button(p, "Piscar lâmpada", () =>
+        Row(Ui.Button(p, "Seta", () =>
         {
             var b = lamp.GetComponent<Blink>()!;
             b.enabled = !b.enabled;
-            lamp.material!.EnableKeyword(Material.EmissionKeyword);
+            lamp.materials[1].SetKeyword(Material.EmissionKeyword, b.enabled);
         }), 48);
         Row(Ui.Toggle(p, "Sombras", true, on => sun.shadows = on ? LightShadows.Soft : LightShadows.None), 36);
         Row(Ui.Label(p, "Volume", 20), 26);
@@ -199,7 +281,7 @@ public static class DemoScene
         public Vector3 target;
         public float yaw = -30f;
         public float pitch = 18f;
-        public float distance = 16f;
+        public float distance = 14f;
         public FloatingJoystick? joystick;
         private bool _dragging;
 
@@ -230,14 +312,14 @@ public static class DemoScene
         }
     }
 
-    /// <summary>Switches a lamp's emission on and off, like a turn signal.</summary>
+    /// <summary>Switches the emission of the last material slot of its renderer on and off, like a turn signal.</summary>
     private sealed class Blink : Behaviour
     {
         public float period = 0.8f;
         private float _t;
         private Material? _lamp;
 
-        protected override void Start() => _lamp = GetComponent<MeshRenderer>()!.material;
+        protected override void Start() => _lamp = GetComponent<MeshRenderer>()!.materials[^1];
 
         protected override void Update()
         {
@@ -247,6 +329,18 @@ public static class DemoScene
             _lamp!.SetKeyword(Material.EmissionKeyword, !_lamp.IsKeywordEnabled(Material.EmissionKeyword));
             var light = GetComponent<Light>();
             if (light is not null) light.enabled = _lamp.IsKeywordEnabled(Material.EmissionKeyword);
+        }
+    }
+
+    /// <summary>Swings its object about its forward axis, like an arm waving.</summary>
+    private sealed class Wave : Behaviour
+    {
+        private float _t;
+
+        protected override void Update()
+        {
+            _t += Time.deltaTime;
+            transform.localRotation = Angles.Rot(0, 0, 140f + 25f * MathF.Sin(_t * 6f));
         }
     }
 
