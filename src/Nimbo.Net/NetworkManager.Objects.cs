@@ -136,11 +136,18 @@ public sealed partial class NetworkManager
         Spawn(obj, clientId, true, false);
     }
 
-    /// <summary>Disconnects a client (host only): its objects are despawned everywhere and its client stops.</summary>
+    /// <summary>
+    /// Disconnects a client: its objects are despawned everywhere and its client stops. Only the host can; on any
+    /// other peer the call is refused with an error line and changes nothing.
+    /// </summary>
     public void DisconnectClient(ulong clientId)
     {
         using var scope = EnterRuntime();
-        if (!IsServer) throw new InvalidOperationException("Only the host can disconnect clients");
+        if (!IsServer)
+        {
+            Log.Error($"Only the host can disconnect clients (asked to disconnect client {clientId})");
+            return;
+        }
         if (clientId == ServerClientId) throw new ArgumentException("The host cannot disconnect itself; shut down instead", nameof(clientId));
         if (!_connectionByClient.TryGetValue(clientId, out var connection)) return;
         Transport.Disconnect(connection);

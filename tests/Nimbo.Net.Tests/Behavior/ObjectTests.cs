@@ -92,6 +92,19 @@ public class ObjectTests
         Assert.Throws<ArgumentException>(() => host.Do(() => EngineObject.Instantiate(host.Vehicle).GetComponent<NetworkObject>()!.SpawnWithOwnership(99)));
     }
 
+    [Fact]
+    public void A_client_cannot_disconnect_anyone()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var (host, a, b, aId) = net.HostAndTwoClients();
+        b.ExpectError("Only the host can disconnect clients");
+        b.Manager.DisconnectClient(aId);
+        net.Settle(5);
+        Assert.Equal("Only the host can disconnect clients (asked to disconnect client " + aId + ")", b.Errors.Single());
+        Assert.True(a.Manager.IsConnectedClient);
+        Assert.Contains(aId, host.Manager.ConnectedClientsIds);
+    }
+
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
