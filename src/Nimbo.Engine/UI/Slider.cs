@@ -4,7 +4,7 @@ namespace Nimbo.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> (whole numbers only when
-/// <see cref="wholeNumbers"/>), set by pressing or dragging along the slider's rectangle. The fill and the
+/// <see cref="wholeNumbers"/>), set by pressing or dragging along the track (the rectangle the handle moves in). The fill and the
 /// handle follow the value; <see cref="onValueChanged"/> fires at each change.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, INoDragThreshold
@@ -75,7 +75,8 @@ public sealed class Slider : Selectable, IDragHandler, INoDragThreshold
 
     private void SetFromPointer(Vector2 screenPoint)
     {
-        var r = rectTransform;
+        // The handle's (or else the fill's) area is the track; without either, the slider's own rectangle.
+        var r = handleRect?.parentRect ?? fillRect?.parentRect ?? rectTransform;
         var local = r.ScreenToLocal(screenPoint);
         var rect = r.rect;
         float t = direction == SliderDirection.LeftToRight

@@ -46,11 +46,21 @@ public static partial class Ui
     {
         var bg = Image(parent, name, new Color(0.25f, 0.25f, 0.28f), new Vector2(300, 24));
         bg.shape = ImageShape.RoundedRectangle;
-        var fill = Image(bg.transform, "Fill", AccentColor);
+        // Fill and handle move inside areas inset by half the handle, so the handle stays within the bar at both ends.
+        var fillArea = Rect(bg.transform, "Fill Area");
+        fillArea.Stretch();
+        fillArea.sizeDelta = new Vector2(-28, 0);
+        var fill = Image(fillArea.transform, "Fill", AccentColor);
         fill.shape = ImageShape.RoundedRectangle;
         fill.raycastTarget = false;
         fill.rectTransform.Stretch();
-        var handle = Image(bg.transform, "Handle", Color.white, new Vector2(28, 0));
+        fill.rectTransform.sizeDelta = new Vector2(28, 0);
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        fill.rectTransform.anchoredPosition = new Vector2(-14, 0);
+        var slideArea = Rect(bg.transform, "Handle Slide Area");
+        slideArea.Stretch();
+        slideArea.sizeDelta = new Vector2(-28, 0);
+        var handle = Image(slideArea.transform, "Handle", Color.white, new Vector2(28, 0));
         handle.shape = ImageShape.Circle;
         handle.raycastTarget = false;
         handle.rectTransform.sizeDelta = new Vector2(28, 8);

@@ -12,9 +12,11 @@ public class SliderToggleTests
         var s = Ui.Place(Ui.Slider(ui.Root, "Volume", 0, 10, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 30));
         var values = new List<float>();
         s.onValueChanged.AddListener(values.Add);
-        var r = s.rectTransform.screenRect;
+        var r = s.handleRect!.parentRect!.screenRect;
+        Assert.True(r.xMin > s.rectTransform.screenRect.xMin, "the handle's track is inset so the handle stays on the bar");
         ui.Press(new Vector2(r.xMin + r.width * 0.25f, r.center.Y));
         Assert.Equal(2.5f, s.value, 3);
+        Assert.Equal(r.xMin + r.width * 0.25f, s.handleRect.screenRect.center.X, 2);
         ui.DragTo(new Vector2(r.xMax + 100, r.center.Y));
         ui.Release();
         Assert.Equal(10f, s.value);
