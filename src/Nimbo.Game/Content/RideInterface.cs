@@ -56,7 +56,7 @@ public static class RideInterface
         mtc.forward = HoldButton(root, Throttle, "W / ▲", LowerRight, new Vector2(-40, 40), 170, ThrottleColor, 1, Key.W, Key.UpArrow);
         mtc.backward = HoldButton(root, Brake, "S / ▼", LowerRight, new Vector2(-230, 40), 140, BrakeColor, -1, Key.S, Key.DownArrow);
         mtc.wheelie = HoldButton(root, Wheelie, "Espaço", LowerRight, new Vector2(-60, 230), 130, WheelieColor, 1, Key.Space, Key.None);
-        mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None, 20);
+        mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None);
 
         registry.cameraButton = CameraButton(root);
         return registry;
@@ -84,8 +84,9 @@ public static class RideInterface
 
     /// <summary>A round, see-through button held by a touch or by its keys; its key names sit under the label.</summary>
     private static MobileButtonHandler HoldButton(Transform root, string label, string keys, Vector2 anchor, Vector2 position,
-        float size, Color color, int direction, Key key, Key alternate, float fontSize = 26)
+        float size, Color color, int direction, Key key, Key alternate)
     {
+        float fontSize = Math.Clamp(size * 0.16f, 20f, 26f);
         var button = Ui.Place(Ui.Button(root, label, null, new Vector2(size, size), fontSize), anchor, position, new Vector2(size, size));
         var face = (Image)button.targetGraphic!;
         face.shape = ImageShape.Circle;
