@@ -3,6 +3,7 @@ using Nimbo.Engine.Animation;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Timing;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Variables;
@@ -36,7 +37,7 @@ public sealed class MotoAnimController : NetworkBehaviour
     public TwoBoneIKConstraint? leftFootIdle;
 
     /// <summary>The crash status on the vehicle root; read by no behaviour.</summary>
-    public Behaviour? motoStatus;
+    public MotoStatus? motoStatus;
 
     public Rig? rig;
     public bool onOffBike;
@@ -62,7 +63,7 @@ public sealed class MotoAnimController : NetworkBehaviour
     {
         var parent = transform.parent;
         motoController = parent?.GetComponent<MotoController>();
-        motoStatus = RideLinks.FindCrashStatus(parent);
+        motoStatus = parent?.GetComponent<MotoStatus>();
         rig = hipIK?.transform.parent?.GetComponent<Rig>();
         anim = GetComponent<Animator>();
         leftFoot = leftFootIK?.GetComponent<TwoBoneIKConstraint>();

@@ -34,7 +34,7 @@ public sealed partial class MotoProceduralIKHandler
         float fwd = leanFowardAngle.Value, side = leanSidewaysAngle.Value;
         bool wheelie = isOnWheelie.Value, accelerating = controller.isAccelerating.Value;
 
-        float phaseTarget = !accelerating || wheelie ? 0f : ((pl?.rotationAmount ?? 0f) / 180f - 0.5f) * 2f;
+        float phaseTarget = !accelerating || wheelie || pl is null ? 0f : (pl.rotationAmount / 180f - 0.5f) * 2f;
         t = MathX.Approach(t, phaseTarget, 10f, dt);
         float j = SwayFactor(motoAnimController?.speed.Value ?? 0f, controller.customLeanAxis.Value);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nimbo.Engine.Animation;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
-using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
@@ -145,7 +144,7 @@ public sealed partial class MotoProceduralIKHandler : NetworkBehaviour
         if (chestIKTarget is not null) initialChestRotationX = Angles.ToEuler(chestIKTarget.transform.rotation).X;
         if (hipIKTarget is not null) initialHipRotationX = Angles.ToEuler(hipIKTarget.transform.rotation).X;
 
-        camera = Camera.main?.gameObject;
+        camera = Nimbo.Engine.Rendering.Camera.main?.gameObject;
         if (motoController is not null)
         {
             pl = RideLinks.Crank(motoController);

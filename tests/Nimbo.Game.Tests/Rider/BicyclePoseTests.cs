@@ -33,6 +33,8 @@ public sealed class BicyclePoseTests
     public void Below_the_sway_speed_the_hips_stay_and_the_vehicle_is_not_rocked()
     {
         using var world = new RiderWorld();
+        // The bicycle's own ride physics come later; its controller says so once.
+        world.Expect("is marked as a bicycle");
         var bike = world.HostBike;
         var ik = RiderPeer.Handler(bike);
         var hip = ik.hipIKTarget!.transform;
@@ -52,6 +54,8 @@ public sealed class BicyclePoseTests
     public void At_speed_the_hips_lift_with_the_pedalling_blend_and_a_wheelie_lets_it_fall()
     {
         using var world = new RiderWorld();
+        // The bicycle's own ride physics come later; its controller says so once.
+        world.Expect("is marked as a bicycle");
         var bike = world.HostBike;
         var ik = RiderPeer.Handler(bike);
         var hip = ik.hipIKTarget!.transform;

@@ -12,7 +12,8 @@ namespace Nimbo.Game.Content.Riders;
 /// rig "Rig 1" with its constraints, and the rider components (<see cref="MotoAnimController"/>,
 /// <see cref="MotoProceduralIKHandler"/>, a <see cref="HandController"/> on each hand). The rider object becomes a
 /// direct child of the vehicle root with its origin on the seat; the hand targets go onto the grips and the foot
-/// targets onto the pegs, so hands and feet stay there whatever the body does.
+/// targets onto the pegs, so hands and feet stay there whatever the body does; the head's aim point and the
+/// foot-down point are children of the vehicle root.
 /// </summary>
 public static class RiderTemplate
 {
@@ -78,6 +79,9 @@ public static class RiderTemplate
         PlaceOn(rig.RightHandTarget, mount.rightGrip, mount.rightGrip.position + Vector3.Transform(WristFromGrip, frame), frame * GripTurn(left: false));
         PlaceOn(rig.LeftFootTarget, mount.leftPeg, mount.leftPeg.position + Vector3.Transform(AnkleFromPeg, frame), frame);
         PlaceOn(rig.RightFootTarget, mount.rightPeg, mount.rightPeg.position + Vector3.Transform(AnkleFromPeg, frame), frame);
+
+        // The head's aim point lies ahead of the vehicle; kept out of the rider's tilt so that tilting cannot carry it.
+        rig.HeadAimTarget.transform.SetParent(root, true);
 
         var peg = root.InverseTransformPoint(mount.leftPeg.position);
         var down = new Vector3(peg.X + AnkleDownFromPeg.X, mount.groundHeight + AnkleDownFromPeg.Y, peg.Z + AnkleDownFromPeg.Z);

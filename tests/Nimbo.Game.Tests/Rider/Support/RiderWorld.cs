@@ -12,6 +12,7 @@ public sealed class RiderWorld : IDisposable
     private readonly InMemoryNetwork _network = new();
     private readonly string _address = "rider-" + Guid.NewGuid().ToString("N");
     private readonly List<RiderPeer> _peers = new();
+    private readonly List<string> _expected = new();
 
     public RiderWorld(bool withClient = false)
     {
@@ -51,9 +52,13 @@ public sealed class RiderWorld : IDisposable
         {
             foreach (var p in _peers) p.Runtime.Frame();
             foreach (var p in _peers)
-                if (p.Errors.Count > 0) Assert.Fail($"Error line on {p}: {p.Errors[0]}");
+                foreach (var e in p.Errors)
+                    if (!_expected.Any(x => e.Contains(x, StringComparison.Ordinal))) Assert.Fail($"Error line on {p}: {e}");
         }
     }
+
+    /// <summary>Allows error lines containing <paramref name="fragment"/> (a part outside the rider that reports itself missing).</summary>
+    public void Expect(string fragment) => _expected.Add(fragment);
 
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
     {
