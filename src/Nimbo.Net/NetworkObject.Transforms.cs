@@ -84,15 +84,13 @@ public sealed partial class NetworkObject
             if (teleport || 1f - MathF.Abs(Quaternion.Dot(r, _sentRotation[i])) > RotationEpsilon) mask |= Messages.RotationBit(i);
         }
         if ((mask & ~Messages.TeleportBit) == 0) return false;
-        w.WriteByte((byte)MessageType.Transform);
-        w.WriteVarUInt64(NetworkObjectId);
-        w.WriteVarUInt64(mask);
         for (int i = 0; i < Entries.Length; i++)
         {
             var (p, r) = Pose(i);
-            if ((mask & Messages.PositionBit(i)) != 0) { w.WriteVector3(p); _sentPosition[i] = p; }
-            if ((mask & Messages.RotationBit(i)) != 0) { w.WriteQuaternion(r); _sentRotation[i] = r; }
+            if ((mask & Messages.PositionBit(i)) != 0) _sentPosition[i] = p;
+            if ((mask & Messages.RotationBit(i)) != 0) _sentRotation[i] = r;
         }
+        Messages.WriteTransform(w, NetworkObjectId, mask, _sentPosition, _sentRotation);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbo.Net.Variables;
 
 namespace Nimbo.Net.Wire;
@@ -64,6 +65,22 @@ public static class Messages
             var vars = b.Variables;
             w.WriteVarUInt32((uint)vars.Count);
             foreach (var v in vars) v.WriteValue(w);
+        }
+    }
+
+    /// <summary>
+    /// The poses of one object that changed: object id, mask (see <see cref="TeleportBit"/>, <see cref="PositionBit"/>,
+    /// <see cref="RotationBit"/>), then for each entry in order its position if its bit is set and its rotation if its bit is set.
+    /// </summary>
+    public static void WriteTransform(NetWriter w, ulong objectId, ulong mask, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Quaternion> rotations)
+    {
+        w.WriteByte((byte)MessageType.Transform);
+        w.WriteVarUInt64(objectId);
+        w.WriteVarUInt64(mask);
+        for (int i = 0; i < positions.Length; i++)
+        {
+            if ((mask & PositionBit(i)) != 0) w.WriteVector3(positions[i]);
+            if ((mask & RotationBit(i)) != 0) w.WriteQuaternion(rotations[i]);
         }
     }
 

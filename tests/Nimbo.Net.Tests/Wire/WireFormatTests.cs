@@ -91,6 +91,18 @@ public class WireFormatTests
     }
 
     [Fact]
+    public void A_transform_message_carries_only_the_poses_its_mask_names()
+    {
+        Vector3[] positions = [new(1, 2, 3), new(9, 9, 9)];
+        Quaternion[] rotations = [Quaternion.Identity, Quaternion.Identity];
+        ulong mask = Messages.PositionBit(0) | Messages.RotationBit(1);
+        Assert.Equal(0x12UL, mask);
+        string hex = Hex(w => Messages.WriteTransform(w, 7, mask, positions, rotations));
+        Assert.Equal("05" + "07" + "12" + "0000803F" + "00000040" + "00004040" + "00000000" + "00000000" + "00000000" + "0000803F", hex);
+        Assert.Equal(3 + 12 + 16, hex.Length / 2);
+    }
+
+    [Fact]
     public void A_ragdoll_record_takes_one_byte_inactive_and_thirteen_active()
     {
         Assert.Equal("00", Hex(w => w.WriteValue(new RagdollValues(false, new Vector3(7, 8, 9)))));
