@@ -75,10 +75,11 @@ internal static class Shaders
             }
             else
             {
-                for (int x = -2; x <= 2; x++)
-                    for (int y = -2; y <= 2; y++)
-                        lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-                lit /= 25.0;
+                // 3 × 3 taps spread 1.5 texels apart: soft edges at a cost a software renderer can bear.
+                for (int x = -1; x <= 1; x++)
+                    for (int y = -1; y <= 1; y++)
+                        lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.5).r ? 0.0 : 1.0;
+                lit /= 9.0;
             }
             return mix(1.0, lit, shadowStrength);
         }
