@@ -1,0 +1,88 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Timing;
+
+namespace Nimbo.Game.CameraViews;
+
+/// <summary>
+/// The follow camera on the main camera. After each frame's updates it trails <see cref="target"/> at
+/// <see cref="distance"/> and <see cref="height"/>, turns behind it with critically damped smoothing (unless the
+/// drag orbit holds the yaw), looks at it, and pulls in to 2 units in front of an obstacle between the two.
+/// </summary>
+public sealed class MotoCamera : Behaviour
+{
+    /// <summary>Smooth time of the distance, seconds.</summary>
+    public const float DistanceSnapTime = 0.1f;
+
+    /// <summary>How far in front of an obstacle the camera stops, toward the target.</summary>
+    public const float ObstacleClearance = 2f;
+
+    public Transform? target;
+    public bool stuntCamera;
+    public float distance = 20f;
+    public float height = 5f;
+    public float heightDamping = 2f;
+    public float lookAtHeight;
+
+    /// <summary>Smooth time of the turn behind the target, seconds.</summary>
+    public float rotationSnapTime = 0.3f;
+
+    private Vector3 lookAtVector;
+
+    public float usedDistance;
+    public float wantedRotationAngle;
+    public float wantedHeight;
+    public float currentRotationAngle;
+    public float currentHeight;
+    public Vector3 wantedPosition;
+    public float yVelocity;
+    public float zVelocity;
+    public MotoPerfectMouseLook? perfectMouseLook;
+
+    /// <summary>Layers the obstacle ray sees (vehicles sit on the layer ray casts skip).</summary>
+    public int obstacleLayers = Physics3D.DefaultRaycastLayers;
+
+    /// <summary>The look-at offset in use (the look-at height from the second frame on).</summary>
+    public Vector3 LookAtVector => lookAtVector;
+
+    protected override void Start() => perfectMouseLook = GetComponent<MotoPerfectMouseLook>();
+
+    protected override void LateUpdate()
+    {
+        if (target is null || target.IsDestroyed) return;
+        float dt = Time.deltaTime;
+        var at = target.position;
+
+        wantedHeight = at.Y + height;
+        currentHeight = transform.position.Y;
+        wantedRotationAngle = Angles.ToEuler(target.rotation).Y;
+        currentRotationAngle = Angles.ToEuler(transform.rotation).Y;
+
+        if (perfectMouseLook is not { movement: true })
+            currentRotationAngle = MathX.SmoothDampAngle(currentRotationAngle, wantedRotationAngle, ref yVelocity, rotationSnapTime, dt);
+
+        currentHeight += (wantedHeight - currentHeight) * MathX.Clamp01(heightDamping * Time.fixedDeltaTime);
+        wantedPosition = new Vector3(at.X, currentHeight, at.Z);
+
+        usedDistance = MathX.SmoothDampAngle(usedDistance, distance, ref zVelocity, DistanceSnapTime, dt);
+        wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -usedDistance), Angles.Rot(0f, currentRotationAngle, 0f));
+
+        transform.position = wantedPosition;
+        transform.LookAt(at + lookAtVector, Vector3.UnitY);
+        lookAtVector = new Vector3(0f, lookAtHeight, 0f);
+
+        PullInFrontOfObstacle();
+    }
+
+    private void PullInFrontOfObstacle()
+    {
+        var origin = target!.position + lookAtVector;
+        var away = transform.position - origin;
+        float length = away.Length();
+        var u = length > 1e-5f ? away / length : Vector3.Zero;
+        if (Physics3D.Raycast(origin, u, out var hit, 0.99f * distance, obstacleLayers))
+            transform.position = hit.point - ObstacleClearance * u;
+    }
+}

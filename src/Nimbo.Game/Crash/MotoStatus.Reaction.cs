@@ -1,0 +1,142 @@
+using System.Collections;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Timing;
+using Nimbo.Game.CameraViews;
+
+namespace Nimbo.Game.Crash;
+
+public sealed partial class MotoStatus
+{
+    private Coroutine? _toggle;
+
+    /// <summary>Reacts once to each change of <see cref="dislodged"/>, on every copy.</summary>
+    protected override void Update()
+    {
+        bool now = dislodged.Value;
+        if (now == prevDislodged) return;
+        try
+        {
+            if (now) ThrowOff();
+            else GetBackOn();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+        }
+        finally
+        {
+            // Recorded even after a failure, so the reaction is not repeated.
+            prevDislodged = now;
+        }
+    }
+
+    private void ThrowOff()
+    {
+        bool owner = IsOwner;
+        if (owner) NVlastVelocity.Value = lastVelocity;
+        SwitchRideController(false, owner && inactiveColliders is not null);
+        if (owner) Guarded(PlaceCenterOfMassOnBox);
+
+        instantiatedRagdoll = PlaceThrownRider();
+        if (!owner || instantiatedRagdoll is null) return;
+        var view = instantiatedRagdoll.GetComponentInChildren<CameraHolder>(true)?.camera;
+        view?.SetActive(CameraController.isFisrtPerson);
+        try
+        {
+            var tricks = GetComponentInChildren<ITrickActivity>(true);
+            if (tricks is not null) tricks.Active.Value = -1;
+        }
+        catch (Exception)
+        {
+            // A trick that cannot be reset is left to end by itself.
+        }
+    }
+
+    private void GetBackOn()
+    {
+        SwitchRideController(true, inactiveColliders is not null);
+        Guarded(RestoreCenterOfMass);
+        if (instantiatedRagdoll is not null) Destroy(instantiatedRagdoll);
+        instantiatedRagdoll = null;
+        lastV = null;
+        lastSpeed = 0f;
+        safeTime = RecoveryGrace;
+    }
+
+    /// <summary>A local copy of the thrown-off rider at the ride controller's place (not replicated), or null without a template.</summary>
+    private GameObject? PlaceThrownRider()
+    {
+        if (ragdollPrefab is null) return null;
+        var at = motoController is not null ? motoController.transform : transform;
+        var copy = Instantiate(ragdollPrefab, at.position, at.rotation);
+        var rider = copy.GetComponentInChildren<IThrownRider>(true);
+        if (rider is not null)
+        {
+            rider.OwnerClientId = OwnerClientId;
+            rider.skin = RiderSkin();
+        }
+        return copy;
+    }
+
+    private void SwitchRideController(bool on, bool atOnce)
+    {
+        if (atOnce)
+        {
+            SetRideController(on);
+            return;
+        }
+        StopCoroutine(_toggle);
+        _toggle = StartCoroutine(MotocontrollerToggle(on));
+    }
+
+    /// <summary>Switches the ride controller on or off after <see cref="ToggleDelay"/> seconds of game time.</summary>
+    public IEnumerator MotocontrollerToggle(bool toggle)
+    {
+        yield return new WaitForSeconds(ToggleDelay);
+        SetRideController(toggle);
+    }
+
+    private void SetRideController(bool on)
+    {
+        if (motoController is null) throw new InvalidOperationException($"\"{name}\" has no ride controller to switch {(on ? "on" : "off")}");
+        motoController.enabled = on;
+        // The ride controller places the centre of mass itself while it runs; once it stops, the thrown-off
+        // vehicle's centre of mass must sit on the body box, or it keeps whatever the last ride step left there.
+        if (!on && IsOwner && dislodged.Value) Guarded(PlaceCenterOfMassOnBox);
+    }
+
+    private void PlaceCenterOfMassOnBox()
+    {
+        var box = motoController?.GetComponent<Nimbo.Engine.Physics.BoxCollider>()
+            ?? throw new InvalidOperationException($"\"{name}\" has no body box to put the centre of mass on");
+        Body().centerOfMass = box.center;
+    }
+
+    private void RestoreCenterOfMass()
+    {
+        var controller = motoController ?? throw new InvalidOperationException($"\"{name}\" has no ride controller to take the centre of mass from");
+        Body().centerOfMass = controller.centerOfMassOffset;
+    }
+
+    private Nimbo.Engine.Physics.Rigidbody Body()
+        => rb ?? motoController?.rb ?? throw new InvalidOperationException($"\"{name}\" has no rigid body");
+
+    private static void Guarded(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instantiatedRagdoll is not null) Destroy(instantiatedRagdoll);
+        if (InstantiatedBag is not null) Destroy(InstantiatedBag);
+    }
+}
