@@ -45,14 +45,18 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         }
     }
 
+    /// <summary>The network tick; game code adds its tick callbacks here.</summary>
     public NetworkTickSystem NetworkTickSystem => _tickSystem ??= new NetworkTickSystem(Log);
 
     internal LogBook Log => (_runtime ?? Runtime.Current).Log;
 
+    /// <summary>Whether this peer runs the server side (the host).</summary>
     public bool IsServer { get; private set; }
 
+    /// <summary>Whether this peer runs a client side (a client, or the host).</summary>
     public bool IsClient { get; private set; }
 
+    /// <summary>Whether this peer is server and client at once.</summary>
     public bool IsHost => IsServer && IsClient;
 
     /// <summary>Whether the network runs (as host or client, connected or still connecting).</summary>

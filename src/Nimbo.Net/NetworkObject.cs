@@ -18,12 +18,16 @@ public sealed partial class NetworkObject : Behaviour
     /// <summary>The id of the template this object was made from (set when the template is registered).</summary>
     public uint TemplateId { get; internal set; }
 
+    /// <summary>The id the host gave the object, the same on every peer; 0 until spawned.</summary>
     public ulong NetworkObjectId { get; private set; }
 
+    /// <summary>The client that owns the object (the host is 0).</summary>
     public ulong OwnerClientId { get; private set; }
 
+    /// <summary>Whether the object is spawned on this peer's network.</summary>
     public bool IsSpawned { get; private set; }
 
+    /// <summary>Whether the object was spawned as its owner's player object.</summary>
     public bool IsPlayerObject { get; private set; }
 
     /// <summary>Whether a scene change destroys the object (player objects survive scene changes).</summary>
@@ -32,10 +36,13 @@ public sealed partial class NetworkObject : Behaviour
     /// <summary>The manager that spawned it on this peer.</summary>
     public NetworkManager? Manager { get; private set; }
 
+    /// <summary>Whether this peer owns the object: its copy simulates and writes the owner's variables.</summary>
     public bool IsOwner => IsSpawned && Manager is not null && OwnerClientId == Manager.LocalClientId;
 
+    /// <summary>Whether the host owns the object.</summary>
     public bool IsOwnedByServer => IsSpawned && OwnerClientId == NetworkManager.ServerClientId;
 
+    /// <summary>Whether this is this peer's own player object.</summary>
     public bool IsLocalPlayer => IsPlayerObject && IsOwner;
 
     internal NetworkBehaviour[] Behaviours { get; private set; } = [];

@@ -20,11 +20,13 @@ public sealed class NetworkTickSystem
     /// <summary>Raised at every tick.</summary>
     public event Action? Tick;
 
+    /// <summary>Ticks per second (the host's, on a client).</summary>
     public int TickRate { get; private set; } = 30;
 
     /// <summary>Ticks fired since the network started.</summary>
     public uint LocalTick { get; private set; }
 
+    /// <summary>Seconds between ticks.</summary>
     public double TickInterval => 1.0 / TickRate;
 
     internal void Reset(int tickRate)

@@ -10,6 +10,7 @@ namespace Nimbo.Net;
 /// </summary>
 public struct RagdollValues : INetworkSerializable, IEquatable<RagdollValues>
 {
+    /// <summary>Whether the ragdoll is active.</summary>
     public bool IsActive;
 
     /// <summary>The vehicle's velocity one physics step before the trigger.</summary>

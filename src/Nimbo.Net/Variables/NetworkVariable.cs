@@ -20,6 +20,7 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
     /// <summary>Subscribed callbacks, called in order.</summary>
     public OnValueChangedDelegate? OnValueChanged;
 
+    /// <summary>A variable with an initial value; only the owner writes it unless <paramref name="writePermission"/> names the host.</summary>
     public NetworkVariable(T value = default!, NetworkVariableWritePermission writePermission = NetworkVariableWritePermission.Owner)
         : base(writePermission)
     {
@@ -27,6 +28,7 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
         _value = value;
     }
 
+    /// <summary>The current value. Setting it on a peer without write permission logs an error and changes nothing.</summary>
     public T Value
     {
         get => _value;

@@ -14,6 +14,7 @@ public abstract class NetworkVariableBase
     /// <summary>The name the component registered it under.</summary>
     public string Name { get; private set; } = "";
 
+    /// <summary>Who may write it.</summary>
     public NetworkVariableWritePermission WritePermission { get; }
 
     /// <summary>The component that registered it; null until registered.</summary>
