@@ -14,6 +14,6 @@ public static class GameScenes
         // Until the start-up scene exists, build index 0 shows the demo scene.
         runtime.Scenes.Register(Startup, "Startup", DemoScene.Build);
         runtime.Scenes.Register(Menu, "Menu", _ => { });
-        runtime.Scenes.Register(Ride, "Ride", _ => { });
+        runtime.Scenes.Register(Ride, "Ride", scene => RideScene.Build(scene));
     }
 }

@@ -1,5 +1,7 @@
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
+using Nimbo.Game.CameraViews;
+using Nimbo.Game.Rider;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Ride;
@@ -23,29 +25,55 @@ public sealed partial class MotoController
     public Behaviour? playerPanel;
 
     /// <summary>The procedural rider among the vehicle's descendants.</summary>
-    public Behaviour? riderIKHandler;
+    public MotoProceduralIKHandler? riderIKHandler;
 
-    // Until the procedural rider is wired in, the lean is kept here.
-    private float _riderForwardLean;
-    private float _riderSidewaysLean;
-    private bool _riderOnWheelie;
+    // A vehicle without a rider keeps the lean here, so the step runs the same.
+    private float _soloForwardLean;
+    private float _soloSidewaysLean;
 
     /// <summary>The rider's replicated forward lean.</summary>
-    public float RiderForwardLean { get => _riderForwardLean; private set => _riderForwardLean = value; }
+    public float RiderForwardLean
+    {
+        get => riderIKHandler is { } r ? r.leanFowardAngle.Value : _soloForwardLean;
+        private set
+        {
+            if (riderIKHandler is { } r) r.leanFowardAngle.Value = value;
+            else _soloForwardLean = value;
+        }
+    }
 
     /// <summary>The rider's replicated sideways lean.</summary>
-    public float RiderSidewaysLean { get => _riderSidewaysLean; private set => _riderSidewaysLean = value; }
+    public float RiderSidewaysLean
+    {
+        get => riderIKHandler is { } r ? r.leanSidewaysAngle.Value : _soloSidewaysLean;
+        private set
+        {
+            if (riderIKHandler is { } r) r.leanSidewaysAngle.Value = value;
+            else _soloSidewaysLean = value;
+        }
+    }
 
     /// <summary>The rider's replicated wheelie flag.</summary>
-    public bool RiderOnWheelie { get => _riderOnWheelie; private set => _riderOnWheelie = value; }
+    public bool RiderOnWheelie
+    {
+        get => riderIKHandler?.isOnWheelie.Value ?? false;
+        private set
+        {
+            if (riderIKHandler is { } r) r.isOnWheelie.Value = value;
+        }
+    }
 
-    private void FindRiderHandler() { }
+    private void FindRiderHandler() => riderIKHandler = GetComponentInChildren<MotoProceduralIKHandler>(true);
 
     private void FindRagdollController() { }
 
     private void FindConsole() { }
 
-    private void PointCameraHere() { }
+    private void PointCameraHere()
+    {
+        var follow = Nimbo.Engine.Rendering.Camera.main?.GetComponent<MotoCamera>();
+        if (follow is not null) follow.target = transform;
+    }
 
     private void MakeRosterRow() { }
 

@@ -22,6 +22,8 @@ public sealed class RideFixture : IDisposable
     {
         _design = design ?? StreetBike.Design;
         _world = world;
+        // These rides hold the controls themselves, without the ride interface.
+        Allow("the scene has no ride interface");
         Host = Add("host");
         Assert.True(Host.Do(() => Host.Manager.StartHost()), "the host did not start");
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.Controls;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 
@@ -19,10 +20,10 @@ public static class MotorcycleBuilder
     public const int VehicleLayer = Physics3D.IgnoreRaycastLayer;
 
     /// <summary>
-    /// The components that only the owner's copy keeps (the controls, the points); the roster's removal list of
-    /// each vehicle takes these names once those components exist.
+    /// The components that only the owner's copy keeps (the controls, the points); the removal list that strips
+    /// them from other peers' copies takes these once it exists.
     /// </summary>
-    public static readonly string[] OwnerOnlyComponents = ["MobileController0", "PointsSystem"];
+    public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), "PointsSystem"];
 
     public static GameObject Build(MotorcycleDesign d)
     {
@@ -104,6 +105,8 @@ public static class MotorcycleBuilder
             rFriction = d.RearFriction,
         };
         controller.RotationAxis = steerAxis;
+
+        root.AddComponent<MobileController0>();
 
         var suspension = root.AddComponent<MotoSuspensionManager>();
         suspension.enable = true;

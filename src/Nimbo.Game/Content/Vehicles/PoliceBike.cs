@@ -27,7 +27,7 @@ public static class PoliceBike
         BodyMass = 300f,
         WheelMass = 9f,
         SuspensionMass = 4f,
-        Drag = 0.25f,
+        Drag = 0.36f,
 
         Gears = 6,
         WheelTorque = 70f,

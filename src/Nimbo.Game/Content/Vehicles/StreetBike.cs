@@ -26,7 +26,7 @@ public static class StreetBike
         BodyMass = 210f,
         WheelMass = 7f,
         SuspensionMass = 3f,
-        Drag = 0.3f,
+        Drag = 0.42f,
 
         Gears = 5,
         WheelTorque = 50f,

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Tests.Support;
+
+namespace Nimbo.Game.Tests.Ride;
+
+/// <summary>The contact flag and the ray fan of a wheel, on real bodies.</summary>
+public class WheelContactTests
+{
+    private static Runtime World()
+    {
+        var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        rt.Scenes.Register(0, "Wheels", _ => RidePeer.Ground(Vector3.Zero, new Vector3(50f, 1f, 50f)));
+        rt.Scenes.Load(0);
+        return rt;
+    }
+
+    private static GameObject Ball(Vector3 position, float radius = 0.3f)
+    {
+        var go = new GameObject("Wheel");
+        go.transform.position = position;
+        go.AddComponent<Rigidbody>().mass = 10f;
+        go.AddComponent<SphereCollider>().radius = radius;
+        return go;
+    }
+
+    [Fact]
+    public void The_contact_flag_is_false_in_the_first_step_of_a_contact_and_true_from_the_next()
+    {
+        using var rt = World();
+        rt.Clock.fixedDeltaTime = 1f / 60f;
+        var ball = Ball(new Vector3(0f, 0.6f, 0f));
+        var flag = ball.AddComponent<IsColliding>();
+        var entered = ball.AddComponent<ContactCounter>();
+        int enterFrame = -1;
+        bool? atEnter = null, afterEnter = null;
+        for (int frame = 0; frame < 120 && afterEnter is null; frame++)
+        {
+            rt.Frame();
+            if (enterFrame < 0 && entered.Enters > 0) { enterFrame = frame; atEnter = flag.isColliding; }
+            else if (enterFrame >= 0 && frame == enterFrame + 1) afterEnter = flag.isColliding;
+        }
+        Assert.True(enterFrame >= 0, "the ball never touched the ground");
+        Assert.False(atEnter);
+        Assert.True(afterEnter);
+        ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 8f, 0f);
+        rt.RunFor(0.3f);
+        Assert.False(flag.isColliding);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(-3f, 0)]
+    [InlineData(2.5f, 3)]
+    [InlineData(1f, 1)]
+    [InlineData(60f, 60)]
+    public void The_ray_fan_casts_the_rounded_up_number_of_rays(float iterations, int rays)
+    {
+        using var rt = World();
+        var ball = Ball(new Vector3(0f, 2f, 0f));
+        var fan = ball.AddComponent<BetterWheelCollider>();
+        fan.iterations = iterations;
+        rt.Frame();
+        rt.Frame();
+        Assert.Equal(rays, fan.RaysCast);
+    }
+
+    [Fact]
+    public void A_ray_that_reaches_the_ground_stops_the_wheel()
+    {
+        using var rt = World();
+        var ball = Ball(new Vector3(0f, 0.8f, 0f));
+        var fan = ball.AddComponent<BetterWheelCollider>();
+        fan.radius = 1f;
+        var body = ball.GetComponent<Rigidbody>()!;
+        rt.Frame();
+        body.useGravity = false;
+        body.velocity = new Vector3(3f, 0f, 0f);
+        rt.Frame();
+        Assert.True(body.velocity.Length() < 0.5f, $"the wheel kept moving at {body.velocity}");
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Enters;
+
+        protected override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+}
