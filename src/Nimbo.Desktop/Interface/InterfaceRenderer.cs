@@ -152,29 +152,28 @@ public sealed class InterfaceRenderer : IDisposable
         float top = text.BlockTop(lines.Count);
         float lineStep = text.fontSize * TextMetrics.LineHeight;
         float turn = Turn(rt);
+        var field = text.GetComponentInParent<InputField>();
+        if (field is not null && !ReferenceEquals(field.textComponent, text)) field = null;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             float y = top - i * lineStep - (lineStep - text.fontSize) / 2;
             if (line.Length > 0 && color.A > 0)
             {
-                float x = text.LineStart(TextMetrics.Measure(line, text.fontSize));
+                float x = field is not null && i == 0 ? field.TextStartX() : text.LineStart(TextMetrics.Measure(line, text.fontSize));
                 var at = Vector2.Transform(new Vector2(x, y), rt.localToScreen);
                 var pos = new Vector2(at.X, _screenHeight - at.Y);
                 if (turn == 0) Raylib.DrawTextEx(font, line, pos, px, Spacing(px), color);
                 else Raylib.DrawTextPro(font, line, pos, Vector2.Zero, -turn, px, Spacing(px), color);
             }
         }
-        DrawCaret(text, lines, top, scale);
+        if (field is not null && field.caretVisible) DrawCaret(field, text, top, scale);
     }
 
-    private void DrawCaret(Text text, List<string> lines, float top, float scale)
+    private void DrawCaret(InputField field, Text text, float top, float scale)
     {
-        var field = text.GetComponentInParent<InputField>();
-        if (field is null || !ReferenceEquals(field.textComponent, text) || !field.caretVisible) return;
         string before = field.text[..field.caretPosition];
-        float lineWidth = lines.Count > 0 ? TextMetrics.Measure(lines[0], text.fontSize) : 0;
-        float x = text.LineStart(lineWidth) + TextMetrics.Measure(before, text.fontSize);
+        float x = field.TextStartX() + TextMetrics.Measure(before, text.fontSize);
         var rt = text.rectTransform;
         var a = Vector2.Transform(new Vector2(x, top), rt.localToScreen);
         var b = Vector2.Transform(new Vector2(x, top - text.fontSize * TextMetrics.LineHeight), rt.localToScreen);

@@ -7,7 +7,9 @@ namespace Nimbo.Engine.UI;
 /// <summary>
 /// A one-line text box. Pressing it gives it the keyboard focus and puts the caret under the pointer; while
 /// focused it takes the frame's typed characters (any letters, ç, ã and é included) at the caret, Backspace and
-/// Delete remove a character (held, they repeat), the arrows, Home and End move the caret, and Enter, Escape or a
+/// Delete remove a character (held, they repeat), the arrows, Home and End move the caret, Ctrl+V pastes and
+/// Ctrl+C copies the value through the clipboard, a value wider than the box scrolls to keep the caret in view,
+/// and Enter, Escape or a
 /// press elsewhere ends the edit (<see cref="onEndEdit"/>). <see cref="text"/> is the value as typed;
 /// <see cref="displayedText"/>, which the text widget shows, is that value followed by exactly one zero-width
 /// space (U+200B). A typed "\b" counts as Backspace and "\n" or "\r" as Enter. At most
@@ -85,6 +87,7 @@ public sealed class InputField : Selectable, ISelectHandler
         bool changed = clean != _text;
         _text = clean;
         _caret = Math.Clamp(_caret, 0, _text.Length);
+        KeepCaretVisible();
         Refresh();
         if (changed && notify) onValueChanged.Invoke(_text);
     }
@@ -125,9 +128,7 @@ public sealed class InputField : Selectable, ISelectHandler
         if (!IsInteractable() || textComponent is null) return;
         // The caret goes to the character boundary nearest the pointer (one-line, left-aligned measure).
         var local = textComponent.rectTransform.ScreenToLocal(eventData.position);
-        var lines = textComponent.Lines();
-        float lineWidth = lines.Count > 0 ? TextMetrics.Measure(lines[0], textComponent.fontSize) : 0;
-        float x = local.X - textComponent.LineStart(lineWidth);
+        float x = local.X - TextStartX();
         int best = 0;
         float bestDist = float.MaxValue;
         for (int i = 0; i <= _text.Length; i++)
@@ -137,6 +138,37 @@ public sealed class InputField : Selectable, ISelectHandler
         }
         _caret = best;
         _lastEdit = Runtime.Current.Clock.unscaledTime;
+        KeepCaretVisible();
+    }
+
+    /// <summary>
+    /// Where the value's first character is drawn, in the text widget's own units: by the text's alignment while
+    /// the value fits, otherwise from the left edge scrolled so that the caret stays in view.
+    /// </summary>
+    public float TextStartX()
+    {
+        if (textComponent is null) return 0;
+        float full = TextMetrics.Measure(_text, textComponent.fontSize);
+        var r = textComponent.rectTransform.rect;
+        return full <= r.width ? textComponent.LineStart(full) : r.xMin - _scroll;
+    }
+
+    private float _scroll;
+
+    private void KeepCaretVisible()
+    {
+        if (textComponent is null) return;
+        float width = textComponent.rectTransform.rect.width;
+        float full = TextMetrics.Measure(_text, textComponent.fontSize);
+        if (full <= width)
+        {
+            _scroll = 0;
+            return;
+        }
+        float caretX = TextMetrics.Measure(_text[.._caret], textComponent.fontSize);
+        if (caretX - _scroll > width) _scroll = caretX - width;
+        if (caretX - _scroll < 0) _scroll = caretX;
+        _scroll = Math.Clamp(_scroll, 0, full - width);
     }
 
     void ISelectHandler.OnSelect()
@@ -168,6 +200,9 @@ public sealed class InputField : Selectable, ISelectHandler
             else if (!char.IsControl(ch) && ch != ZeroWidthSpace) Insert(ch);
         }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) { DeactivateInputField(); return; }
+        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.V)) Paste(Runtime.Current.Platform.GetClipboard());
+        if (control && input.GetKeyDown(Key.C)) Runtime.Current.Platform.SetClipboard(_text);
         Repeating(input, Key.Backspace, Backspace);
         Repeating(input, Key.Delete, Delete);
         Repeating(input, Key.LeftArrow, () => Move(-1));
@@ -199,6 +234,18 @@ public sealed class InputField : Selectable, ISelectHandler
         Edit(_text.Insert(_caret, ch.ToString()), _caret + 1);
     }
 
+    /// <summary>Inserts text at the caret as if typed (line breaks and zero-width spaces dropped, cut at the limit).</summary>
+    public void Paste(string? pasted)
+    {
+        if (readOnly || string.IsNullOrEmpty(pasted)) return;
+        var clean = new StringBuilder();
+        foreach (var c in pasted) if (!char.IsControl(c) && c != ZeroWidthSpace) clean.Append(c);
+        string add = clean.ToString();
+        if (characterLimit > 0) add = add[..Math.Min(add.Length, Math.Max(0, characterLimit - _text.Length))];
+        if (add.Length == 0) return;
+        Edit(_text.Insert(_caret, add), _caret + add.Length);
+    }
+
     private void Backspace()
     {
         if (readOnly || _caret == 0) return;
@@ -218,6 +265,7 @@ public sealed class InputField : Selectable, ISelectHandler
     {
         _caret = Math.Clamp(_caret + by, 0, _text.Length);
         _lastEdit = Runtime.Current.Clock.unscaledTime;
+        KeepCaretVisible();
     }
 
     private void Edit(string newText, int caret)
@@ -225,6 +273,7 @@ public sealed class InputField : Selectable, ISelectHandler
         _text = newText;
         _caret = Math.Clamp(caret, 0, _text.Length);
         _lastEdit = Runtime.Current.Clock.unscaledTime;
+        KeepCaretVisible();
         Refresh();
         onValueChanged.Invoke(_text);
     }

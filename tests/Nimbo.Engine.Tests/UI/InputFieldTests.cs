@@ -144,4 +144,38 @@ public class InputFieldTests
         f.text = "";
         Assert.True(f.placeholder.enabled);
     }
+
+    [Fact]
+    public void CtrlVPastesTheClipboardAtTheCaretWithinTheLimit()
+    {
+        var (ui, f) = Setup();
+        using var _ = ui;
+        f.characterLimit = 8;
+        ui.Runtime.Platform.SetClipboard("ab\ncdé\u200Bfghij");
+        ui.Click(UiDriver.Center(f));
+        ui.Type("x");
+        ui.Input.SetKey(Key.LeftControl, true);
+        ui.Tap(Key.V);
+        ui.Input.SetKey(Key.LeftControl, false);
+        Assert.Equal("xabcdéfg", f.text);
+        Assert.Equal("xabcdéfg\u200B", f.displayedText);
+        ui.Input.SetKey(Key.LeftControl, true);
+        ui.Tap(Key.C);
+        Assert.Equal("xabcdéfg", ui.Runtime.Platform.GetClipboard());
+    }
+
+    [Fact]
+    public void LongValueScrollsSoTheCaretStaysInTheBox()
+    {
+        var (ui, f) = Setup();
+        using var _ = ui;
+        ui.Click(UiDriver.Center(f));
+        var box = f.textComponent!.rectTransform.rect;
+        Assert.Equal(box.xMin, f.TextStartX(), 3);
+        ui.Type(new string('m', 60));
+        float caretX = f.TextStartX() + TextMetrics.Measure(f.text, f.textComponent.fontSize);
+        Assert.Equal(box.xMax, caretX, 2);
+        ui.Tap(Key.Home);
+        Assert.Equal(box.xMin, f.TextStartX(), 3);
+    }
 }
