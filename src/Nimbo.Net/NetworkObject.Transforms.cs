@@ -132,8 +132,9 @@ public sealed partial class NetworkObject
                 SetPose(i, p, q);
                 continue;
             }
-            // The owner sends only changes: no message means the pose held until the tick before this one.
-            if (buffer.Count == 0 || buffer.Last.Tick < tick - 1) buffer.Add(tick - 1.0, lastP, lastR);
+            // The owner sends only changes: a long silence means the pose held until the tick before this one.
+            // A short gap is a slow frame of the owner's (several ticks at once), so it is bridged smoothly instead.
+            if (buffer.Count == 0 || buffer.Last.Tick < tick - 1 - NetworkTickSystem.MaxCatchUp) buffer.Add(tick - 1.0, lastP, lastR);
             buffer.Add(tick, p, q);
         }
     }

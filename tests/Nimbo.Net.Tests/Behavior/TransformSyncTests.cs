@@ -101,6 +101,31 @@ public class TransformSyncTests
     }
 
     [Fact]
+    public void A_slow_frame_of_the_owner_is_bridged_without_a_stall_or_a_jump()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var (host, a, b, aId) = net.HostAndTwoClients();
+        var owner = a.PlayerOf(aId)!;
+        var copy = b.PlayerOf(aId)!;
+        var seen = new List<float>();
+        float t = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            float dt = frame == 60 ? 0.1f : 1f / 60f; // one slow frame: three ticks fall due at once
+            t += dt;
+            a.Do(() => owner.transform.position = new Vector3(Speed * t, 0, 0));
+            a.Runtime.Frame(dt);
+            host.Frame();
+            b.Frame();
+            net.CheckLogs();
+            seen.Add(copy.transform.position.X);
+        }
+        var steps = seen.Zip(seen.Skip(1), (x, y) => y - x).Skip(40).ToList();
+        Assert.All(steps, s => Assert.True(s >= -1e-4f, $"the copy moved back by {-s}"));
+        Assert.True(steps.Max() <= 2.5f * Speed / 60f, $"the copy jumped {steps.Max()} in one frame");
+    }
+
+    [Fact]
     public void A_jump_larger_than_the_teleport_distance_snaps_without_an_explicit_teleport()
     {
         using var net = new NetFixture(TransportKind.InMemory);
