@@ -15,6 +15,7 @@ namespace Nimbo.Engine.Physics;
 public sealed partial class ConfigurableJoint
 {
     private bool _structureDirty = true;
+    private bool _anchorDirty = true;
     private bool _recapture;
     private Rigidbody? _self;
     private Rigidbody? _pairA, _pairB;
@@ -136,7 +137,10 @@ public sealed partial class ConfigurableJoint
         else if (ax != ConfigurableJointMotion.Locked && angularXDrive.Active)
             _twistServo = jw.CreateConstraint<TwistServo>(j1, j2);
 
-        InitializeLinear(a, b, _autoConfigureConnectedAnchor);
+        // The connected anchor is placed once (and again when the anchors or bodies change), so that switching
+        // motions or drives later keeps the joint's linear rest position.
+        InitializeLinear(a, b, _autoConfigureConnectedAnchor && _anchorDirty);
+        _anchorDirty = false;
         InitializeAngular();
         if (!_enableCollision && b is not null)
         {
@@ -262,6 +266,7 @@ public sealed partial class ConfigurableJoint
         _pairA = _pairB = null;
         _self = null;
         _structureDirty = true;
+        _anchorDirty = true;
         _recapture = false;
     }
 

@@ -25,16 +25,16 @@ public sealed partial class ConfigurableJoint : Behaviour
     private bool _enableCollision;
 
     /// <summary>The other body, or null to join this body to the world.</summary>
-    public Rigidbody? connectedBody { get => _connectedBody; set { _connectedBody = value; MarkStructure(); } }
+    public Rigidbody? connectedBody { get => _connectedBody; set { _connectedBody = value; MarkStructure(); _anchorDirty = true; } }
 
     /// <summary>The joint's point in this object's local space.</summary>
-    public Vector3 anchor { get => _anchor; set { _anchor = value; MarkStructure(); } }
+    public Vector3 anchor { get => _anchor; set { _anchor = value; MarkStructure(); _anchorDirty = true; } }
 
     /// <summary>The joint's point in the connected body's local space (world space with no connected body).</summary>
-    public Vector3 connectedAnchor { get => _connectedAnchor; set { _connectedAnchor = value; MarkStructure(); } }
+    public Vector3 connectedAnchor { get => _connectedAnchor; set { _connectedAnchor = value; MarkStructure(); _anchorDirty = true; } }
 
     /// <summary>Compute <see cref="connectedAnchor"/> so that it starts where <see cref="anchor"/> is.</summary>
-    public bool autoConfigureConnectedAnchor { get => _autoConfigureConnectedAnchor; set { _autoConfigureConnectedAnchor = value; MarkStructure(); } }
+    public bool autoConfigureConnectedAnchor { get => _autoConfigureConnectedAnchor; set { _autoConfigureConnectedAnchor = value; MarkStructure(); _anchorDirty = true; } }
 
     /// <summary>The joint's X axis in this object's local space. Assigning it re-takes the rest rotation.</summary>
     public Vector3 axis
@@ -78,13 +78,16 @@ public sealed partial class ConfigurableJoint : Behaviour
 
     public SoftJointLimitSpring angularYZLimitSpring { get; set; }
 
-    public JointDrive xDrive { get; set; } = new();
-    public JointDrive yDrive { get; set; } = new();
-    public JointDrive zDrive { get; set; } = new();
-    public JointDrive angularXDrive { get; set; } = new();
+    private JointDrive _xDrive = new(), _yDrive = new(), _zDrive = new(), _angularXDrive = new(), _slerpDrive = new();
+
+    // A drive that starts or stops acting adds or removes a constraint; other changes apply at the next step.
+    public JointDrive xDrive { get => _xDrive; set { if (value.Active != _xDrive.Active) MarkStructure(); _xDrive = value; } }
+    public JointDrive yDrive { get => _yDrive; set { if (value.Active != _yDrive.Active) MarkStructure(); _yDrive = value; } }
+    public JointDrive zDrive { get => _zDrive; set { if (value.Active != _zDrive.Active) MarkStructure(); _zDrive = value; } }
+    public JointDrive angularXDrive { get => _angularXDrive; set { if (value.Active != _angularXDrive.Active) MarkStructure(); _angularXDrive = value; } }
     /// <summary>Kept for completeness; only the X and slerp angular drives act.</summary>
     public JointDrive angularYZDrive { get; set; } = new();
-    public JointDrive slerpDrive { get; set; } = new();
+    public JointDrive slerpDrive { get => _slerpDrive; set { if (value.Active != _slerpDrive.Active) MarkStructure(); _slerpDrive = value; } }
 
     /// <summary>Where the drives pull this body's anchor, relative to the connected anchor, in the joint frame.</summary>
     public Vector3 targetPosition { get; set; }
@@ -125,6 +128,7 @@ public sealed partial class ConfigurableJoint : Behaviour
     protected internal override void OnEnable()
     {
         _structureDirty = true;
+        _anchorDirty = true;
         Engine.Physics.AddJoint(this);
     }
 

@@ -154,4 +154,21 @@ public class JointTests
         rt.Step();
         Assert.True(MathF.Abs(heldJoint.currentOffset.X) <= 0.05f + 1e-3f, $"projection left the locked axis {heldJoint.currentOffset.X} off");
     }
+
+    [Fact]
+    public void A_drive_switched_on_after_the_joint_started_acts()
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var (rb, joint) = Slider(0f);
+        rb.useGravity = false;
+        rt.Step(5);
+        joint.targetPosition = new Vector3(0, 0.3f, 0);
+        joint.yDrive = new JointDrive { positionSpring = 2000f, positionDamper = 300f };
+        rt.Step(150);
+        Assert.True(MathF.Abs(joint.currentOffset.Y - 0.3f) < 0.01f, $"a drive set on a running joint left it at {joint.currentOffset.Y}");
+        joint.yDrive = new JointDrive();
+        rb.velocity = new Vector3(0, 1f, 0);
+        rt.Step(10);
+        Assert.True(joint.currentOffset.Y > 0.45f, $"a drive switched off still holds the slider ({joint.currentOffset.Y})");
+    }
 }
