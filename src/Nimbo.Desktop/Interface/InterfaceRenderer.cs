@@ -163,6 +163,13 @@ public sealed class InterfaceRenderer : IDisposable
                 float x = field is not null && i == 0 ? field.TextStartX() : text.LineStart(TextMetrics.Measure(line, text.fontSize));
                 var at = Vector2.Transform(new Vector2(x, y), rt.localToScreen);
                 var pos = new Vector2(at.X, _screenHeight - at.Y);
+                if (text.shadowColor is EngineColor shadow)
+                {
+                    var offset = new Vector2(1, 1) * MathF.Max(1, px / 16);
+                    var sc = ToRaylib(shadow with { a = shadow.a * alpha });
+                    if (turn == 0) Raylib.DrawTextEx(font, line, pos + offset, px, Spacing(px), sc);
+                    else Raylib.DrawTextPro(font, line, pos + offset, Vector2.Zero, -turn, px, Spacing(px), sc);
+                }
                 if (turn == 0) Raylib.DrawTextEx(font, line, pos, px, Spacing(px), color);
                 else Raylib.DrawTextPro(font, line, pos, Vector2.Zero, -turn, px, Spacing(px), color);
             }

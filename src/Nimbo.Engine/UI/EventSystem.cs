@@ -121,6 +121,7 @@ public sealed class EventSystem : IFrameSystem
 
     void IFrameSystem.EarlyUpdate()
     {
+        _canvases.RemoveAll(c => c.IsDestroyed);
         if (_canvases.Count == 0 && !_pressActive) return;
         UpdateLayout();
         var input = _runtime.Input;

@@ -24,6 +24,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas this graphic is drawn in, if any.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);
 
+    /// <summary>Makes sure the object has a rectangle, so the graphic is laid out and drawn.</summary>
+    protected internal override void Awake() => _ = rectTransform;
+
     /// <summary>The colour to draw: colour times tint, the alpha also times the groups' alpha.</summary>
     public Color DrawColor(float groupAlpha)
     {

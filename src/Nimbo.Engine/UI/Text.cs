@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbo.Engine.Rendering;
 
 namespace Nimbo.Engine.UI;
 
@@ -16,6 +17,9 @@ public sealed class Text : Graphic
     public bool bold { get; set; }
 
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>When set, a copy in this colour is drawn under the text, offset down and right, for texts over the scene.</summary>
+    public Color? shadowColor { get; set; }
 
     /// <summary>Break lines to fit the width of the rectangle; otherwise long lines run past it.</summary>
     public bool wrap { get; set; } = true;

@@ -43,6 +43,7 @@ public static partial class Ui
         c.renderMode = CanvasRenderMode.WorldSpace;
         var t = FillText(go.transform, text, fontSize, Color.white);
         t.wrap = false;
+        t.shadowColor = new Color(0, 0, 0, 0.8f);
         return t;
     }
 

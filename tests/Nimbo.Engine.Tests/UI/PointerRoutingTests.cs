@@ -80,4 +80,17 @@ public class PointerRoutingTests
         ui.Click(UiDriver.Center(under));
         Assert.Equal(new[] { "over" }, hits);
     }
+
+    [Fact]
+    public void GraphicAddedWithoutARectangleGetsOneAndCatchesThePointer()
+    {
+        using var ui = new UiDriver();
+        var go = new Nimbo.Engine.Scenes.GameObject("Faixa", ui.Root);
+        var image = go.AddComponent<Image>();
+        Assert.NotNull(go.GetComponent<RectTransform>());
+        Assert.Contains(UiTree.Collect(ui.Runtime), i => i.graphic == image);
+        ui.Press(UiDriver.Center(image));
+        Assert.True(ui.Input.pointerOverInterface);
+        ui.Release();
+    }
 }
