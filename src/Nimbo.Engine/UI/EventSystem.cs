@@ -48,6 +48,9 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The object that has the keyboard focus (an input field being edited), or null.</summary>
     public GameObject? currentSelectedGameObject { get; private set; }
 
+    /// <summary>True while an input field has the keyboard focus (key controls may want to ignore typing then).</summary>
+    public bool isEditingText => currentSelectedGameObject is GameObject go && !go.IsDestroyed && go.GetComponent<InputField>()?.isFocused == true;
+
     /// <summary>The pointer as last routed.</summary>
     public PointerEventData pointer => _pointer;
 

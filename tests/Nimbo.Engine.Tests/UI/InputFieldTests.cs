@@ -18,8 +18,10 @@ public class InputFieldTests
     {
         var (ui, f) = Setup();
         using var _ = ui;
+        Assert.False(EventSystem.current!.isEditingText);
         ui.Click(UiDriver.Center(f));
         Assert.True(f.isFocused, "a click focuses the field");
+        Assert.True(EventSystem.current.isEditingText);
         ui.Type("Ação é");
         Assert.Equal("Ação é", f.text);
         Assert.Equal("Ação é\u200B", f.displayedText);
