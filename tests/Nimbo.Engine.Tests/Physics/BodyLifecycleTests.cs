@@ -122,6 +122,44 @@ public class BodyLifecycleTests
         Assert.Contains(rt.Log.Lines, l => l.Text.Contains("Thrower.OnCollisionEnter") && l.Text.Contains("boom"));
     }
 
+    [Fact]
+    public void Loading_another_scene_removes_the_bodies_joints_and_contacts_of_the_old_one()
+    {
+        using var rt = new Nimbo.Engine.Core.Runtime(new Nimbo.Engine.Core.RuntimeOptions { InMemorySettings = true });
+        rt.Scenes.Register(0, "Yard", _ =>
+        {
+            PhysicsScenes.Ground(new Vector3(20, 1, 20));
+            PhysicsScenes.Vehicle(new Vector3(0, 0.8f, 0));
+        });
+        rt.Scenes.Register(1, "Empty", _ => { });
+        rt.Scenes.Load(0);
+        rt.RunFor(0.5f);
+        Assert.Equal(3, rt.Physics.BodyCount);
+        Assert.True(rt.Physics.ContactPairCount >= 2, "the wheels should touch the ground");
+        rt.Scenes.Load(1);
+        rt.RunFor(0.1f);
+        Assert.Equal(0, rt.Physics.BodyCount);
+        Assert.Equal(0, rt.Physics.ContactPairCount);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _), "the old scene's ground is still hit");
+        Assert.Empty(rt.Log.Texts(Nimbo.Engine.Core.LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    public void Continuous_detection_stops_a_fast_body_at_a_thin_wall(CollisionDetectionMode mode, bool stopped)
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vector3(0, 0, 5);
+        wall.AddComponent<BoxCollider>().size = new Vector3(4, 4, 0.05f);
+        var bullet = PhysicsScenes.Sphere(Vector3.Zero, 0.05f, 0.1f).Floating();
+        bullet.collisionDetectionMode = mode;
+        bullet.velocity = new Vector3(0, 0, 150f);
+        rt.Step(10);
+        Assert.Equal(stopped, bullet.position.Z < 5f);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
