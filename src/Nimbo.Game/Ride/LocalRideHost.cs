@@ -1,6 +1,7 @@
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
+using Nimbo.Game.Controls;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Ride;
@@ -8,7 +9,7 @@ namespace Nimbo.Game.Ride;
 /// <summary>
 /// Rides alone until rooms exist: at start it registers the vehicle templates, starts a local host on its
 /// network manager and spawns the vehicle stored under "IdBike" as the local player's object, at the first
-/// spawn point tagged "Spawner".
+/// spawn point tagged "Spawner", with the keyboard and touch controls on it.
 /// </summary>
 public sealed class LocalRideHost : Behaviour
 {
@@ -33,6 +34,8 @@ public sealed class LocalRideHost : Behaviour
         var template = id >= 0 && id < vehicles.Count ? vehicles[id] : vehicles[0];
         var spawner = GameObject.FindWithTag("Spawner")?.transform;
         var copy = spawner is null ? Instantiate(template) : Instantiate(template, spawner.position, spawner.rotation);
+        // The controls belong on the local player's copy only.
+        if (copy.GetComponent<MobileController0>() is null) copy.AddComponent<MobileController0>();
         Spawned = copy.GetComponent<NetworkObject>();
         Spawned?.SpawnAsPlayerObject(manager.LocalClientId);
     }

@@ -25,7 +25,7 @@ public sealed class RidePeer : IDisposable
                 var go = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };
                 Manager = go.AddComponent<NetworkManager>();
                 Manager.Transport = transport;
-                Template = MotorcycleBuilder.Build(design);
+                Template = MotorcycleBuilder.BuildWithRider(design);
                 Manager.RegisterTemplate(Template);
             });
             Runtime.Scenes.Load(0);

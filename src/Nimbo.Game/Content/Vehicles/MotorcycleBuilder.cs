@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.Content.Riders;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
@@ -20,11 +21,30 @@ public static class MotorcycleBuilder
     public const int VehicleLayer = Physics3D.IgnoreRaycastLayer;
 
     /// <summary>
-    /// The components that only the owner's copy keeps (the controls, the points); the removal list that strips
-    /// them from other peers' copies takes these once it exists.
+    /// The components that only the owner's copy carries (the controls, the points). Until the removal list that
+    /// strips them from other peers' copies exists, the local ride adds them to the owner's copy only.
     /// </summary>
     public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), "PointsSystem"];
 
+    /// <summary>The vehicle with its rider seated, hands on the grips and feet on the pegs.</summary>
+    public static GameObject BuildWithRider(MotorcycleDesign d)
+    {
+        var root = Build(d);
+        var mounts = root.GetComponent<RiderMounts>()!;
+        RiderTemplate.Attach(root, new RiderMount
+        {
+            seat = mounts.seat!,
+            leftGrip = mounts.leftGrip!,
+            rightGrip = mounts.rightGrip!,
+            leftPeg = mounts.leftPeg!,
+            rightPeg = mounts.rightPeg!,
+            groundHeight = -d.WheelRadius,
+            look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
+        });
+        return root;
+    }
+
+    /// <summary>The vehicle without a rider.</summary>
     public static GameObject Build(MotorcycleDesign d)
     {
         var root = GameObject.CreateTemplate(d.Name);
@@ -105,8 +125,6 @@ public static class MotorcycleBuilder
             rFriction = d.RearFriction,
         };
         controller.RotationAxis = steerAxis;
-
-        root.AddComponent<MobileController0>();
 
         var suspension = root.AddComponent<MotoSuspensionManager>();
         suspension.enable = true;

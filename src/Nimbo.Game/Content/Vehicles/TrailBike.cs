@@ -17,7 +17,7 @@ public static class TrailBike
         WheelRadius = 0.36f,
         TireWidth = 0.11f,
         Wheelbase = 1.45f,
-        SeatHeight = 0.62f,
+        SeatHeight = 0.55f,
         BarHeight = 0.82f,
         BarWidth = 0.8f,
         Rake = 27f,

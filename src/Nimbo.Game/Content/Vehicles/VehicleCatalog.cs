@@ -10,6 +10,6 @@ public static class VehicleCatalog
     /// <summary>The design of an index; an index outside the list gives the first vehicle.</summary>
     public static MotorcycleDesign DesignFor(int index) => index >= 0 && index < Designs.Count ? Designs[index] : Designs[0];
 
-    /// <summary>A fresh template of every vehicle, in index order.</summary>
-    public static List<GameObject> BuildTemplates() => Designs.Select(MotorcycleBuilder.Build).ToList();
+    /// <summary>A fresh template of every vehicle with its rider, in index order.</summary>
+    public static List<GameObject> BuildTemplates() => Designs.Select(MotorcycleBuilder.BuildWithRider).ToList();
 }
