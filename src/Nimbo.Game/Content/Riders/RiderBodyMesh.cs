@@ -28,7 +28,6 @@ internal static class RiderBodyMesh
         m.Ellipsoid(new(0, 0.11f, -0.005f), new(0.024f, 0.156f, 0.163f), B(RiderBones.Head), (int)S.HelmetAccent);
         m.Ellipsoid(new(0, 0.115f, 0.105f), new(0.13f, 0.065f, 0.07f), B(RiderBones.Head), (int)S.Visor);
         m.Ellipsoid(new(0, 0.025f, 0.085f), new(0.11f, 0.055f, 0.08f), B(RiderBones.Head), (int)S.Helmet);
-        m.Box(new(0, 0.03f, 0.16f), new(0.05f, 0.03f, 0.02f), B(RiderBones.Head), (int)S.HelmetAccent);
 
         foreach (bool left in new[] { true, false })
         {

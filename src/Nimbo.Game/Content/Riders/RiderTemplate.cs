@@ -85,10 +85,36 @@ public static class RiderTemplate
 
         var peg = root.InverseTransformPoint(mount.leftPeg.position);
         var down = new Vector3(peg.X + AnkleDownFromPeg.X, mount.groundHeight + AnkleDownFromPeg.Y, peg.Z + AnkleDownFromPeg.Z);
+        var hip = seat + bones.RestPosition(RiderBones.UpLeg(true));
+        var (ankle, tiptoe) = FootDown(hip, down, mount.groundHeight);
         rig.LeftFootIdleTarget.transform.SetParent(root, false);
-        rig.LeftFootIdleTarget.transform.SetLocalPositionAndRotation(down, Quaternion.Identity);
+        rig.LeftFootIdleTarget.transform.SetLocalPositionAndRotation(ankle, tiptoe);
         return rider;
     }
+
+    /// <summary>
+    /// Where the put-down foot goes: flat at <paramref name="flat"/> when the leg reaches, otherwise as low as the
+    /// leg reaches, on tiptoe so that the toes touch the ground (a tall bike).
+    /// </summary>
+    internal static (Vector3 ankle, Quaternion rotation) FootDown(Vector3 hip, Vector3 flat, float ground)
+    {
+        float reach = (RiderSkeleton.Thigh + RiderSkeleton.Shin) * 0.98f;
+        var d = flat - hip;
+        float across = d.X * d.X + d.Z * d.Z;
+        if (d.LengthSquared() <= reach * reach || across >= reach * reach) return (flat, Quaternion.Identity);
+        var ankle = flat with { Y = hip.Y - MathF.Sqrt(reach * reach - across) };
+        for (float pitch = 0f; pitch <= 70f; pitch += 1f)
+        {
+            var toe = ankle + Vector3.Transform(ToeFromAnkle, Angles.Rot(pitch, 0, 0));
+            if (toe.Y <= ground + SoleThickness) return (ankle, Angles.Rot(pitch, 0, 0));
+        }
+        return (ankle, Angles.Rot(70f, 0, 0));
+    }
+
+    /// <summary>The ball of the foot from the ankle, as the skeleton is built.</summary>
+    private static readonly Vector3 ToeFromAnkle = new(0, -0.07f, 0.13f);
+
+    private const float SoleThickness = 0.03f;
 
     /// <summary>The hand's turn on a grip: fingers (along the arm in the bones' rest) point forward and a little down, thumbs inward.</summary>
     internal static Quaternion GripTurn(bool left) => Angles.Rot(20f, 0, 0) * Angles.Rot(0, left ? 90f : -90f, 0);
