@@ -16,5 +16,5 @@ public static class RideKeys
     /// <summary>Whether the key went down this frame.</summary>
     public static bool Down(Key key) => key != Key.None && !Typing() && Input.GetKeyDown(key);
 
-    private static bool Typing() => EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isActiveAndEnabled: true };
+    private static bool Typing() => EventSystem.current?.isEditingText == true;
 }
