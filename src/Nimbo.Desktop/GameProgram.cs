@@ -65,6 +65,7 @@ public static class GameProgram
             report.Set("drawnRenderers", outcome.DrawnRenderers);
             report.Set("shadows", outcome.Shadows);
             report.Set("sound", outcome.Sound);
+            report.Set("soundFramesFed", outcome.SoundFramesFed);
             if (outcome.Screenshot is not null) report.Set("screenshot", outcome.Screenshot);
         }
         runtime.NotifyQuit();

@@ -28,6 +28,7 @@ internal static class WindowHost
         public int DrawnRenderers;
         public bool Shadows;
         public bool Sound;
+        public long SoundFramesFed;
         public string? Screenshot;
     }
 
@@ -44,7 +45,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         runtime.Platform = new WindowPlatform(runtime.Log);
-        using var audio = WindowAudio.Open(runtime.Log);
+        var audio = WindowAudio.Open(runtime.Log);
         outcome.Sound = audio.Ready;
         var scene = new SceneRenderer();
         var ui = new InterfaceRenderer();
@@ -81,6 +82,7 @@ internal static class WindowHost
             outcome.MeshUploads = scene.Meshes.Uploads;
             outcome.DrawnRenderers = scene.DrawnRenderers;
             outcome.Shadows = scene.DrewShadows;
+            outcome.SoundFramesFed = audio.FramesFed;
         }
         finally
         {

@@ -104,4 +104,42 @@ public class ExecutableTests
             File.Delete(settings);
         }
     }
+
+    [Fact]
+    public void Without_a_sound_device_the_window_is_silent_with_one_line_and_with_one_the_sources_are_streamed()
+    {
+        var xvfb = Executable.FindOnPath("xvfb-run")
+                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        string[] xvfbArgs = ["-a", "-s", "-screen 0 640x360x24"];
+        var home = Path.Combine(Path.GetTempPath(), $"nimbo-desktop-tests-{Guid.NewGuid():N}-home");
+        Directory.CreateDirectory(home);
+        var report = Path.Combine(home, "report.json");
+        var settings = Path.Combine(home, "settings.json");
+        try
+        {
+            // No device at all: ALSA's default is a card that does not exist.
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 57 }\nctl.!default { type hw card 57 }\n");
+            var env = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" };
+            var silent = Executable.Run(["--frames", "10", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            Assert.True(silent.ExitCode == 0, $"exit {silent.ExitCode}\n{silent.Stdout}\n{silent.Stderr}");
+            Assert.Single(silent.Stdout.Split('\n'), l => l.Contains("No sound device: sound is off"));
+            Assert.DoesNotContain("ALSA", silent.Stderr);
+            using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
+                Assert.False(doc.RootElement.GetProperty("sound").GetBoolean());
+
+            // A device that plays into nothing: the demo's engine sound is streamed to it.
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+            var heard = Executable.Run(["--frames", "30", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            Assert.True(heard.ExitCode == 0, $"exit {heard.ExitCode}\n{heard.Stdout}\n{heard.Stderr}");
+            Assert.DoesNotContain("No sound device", heard.Stdout);
+            Assert.DoesNotContain("WARNING", heard.Stdout + heard.Stderr);
+            using var d = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(d.RootElement.GetProperty("sound").GetBoolean(), "the null sound device was not opened");
+            Assert.True(d.RootElement.GetProperty("soundFramesFed").GetInt64() > 2048, "the playing engine sound was not streamed");
+        }
+        finally
+        {
+            Directory.Delete(home, true);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Nimbo.Engine.Audio;
 using Raylib_cs;
 
@@ -29,7 +30,15 @@ internal sealed unsafe class Voice : IDisposable
     /// <summary>True once a clip that does not loop has been fed to its end.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Finished, and long enough ago that the stream has played its last buffers.</summary>
+    public bool Drained => Finished && Stopwatch.GetElapsedTime(_finishedAt).TotalSeconds > 3.0 * ChunkFrames / Clip.frequency + 0.05;
+
+    private long _finishedAt;
+
     public int PlayCount { get; set; } = -1;
+
+    /// <summary>Sample frames handed to the stream so far.</summary>
+    public long FramesFed { get; private set; }
 
     public void Restart(long position = 0)
     {
@@ -50,8 +59,6 @@ internal sealed unsafe class Voice : IDisposable
         while (Raylib.IsAudioStreamProcessed(_stream)) Feed();
         if (!_streaming)
         {
-            Feed();
-            Feed();
             Raylib.PlayAudioStream(_stream);
             _streaming = true;
         }
@@ -70,6 +77,7 @@ internal sealed unsafe class Voice : IDisposable
                 if (Loop && total > 0) Position %= total;
                 else
                 {
+                    if (!Finished) _finishedAt = Stopwatch.GetTimestamp();
                     Finished = true;
                     for (int c = 0; c < ch; c++) _chunk[i * ch + c] = 0;
                     continue;
@@ -79,6 +87,7 @@ internal sealed unsafe class Voice : IDisposable
             Position++;
         }
         fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);
+        FramesFed += ChunkFrames;
     }
 
     public void Dispose()

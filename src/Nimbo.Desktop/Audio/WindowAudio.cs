@@ -20,9 +20,16 @@ internal sealed class WindowAudio : IDisposable
     private readonly List<(AudioClip clip, float volumeScale)> _pendingShots = new();
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
 
+    private bool _disposed;
+
     private WindowAudio(bool ready) => Ready = ready;
 
     public bool Ready { get; }
+
+    /// <summary>Sample frames handed to the sound device so far, by all sources (the sources still playing and those gone).</summary>
+    public long FramesFed => _fedByGone + _voices.Values.Sum(v => v.FramesFed) + _shots.Sum(s => s.voice.FramesFed);
+
+    private long _fedByGone;
 
     /// <summary>Opens the sound device, or a silent backend (with one information line) when there is none.</summary>
     public static WindowAudio Open(LogBook log)
@@ -58,7 +65,7 @@ internal sealed class WindowAudio : IDisposable
             if (src.clip is null) continue;
             if (!_voices.TryGetValue(src, out var v) || v.Clip != src.clip)
             {
-                v?.Dispose();
+                if (v is not null) { _fedByGone += v.FramesFed; v.Dispose(); }
                 v = new Voice(src.clip);
                 _voices[src] = v;
             }
@@ -72,19 +79,22 @@ internal sealed class WindowAudio : IDisposable
         }
         foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
         {
+            _fedByGone += _voices[gone].FramesFed;
             _voices[gone].Dispose();
             _voices.Remove(gone);
         }
         for (int i = _shots.Count - 1; i >= 0; i--)
         {
             var (voice, gain, pitch) = _shots[i];
-            if (voice.Finished) { voice.Dispose(); _shots.RemoveAt(i); }
+            if (voice.Drained) { _fedByGone += voice.FramesFed; voice.Dispose(); _shots.RemoveAt(i); }
             else voice.Update(true, gain, pitch);
         }
     }
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var v in _voices.Values) v.Dispose();
         foreach (var (v, _, _) in _shots) v.Dispose();
         _voices.Clear();

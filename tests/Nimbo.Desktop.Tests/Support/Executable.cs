@@ -33,7 +33,8 @@ public static class Executable
     }
 
     /// <summary>Runs <c>dotnet Nimbo.dll args</c> (optionally through a wrapper such as xvfb-run) with DISPLAY removed unless kept.</summary>
-    public static Result Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, bool keepDisplay = false, int timeoutMs = 120_000)
+    public static Result Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, bool keepDisplay = false,
+        int timeoutMs = 120_000, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -50,6 +51,7 @@ public static class Executable
         }
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         if (!keepDisplay)
         {
             psi.Environment.Remove("DISPLAY");
