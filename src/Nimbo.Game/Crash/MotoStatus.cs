@@ -103,7 +103,9 @@ public sealed partial class MotoStatus : NetworkBehaviour
         {
             lastSpeed = v;
             safeTime -= Time.fixedDeltaTime;
-            lastV = q;
+            // A body put back on its wheels may still turn from the recovery; the spin test starts one quiet
+            // step after the grace period, so no rotation is kept from it.
+            lastV = null;
             return;
         }
         if (wheelieAngle > AngleLimit || MathF.Abs(lastSpeed - v) > impactThreshold)
