@@ -142,4 +142,30 @@ public class ExecutableTests
             Directory.Delete(home, true);
         }
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Shadows_are_drawn_at_high_and_medium_quality_and_dropped_at_low(int quality, bool shadows)
+    {
+        var xvfb = Executable.FindOnPath("xvfb-run")
+                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        var report = TempFile("report.json");
+        var settings = TempFile("settings.json");
+        File.WriteAllText(settings, $"{{\"Quality\": {{\"int\": {quality}}}}}");
+        try
+        {
+            var r = Executable.Run(["--frames", "5", "--report", report, "--settings", settings], xvfb, ["-a", "-s", "-screen 0 640x360x24"], true, 180_000);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(shadows, doc.RootElement.GetProperty("shadows").GetBoolean());
+            Assert.Equal(0, doc.RootElement.GetProperty("errors").GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(report);
+            File.Delete(settings);
+        }
+    }
 }

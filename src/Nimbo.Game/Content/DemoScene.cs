@@ -26,6 +26,8 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        // The stored quality level, as the options menu applies it ("Quality": 0 high, 1 medium, 2 low).
+        QualitySettings.SetQualityLevel(Runtime.Current.Settings.GetInt("Quality", 0));
         RenderSettings.fog = true;
         RenderSettings.skyColor = new Color(0.28f, 0.5f, 0.85f);
         RenderSettings.horizonColor = new Color(0.78f, 0.85f, 0.92f);
@@ -261,7 +263,12 @@ public static class DemoScene
         var volume = Row(Ui.Slider(p, "Volume", -40f, 0f, 0f), 24);
         volume.onValueChanged.AddListener(v => mixer.SetFloat("Volume", v <= -40f ? AudioMixer.SilenceDb : v));
         var quality = Row(Ui.Dropdown(p, "Qualidade", QualitySettings.names), 44);
-        quality.onValueChanged.AddListener(i => QualitySettings.SetQualityLevel(i));
+        quality.SetValueWithoutNotify(QualitySettings.GetQualityLevel());
+        quality.onValueChanged.AddListener(i =>
+        {
+            Runtime.Current.Settings.SetInt("Quality", i);
+            QualitySettings.SetQualityLevel(i);
+        });
         Row(Ui.InputField(p, "Nome", "Seu nome: ç ã é"), 44);
         var list = Row(Ui.ScrollList(p, "Lista", new Vector2(300, 110)), 110);
         foreach (var item in new[] { "Moto 1", "Moto 2", "Bicicleta", "Moto 3", "Moto 4", "Moto 5" })
