@@ -178,7 +178,7 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>Transform state; true when it was applied (and may be forwarded).</summary>
-    private bool ReadTransform(ref NetReader r, ulong? sender, uint tick)
+    private bool ReadTransform(ref NetReader r, ulong? sender, uint stamp)
     {
         ulong id = r.ReadVarUInt64();
         ulong mask = r.ReadVarUInt64();
@@ -199,7 +199,7 @@ public sealed partial class NetworkManager
             Refuse("Transform", sender, $"the sender does not own object {id}");
             return false;
         }
-        obj.ReceiveTransform(ref r, mask, tick, _runtime!.Clock.realtimeSinceStartup, NetworkTickSystem.TickRate);
+        obj.ReceiveTransform(ref r, mask, stamp / Messages.StampsPerTick, _runtime!.Clock.realtimeSinceStartup, NetworkTickSystem.TickRate);
         return true;
     }
 

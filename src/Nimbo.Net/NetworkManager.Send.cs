@@ -24,12 +24,12 @@ public sealed partial class NetworkManager
         public Outbox(ulong connection) => Connection = connection;
 
         /// <summary>Makes sure the transform states that follow carry <paramref name="tick"/> of the peer <paramref name="origin"/>.</summary>
-        public void Stamp(ulong origin, uint tick)
+        public void Stamp(ulong origin, uint stamp)
         {
-            if (_stampOrigin == origin && _stampTick == tick) return;
-            Messages.WriteTickStamp(Writer, tick);
+            if (_stampOrigin == origin && _stampTick == stamp) return;
+            Messages.WriteTickStamp(Writer, stamp);
             _stampOrigin = origin;
-            _stampTick = tick;
+            _stampTick = stamp;
         }
 
         public void Sent()
@@ -69,7 +69,7 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>At a network tick: the changed poses of owned objects and the changed variables this peer may write.</summary>
-    private void CollectTick(uint tick)
+    private void CollectTick(uint stamp)
     {
         if (IsServer)
         {
@@ -78,14 +78,14 @@ public sealed partial class NetworkManager
             if (_tickRecords.Length == 0) return;
             foreach (var box in _outboxes.Values)
             {
-                box.Stamp(ServerClientId, tick);
+                box.Stamp(ServerClientId, stamp);
                 box.Writer.WriteBytes(_tickRecords.WrittenSpan);
             }
             return;
         }
         if (!IsConnectedClient) return;
         int mark = _toServer.Length;
-        Messages.WriteTickStamp(_toServer, tick);
+        Messages.WriteTickStamp(_toServer, stamp);
         int afterStamp = _toServer.Length;
         foreach (var obj in _spawnedList) WriteObjectState(_toServer, obj);
         if (_toServer.Length == afterStamp) _toServer.Truncate(mark);
@@ -128,12 +128,12 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>Forwards a checked message from one client to every other client.</summary>
-    private void Relay(ulong sender, uint? tick, ReadOnlySpan<byte> message)
+    private void Relay(ulong sender, uint? stamp, ReadOnlySpan<byte> message)
     {
         foreach (var (clientId, box) in _outboxes)
         {
             if (clientId == sender) continue;
-            if (tick is uint t) box.Stamp(sender, t);
+            if (stamp is uint t) box.Stamp(sender, t);
             box.Writer.WriteBytes(message);
         }
     }

@@ -206,7 +206,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         if (!IsListening) return;
         int ticks = NetworkTickSystem.Advance(_runtime!.Clock.unscaledDeltaTime);
         if (!IsListening) return;
-        if (ticks > 0) CollectTick(NetworkTickSystem.LocalTick);
+        if (ticks > 0) CollectTick((uint)Math.Round(NetworkTickSystem.TickTime * Messages.StampsPerTick));
         Flush();
     }
 

@@ -110,7 +110,7 @@ public sealed partial class NetworkObject
     }
 
     /// <summary>Remote copy: buffers the poses of a checked transform message sent at the owner's <paramref name="tick"/>.</summary>
-    internal void ReceiveTransform(ref NetReader r, ulong mask, uint tick, double now, double tickRate)
+    internal void ReceiveTransform(ref NetReader r, ulong mask, double tick, double now, double tickRate)
     {
         bool teleport = (mask & Messages.TeleportBit) != 0;
         _clock.Observe(tick, now, tickRate);

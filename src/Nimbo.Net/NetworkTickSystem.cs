@@ -29,6 +29,9 @@ public sealed class NetworkTickSystem
     /// <summary>Seconds between ticks.</summary>
     public double TickInterval => 1.0 / TickRate;
 
+    /// <summary>Now, in ticks with their fraction: the time at which this frame's state is sampled.</summary>
+    public double TickTime => LocalTick + _accumulator * TickRate;
+
     internal void Reset(int tickRate)
     {
         TickRate = Math.Max(1, tickRate);

@@ -8,7 +8,7 @@ public enum MessageType : byte
 {
     /// <summary>Server to a new client: its client id (var) and the tick rate (var).</summary>
     Welcome = 1,
-    /// <summary>The sender's tick (var) for the transform states that follow in the same packet.</summary>
+    /// <summary>When the sender sampled the transform states that follow in the same packet: its tick in eighths (var).</summary>
     TickStamp = 2,
     /// <summary>Server to clients: a networked object with its full state (see <see cref="Messages.WriteSpawn"/>).</summary>
     Spawn = 3,

@@ -32,10 +32,13 @@ public static class Messages
         w.WriteVarUInt32((uint)tickRate);
     }
 
-    public static void WriteTickStamp(NetWriter w, uint tick)
+    /// <summary>Tick stamps count eighths of a tick, so a pose sampled late in a slow frame is placed where it belongs.</summary>
+    public const double StampsPerTick = 8;
+
+    public static void WriteTickStamp(NetWriter w, uint stamp)
     {
         w.WriteByte((byte)MessageType.TickStamp);
-        w.WriteVarUInt32(tick);
+        w.WriteVarUInt32(stamp);
     }
 
     /// <summary>

@@ -111,10 +111,16 @@ public class TransformSyncTests
         float t = 0f;
         for (int frame = 0; frame < 120; frame++)
         {
-            float dt = frame == 60 ? 0.1f : 1f / 60f; // one slow frame: three ticks fall due at once
-            t += dt;
-            a.Do(() => owner.transform.position = new Vector3(Speed * t, 0, 0));
-            a.Runtime.Frame(dt);
+            // The owner's frames 60 to 63 are one slow frame of 1/15 s, within the interpolation delay: two ticks
+            // fall due at once. The others go on at 60 frames per second over the same real time.
+            t += 1f / 60f;
+            bool ownerRuns = frame < 60 || frame >= 63;
+            float dt = frame == 63 ? 4f / 60f : 1f / 60f;
+            if (ownerRuns)
+            {
+                a.Do(() => owner.transform.position = new Vector3(Speed * t, 0, 0));
+                a.Runtime.Frame(dt);
+            }
             host.Frame();
             b.Frame();
             net.CheckLogs();
@@ -122,7 +128,7 @@ public class TransformSyncTests
         }
         var steps = seen.Zip(seen.Skip(1), (x, y) => y - x).Skip(40).ToList();
         Assert.All(steps, s => Assert.True(s >= -1e-4f, $"the copy moved back by {-s}"));
-        Assert.True(steps.Max() <= 2.5f * Speed / 60f, $"the copy jumped {steps.Max()} in one frame");
+        Assert.True(steps.Max() <= 1.6f * Speed / 60f, $"the copy jumped {steps.Max()} in one frame");
     }
 
     [Fact]
