@@ -78,7 +78,7 @@ public static class RideInterface
 
         // The ring drawn on a press goes above the resting hint.
         stick.background!.transform.SetAsLastSibling();
-        stick.gameObject.AddComponent<JoystickKeys>();
+        stick.gameObject.AddComponent<JoystickKeys>().restMark = rest.gameObject;
         return stick;
     }
 

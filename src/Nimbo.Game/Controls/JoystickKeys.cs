@@ -20,6 +20,9 @@ public sealed class JoystickKeys : Behaviour
     /// <summary>Pulls the stick down (a wheelie).</summary>
     public Key down = Key.Space;
 
+    /// <summary>A resting mark of the stick, hidden while a press shows the stick's own ring.</summary>
+    public GameObject? restMark;
+
     private FloatingJoystick? _joystick;
 
     protected override void Awake() => _joystick = GetComponent<FloatingJoystick>();
@@ -27,6 +30,7 @@ public sealed class JoystickKeys : Behaviour
     protected override void Update()
     {
         if (_joystick is null) return;
+        if (restMark is not null && restMark.activeSelf == _joystick.isHeld) restMark.SetActive(!_joystick.isHeld);
         float h = (RideKeys.Held(right, rightAlternate) ? 1f : 0f) - (RideKeys.Held(left, leftAlternate) ? 1f : 0f);
         float v = RideKeys.Held(down) ? -1f : 0f;
         _joystick.externalInput = new Vector2(h, v);

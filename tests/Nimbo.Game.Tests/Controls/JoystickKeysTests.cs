@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Input;
+using Nimbo.Game.Controls;
 
 namespace Nimbo.Game.Tests.Controls;
 
@@ -64,9 +65,12 @@ public class JoystickKeysTests
         rig.PressAt(start);
         rig.MovePointer(start - new Vector2(400, 0));
         Assert.Equal(-1f, rig.Joystick.Horizontal, 3);
+        Assert.True(rig.Joystick.background!.gameObject.activeSelf, "the ring shows under the press");
+        Assert.False(rig.Joystick.GetComponent<JoystickKeys>()!.restMark!.activeSelf, "the resting mark hides while the ring shows");
         rig.ReleasePointer();
         rig.Step();
         Assert.Equal(1f, rig.Joystick.Horizontal);
+        Assert.True(rig.Joystick.GetComponent<JoystickKeys>()!.restMark!.activeSelf);
     }
 
     [Fact]
