@@ -62,8 +62,7 @@ public class ExecutableTests
     [Fact]
     public void Window_run_under_xvfb_draws_a_lit_scene_into_the_screenshot()
     {
-        var xvfb = Executable.FindOnPath("xvfb-run")
-                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        var xvfb = Executable.XvfbRun;
         var shot = TempFile("shot.png");
         var report = TempFile("report.json");
         var settings = TempFile("settings.json");
@@ -108,8 +107,7 @@ public class ExecutableTests
     [Fact]
     public void Without_a_sound_device_the_window_is_silent_with_one_line_and_with_one_the_sources_are_streamed()
     {
-        var xvfb = Executable.FindOnPath("xvfb-run")
-                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        var xvfb = Executable.XvfbRun;
         string[] xvfbArgs = ["-a", "-s", "-screen 0 640x360x24"];
         var home = Path.Combine(Path.GetTempPath(), $"nimbo-desktop-tests-{Guid.NewGuid():N}-home");
         Directory.CreateDirectory(home);
@@ -149,8 +147,7 @@ public class ExecutableTests
     [InlineData(2, false)]
     public void Shadows_are_drawn_at_high_and_medium_quality_and_dropped_at_low(int quality, bool shadows)
     {
-        var xvfb = Executable.FindOnPath("xvfb-run")
-                   ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+        var xvfb = Executable.XvfbRun;
         var report = TempFile("report.json");
         var settings = TempFile("settings.json");
         File.WriteAllText(settings, $"{{\"Quality\": {{\"int\": {quality}}}}}");

@@ -27,7 +27,10 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (Nimbo.Engine.Rendering.Color32* px = tex.Pixels)
         {
             if (e.Texture.Id != 0 && e.Width == tex.width && e.Height == tex.height)
+            {
                 Raylib.UpdateTexture(e.Texture, px);
+                if (tex.smooth) Raylib.GenTextureMipmaps(ref e.Texture);
+            }
             else
             {
                 if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);

@@ -69,6 +69,10 @@ public static class Executable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>xvfb-run, which the window tests need (a missing one fails them: CI installs it).</summary>
+    public static string XvfbRun => FindOnPath("xvfb-run")
+        ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
+
     /// <summary>The full path of a program on PATH, or null.</summary>
     public static string? FindOnPath(string program)
     {
