@@ -95,7 +95,9 @@ public sealed partial class MotoStatus : NetworkBehaviour
     protected override void FixedUpdate()
     {
         wheelieAngle = MeasureWheelieAngle();
-        if (!IsOwner || dislodged.Value || rb is null) return;
+        // Until the frame has reacted to a recovery (and started its grace period), the body is still the
+        // thrown-off one: no detection runs.
+        if (!IsOwner || dislodged.Value || prevDislodged || rb is null) return;
 
         float v = rb.velocity.Length();
         var q = transform.rotation;

@@ -63,7 +63,8 @@ public sealed class CrashPeer : IDisposable
 
     public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
 
-    private static GameObject BareVehicle()
+    /// <summary>The bare vehicle body: no wheels, so the ride step only measures.</summary>
+    public static GameObject BareVehicle()
     {
         var root = GameObject.CreateTemplate("Crash test bike");
         root.AddComponent<NetworkObject>();
