@@ -42,6 +42,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>The mixer group this source plays into; null plays straight to the listener.</summary>
     public AudioMixerGroup? outputAudioMixerGroup { get; set; }
 
+    /// <summary>The same as <see cref="outputAudioMixerGroup"/>.</summary>
+    public AudioMixerGroup? outputMixerGroup { get => outputAudioMixerGroup; set => outputAudioMixerGroup = value; }
+
     public bool isPlaying { get; private set; }
 
     public bool isPaused { get; private set; }
