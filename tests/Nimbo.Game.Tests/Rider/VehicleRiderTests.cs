@@ -12,6 +12,10 @@ namespace Nimbo.Game.Tests.Rider;
 /// <summary>The rider on each real motorcycle template: hands on its grips, feet on its pegs or the ground.</summary>
 public sealed class VehicleRiderTests
 {
+    /// <summary>
+    /// Forward leans the arms cover on every bike. The chest leans twice the value relative to the bike (the body
+    /// tilt plus the chest's own swing), so from about −10 backwards the hands leave the bar.
+    /// </summary>
     public static TheoryData<int, float> BikesAndLeans()
     {
         var data = new TheoryData<int, float>();
@@ -25,17 +29,7 @@ public sealed class VehicleRiderTests
     private static GameObject Bike(int index)
     {
         var design = VehicleCatalog.Designs[index];
-        var template = MotorcycleBuilder.Build(design);
-        if (template.GetComponentInChildren<MotoAnimController>(true) is null)
-        {
-            var m = template.GetComponent<RiderMounts>()!;
-            RiderTemplate.Attach(template, new RiderMount
-            {
-                seat = m.seat!, leftGrip = m.leftGrip!, rightGrip = m.rightGrip!, leftPeg = m.leftPeg!, rightPeg = m.rightPeg!,
-                groundHeight = -design.WheelRadius,
-            });
-        }
-        var bike = EngineObject.Instantiate(template, new Vector3(0, design.WheelRadius, 0), Quaternion.Identity);
+        var bike = EngineObject.Instantiate(MotorcycleBuilder.BuildWithRider(design), new Vector3(0, design.WheelRadius, 0), Quaternion.Identity);
         foreach (var body in bike.GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = true;
         return bike;
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Content;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Rider;
+using Nimbo.Net;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Game.Tests.Rider;
+
+/// <summary>
+/// End to end: the ride scene's local host rides a real motorcycle whose ride controller writes the rider's lean;
+/// a client joined over the in-memory transport shows the same rider pose.
+/// </summary>
+public sealed class RideLeanReplicationTests
+{
+    [Fact]
+    public void The_ride_controllers_lean_reaches_the_remote_rider_and_poses_it_alike()
+    {
+        var network = new InMemoryNetwork();
+        string address = "ride-lean-" + Guid.NewGuid().ToString("N");
+        using var host = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using (host.Enter())
+        {
+            host.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport(address)));
+            host.Scenes.Load(GameScenes.Ride);
+        }
+        host.RunFor(0.2f);
+        MotoProceduralIKHandler owner;
+        using (host.Enter()) owner = NetworkManager.Singleton!.LocalPlayerObject!.GetComponentInChildren<MotoProceduralIKHandler>()!;
+
+        using var client = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        NetworkManager clientManager;
+        using (client.Enter())
+        {
+            clientManager = new GameObject("MultiplayerObj").AddComponent<NetworkManager>();
+            clientManager.Transport = network.CreateTransport(address);
+            foreach (var template in VehicleCatalog.BuildTemplates()) clientManager.RegisterTemplate(template);
+            Assert.True(clientManager.StartClient(), "the client did not start");
+        }
+        MotoProceduralIKHandler? remote = null;
+        for (int i = 0; i < 600 && remote is null; i++)
+        {
+            host.Frame();
+            client.Frame();
+            if (clientManager.SpawnedObjects.TryGetValue(owner.NetworkObjectId, out var o)) remote = o.GetComponentInChildren<MotoProceduralIKHandler>();
+        }
+        Assert.NotNull(remote);
+
+        var controller = owner.GetComponentInParent<MotoController>()!;
+        for (int i = 0; i < 90; i++)
+        {
+            // Throttle and full right lean, as the controls would set them each frame.
+            using (host.Enter())
+            {
+                controller.customAccelerationAxis = 1f;
+                controller.rawCustomAccelerationAxis = 1f;
+                controller.customLeanAxis.Value = 1f;
+            }
+            host.Frame();
+            client.Frame();
+        }
+        for (int i = 0; i < 10; i++) client.Frame();
+        Assert.True(MathF.Abs(owner.leanFowardAngle.Value) > 1f, $"the ride controller wrote no forward lean ({owner.leanFowardAngle.Value})");
+        Assert.True(MathF.Abs(owner.leanSidewaysAngle.Value) > 1f, $"the ride controller wrote no sideways lean ({owner.leanSidewaysAngle.Value})");
+        Assert.Equal(owner.leanFowardAngle.Value, remote!.leanFowardAngle.Value, 3);
+        Assert.Equal(owner.leanSidewaysAngle.Value, remote.leanSidewaysAngle.Value, 3);
+        var expected = Angles.Rot(remote.leanFowardAngle.Value, 0, 0) * Angles.Rot(0, 0, remote.leanSidewaysAngle.Value / 3f);
+        Assert.True(MathX.Angle(expected, remote.transform.localRotation) < 0.05f, "the remote rider is not tilted by the replicated lean");
+        Assert.True(Vector3.Distance(owner.chestIKTarget!.transform.localPosition, remote.chestIKTarget!.transform.localPosition) < 0.005f,
+            "the remote chest target is not where the owner's is");
+        Assert.Empty(host.Log.Texts(LogLevel.Error));
+        Assert.Empty(client.Log.Texts(LogLevel.Error));
+    }
+}
