@@ -29,20 +29,31 @@ public sealed class BicyclePoseTests
         Assert.Equal(expected, j, 5);
     }
 
-    [Fact]
-    public void Below_the_sway_speed_the_hips_stay_and_the_vehicle_is_not_rocked()
+    /// <summary>The test bike as a bicycle with the throttle held, moving at <paramref name="speed"/>.</summary>
+    private static RiderWorld Pedalling(float speed)
     {
-        using var world = new RiderWorld();
-        // The bicycle's own ride physics come later; its controller says so once.
+        var world = new RiderWorld();
+        // The bicycle's own ride physics come later; its controller says so.
         world.Expect("is marked as a bicycle");
         var bike = world.HostBike;
-        var ik = RiderPeer.Handler(bike);
-        var hip = ik.hipIKTarget!.transform;
         world.Host.Do(() =>
         {
             RiderPeer.Controller(bike).isBike = true;
             RiderPeer.Controller(bike).isAccelerating.Value = true;
+            var body = bike.GetComponent<Rigidbody>()!;
+            body.isKinematic = false;
+            body.velocity = new Vector3(0, 0, speed);
         });
+        return world;
+    }
+
+    [Fact]
+    public void Below_the_sway_speed_the_hips_stay_and_the_vehicle_is_not_rocked()
+    {
+        using var world = Pedalling(speed: 0f);
+        var bike = world.HostBike;
+        var ik = RiderPeer.Handler(bike);
+        var hip = ik.hipIKTarget!.transform;
         world.Step(30);
         Assert.Equal(ik.initialHipLocalPos, hip.localPosition);
         Assert.Equal(Quaternion.Identity, hip.localRotation);
@@ -53,20 +64,10 @@ public sealed class BicyclePoseTests
     [Fact]
     public void At_speed_the_hips_lift_with_the_pedalling_blend_and_a_wheelie_lets_it_fall()
     {
-        using var world = new RiderWorld();
-        // The bicycle's own ride physics come later; its controller says so once.
-        world.Expect("is marked as a bicycle");
+        using var world = Pedalling(speed: 25f);
         var bike = world.HostBike;
         var ik = RiderPeer.Handler(bike);
         var hip = ik.hipIKTarget!.transform;
-        world.Host.Do(() =>
-        {
-            RiderPeer.Controller(bike).isBike = true;
-            RiderPeer.Controller(bike).isAccelerating.Value = true;
-            var body = bike.GetComponent<Rigidbody>()!;
-            body.isKinematic = false;
-            body.velocity = new Vector3(0, 0, 25f);
-        });
         world.Step(3);
         float j = ik.SwayFactor(25f, 0f);
         Assert.Equal(0.5f, j, 3);

@@ -90,33 +90,25 @@ internal sealed class RiderRig
         return go;
     }
 
+    /// <summary>The legs bend their knees forward and a little outward.</summary>
     private GameObject Leg(string name, RiderSkeleton bones, bool left, out GameObject target)
-    {
-        var go = Constraint(name, Vector3.Zero);
-        var ik = go.AddComponent<TwoBoneIKConstraint>();
-        ik.root = bones[RiderBones.UpLeg(left)];
-        ik.mid = bones[RiderBones.Leg(left)];
-        ik.tip = bones[RiderBones.Foot(left)];
-        target = Target(name.Replace("IK", "Target", StringComparison.Ordinal), go, bones.RestPosition(RiderBones.Foot(left)));
-        ik.target = target.transform;
-        // Knees forward and a little outward.
-        float s = left ? -1f : 1f;
-        ik.hint = Target(name.Replace("IK", "Hint", StringComparison.Ordinal), go, new Vector3(0.22f * s, 0.05f, 0.9f)).transform;
-        return go;
-    }
+        => Limb(name, bones, RiderBones.UpLeg(left), RiderBones.Leg(left), RiderBones.Foot(left), new Vector3(left ? -0.22f : 0.22f, 0.05f, 0.9f), out target);
 
+    /// <summary>The arms bend their elbows out, a little down and back.</summary>
     private GameObject Arm(string name, RiderSkeleton bones, bool left, out GameObject target)
+        => Limb(name, bones, RiderBones.Arm(left), RiderBones.ForeArm(left), RiderBones.Hand(left), new Vector3(left ? -0.75f : 0.75f, 0.25f, -0.1f), out target);
+
+    /// <summary>A two-bone constraint object with its target at the tip bone and a bend hint, both named after it.</summary>
+    private GameObject Limb(string name, RiderSkeleton bones, string root, string mid, string tip, Vector3 hint, out GameObject target)
     {
         var go = Constraint(name, Vector3.Zero);
         var ik = go.AddComponent<TwoBoneIKConstraint>();
-        ik.root = bones[RiderBones.Arm(left)];
-        ik.mid = bones[RiderBones.ForeArm(left)];
-        ik.tip = bones[RiderBones.Hand(left)];
-        target = Target(name.Replace("IK", "Target", StringComparison.Ordinal), go, bones.RestPosition(RiderBones.Hand(left)));
+        ik.root = bones[root];
+        ik.mid = bones[mid];
+        ik.tip = bones[tip];
+        target = Target(name.Replace("IK", "Target", StringComparison.Ordinal), go, bones.RestPosition(tip));
         ik.target = target.transform;
-        // Elbows out, a little down and back.
-        float s = left ? -1f : 1f;
-        ik.hint = Target(name.Replace("IK", "Hint", StringComparison.Ordinal), go, new Vector3(0.75f * s, 0.25f, -0.1f)).transform;
+        ik.hint = Target(name.Replace("IK", "Hint", StringComparison.Ordinal), go, hint).transform;
         return go;
     }
 }
