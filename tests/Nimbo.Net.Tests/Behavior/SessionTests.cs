@@ -86,6 +86,29 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    public void A_client_that_leaves_has_its_objects_removed_everywhere(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var (host, a, b, aId) = net.HostAndTwoClients();
+        var aOnB = b.PlayerOf(aId)!;
+        var left = new List<ulong>();
+        host.Manager.OnClientDisconnectCallback += id => left.Add(id);
+        bool? stoppedAsHost = null;
+        a.Manager.OnClientStopped += h => stoppedAsHost = h;
+
+        a.Manager.Shutdown();
+
+        Assert.False(stoppedAsHost);
+        Assert.Empty(a.Manager.SpawnedObjects);
+        net.RunUntil(() => aOnB.IsDestroyed && left.Count == 1, "a's player to vanish after it left");
+        Assert.Equal(aId, left[0]);
+        Assert.Null(host.PlayerOf(aId));
+        Assert.Equal(2, b.Manager.SpawnedObjects.Count);
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
     public void Host_shutdown_stops_its_clients_and_raises_both_stop_events(TransportKind kind)
     {
         using var net = new NetFixture(kind);
