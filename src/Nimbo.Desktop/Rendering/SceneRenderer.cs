@@ -15,8 +15,8 @@ namespace Nimbo.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene through <see cref="Camera.main"/>: the sky, every visible renderer lit by the sun
-/// (the first enabled directional light, or <see cref="RenderSettings.sun"/>) and up to eight point or spot
-/// lights, shadows from the sun when its shadow mode is on and the quality level allows, emission glow,
+/// (the first enabled directional light, or <see cref="RenderSettings.sun"/>) and the eight point or spot lights
+/// nearest the camera (spots within their cone), shadows from the sun when its shadow mode is on and the quality level allows, emission glow,
 /// distance fog and draw-distance culling. Everything is converted to OpenGL space through <see cref="Handedness"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[Shaders.MaxPointLights];
     private readonly float[] _pointRanges = new float[Shaders.MaxPointLights];
+    private readonly Vector3[] _pointDirections = new Vector3[Shaders.MaxPointLights];
+    private readonly float[] _pointCones = new float[Shaders.MaxPointLights];
 
     public SceneRenderer()
     {
@@ -280,6 +282,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _pointPositions[n] = Handedness.ToGl(l.transform.position);
             _pointColors[n] = Rgb(l.color * l.intensity);
             _pointRanges[n] = MathF.Max(0.01f, l.range);
+            _pointDirections[n] = Vector3.Normalize(Handedness.ToGl(l.transform.forward));
+            _pointCones[n] = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
             n++;
         }
         Set("pointCount", n);
@@ -287,6 +291,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueV(_lit, Loc("pointPosition"), _pointPositions, ShaderUniformDataType.Vec3, n);
         Raylib.SetShaderValueV(_lit, Loc("pointColor"), _pointColors, ShaderUniformDataType.Vec3, n);
         Raylib.SetShaderValueV(_lit, Loc("pointRange"), _pointRanges, ShaderUniformDataType.Float, n);
+        Raylib.SetShaderValueV(_lit, Loc("pointDirection"), _pointDirections, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(_lit, Loc("pointCone"), _pointCones, ShaderUniformDataType.Float, n);
     }
 
     private static float DistanceTo(Renderer r, Vector3 point, out float radius)

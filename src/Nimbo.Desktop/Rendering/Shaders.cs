@@ -60,6 +60,8 @@ internal static class Shaders
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
+        uniform vec3 pointDirection[8]; // spot lights: where the cone points
+        uniform float pointCone[8];     // spot lights: cosine of half the cone angle; point lights: -2
         out vec4 finalColor;
 
         float shadowFactor(vec3 n)
@@ -105,7 +107,9 @@ internal static class Shaders
                 vec3 d = pointPosition[i] - fragPosition;
                 float dist = length(d);
                 float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                extra += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
+                vec3 l = d / max(dist, 0.0001);
+                float cone = pointCone[i] < -1.0 ? 1.0 : smoothstep(pointCone[i], mix(pointCone[i], 1.0, 0.2), dot(-l, pointDirection[i]));
+                extra += pointColor[i] * max(dot(n, l), 0.0) * att * att * cone;
             }
             vec3 color = albedo.rgb * (light + extra) + sunColor * spec * shade * diffuse + emission;
             float dist = length(viewPos - fragPosition);

@@ -151,11 +151,13 @@ public static class DemoScene
         var renderer = lamp.GetComponent<MeshRenderer>()!;
         renderer.castShadows = false;
         renderer.material!.EnableKeyword(Material.EmissionKeyword);
+        lamp.transform.rotation = Angles.Rot(90, 0, 0); // its light shines down
         var glow = lamp.AddComponent<Light>();
-        glow.type = LightType.Point;
+        glow.type = LightType.Spot;
+        glow.spotAngle = 110f;
         glow.color = new Color(1f, 0.6f, 0.15f);
-        glow.intensity = 1.6f;
-        glow.range = 7f;
+        glow.intensity = 2.2f;
+        glow.range = 9f;
 
         // A turn signal: one mesh with two sub-meshes, a dark housing and an orange lens in material slot 1.
         var housing = Primitives.Box(new Vector3(0.5f, 0.3f, 0.3f));
