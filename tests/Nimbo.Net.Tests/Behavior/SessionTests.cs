@@ -131,6 +131,20 @@ public class SessionTests
         Assert.Empty(a.Manager.SpawnedObjects);
     }
 
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
+    public void A_second_host_on_a_taken_address_does_not_start(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        net.Host();
+        var second = net.Add("second");
+        second.ExpectError(kind == TransportKind.Udp ? "Cannot listen on 127.0.0.1:" : "is already in use");
+        Assert.False(second.Manager.StartHost());
+        Assert.False(second.Manager.IsListening);
+        Assert.Single(second.Errors);
+    }
+
     [Fact]
     public void Destroying_the_manager_object_ends_networking()
     {
