@@ -76,7 +76,7 @@ public sealed partial class Rigidbody
         var rot = t.rotation;
         var pos = t.position + Vector3.Transform(_com, rot);
         var dp = pos - b.Position.ToN();
-        if (dp.LengthSquared() < 1e-12f && MathF.Abs(Quaternion.Dot(rot, b.Orientation.ToN())) > 1f - 1e-9f) return;
+        if (dp.LengthSquared() < 1e-12f && rot == b.Orientation.ToN()) return;
         b.Position = pos.ToJ();
         b.Orientation = rot.ToJ();
     }
