@@ -3,7 +3,6 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
-using Nimbo.Game.CameraViews;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
@@ -13,8 +12,8 @@ namespace Nimbo.Game.Content;
 
 /// <summary>
 /// The ride scene: an open field with a road loop, ramps of several heights, obstacles, a wall and a patch of
-/// rolling hills, spawn points tagged "Spawner", a sun with shadows, the main camera and the network object
-/// that hosts the local ride.
+/// rolling hills, spawn points tagged "Spawner", a sun with shadows, the ride interface, the cameras and the
+/// network object that hosts the local ride.
 /// </summary>
 public static class RideScene
 {
@@ -25,14 +24,14 @@ public static class RideScene
     {
         var m = new Palette();
         Sun();
-        MainCamera();
         Field(m);
         RoadLoop(m);
         Ramps(m);
         Obstacles(m);
         Hills(m);
         Spawners();
-        RideInterface.Build();
+        var controls = RideInterface.Build();
+        MainCamera.Build(controls.cameraButton);
 
         var net = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };
         var manager = net.AddComponent<NetworkManager>();
@@ -63,20 +62,6 @@ public static class RideScene
         light.intensity = 1.1f;
         light.shadows = LightShadows.Soft;
         light.color = new Color(1f, 0.96f, 0.88f);
-    }
-
-    private static void MainCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = Nimbo.Engine.Rendering.Camera.MainCameraTag };
-        go.transform.SetPositionAndRotation(new Vector3(0f, 4f, -8f), Angles.Rot(15f, 0f, 0f));
-        var cam = go.AddComponent<Nimbo.Engine.Rendering.Camera>();
-        cam.fieldOfView = 60f;
-        cam.backgroundColor = new Color(0.55f, 0.72f, 0.92f);
-        go.AddComponent<MotoPerfectMouseLook>();
-        var follow = go.AddComponent<MotoCamera>();
-        follow.distance = 6f;
-        follow.height = 2.2f;
-        follow.lookAtHeight = 0.8f;
     }
 
     /// <summary>The flat ground: one static box whose top is at height 0.</summary>

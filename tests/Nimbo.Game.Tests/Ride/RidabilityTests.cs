@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Crash;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -32,6 +33,7 @@ public class RidabilityTests(ITestOutputHelper output)
         }
         output.WriteLine($"{design.Name}: speeds {string.Join(", ", speeds.Select(s => s.ToString("F1")))}; worst tilt {worstTilt:F1}; worst heading {worstHeading:F1}; sideways {c.transform.position.X:F1}; gear {c.currGear}");
         Assert.True(worstTilt < 25f, $"{design.Name} tilted {worstTilt:F1} degrees from upright");
+        Assert.False(c.GetComponent<MotoStatus>()!.dislodged.Value, $"{design.Name} threw its rider off on a straight");
         Assert.True(speeds[^1] > 15f, $"{design.Name} only reached {speeds[^1]:F1}");
         Assert.True(MathF.Abs(speeds[^1] - speeds[^2]) < 0.06f * speeds[^1], $"{design.Name} is still gaining speed: {speeds[^2]:F1} then {speeds[^1]:F1}");
         Assert.True(worstHeading < 15f, $"{design.Name} swerved {worstHeading:F1} degrees off a straight line");
@@ -59,5 +61,41 @@ public class RidabilityTests(ITestOutputHelper output)
         Assert.True(deepestLean > 15f, $"{design.Name} leaned only {deepestLean:F0} degrees into the turn");
         Assert.True(c.rb.velocity.Length() > 5f, $"{design.Name} lost its speed in the turn");
         Assert.True(MathX.Angle(Vector3.UnitY, c.transform.up) < 60f, $"{design.Name} fell over");
+        Assert.False(c.GetComponent<MotoStatus>()!.dislodged.Value, $"{design.Name} threw its rider off in the turn");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Throttle_with_the_wheelie_key_lifts_a_wheelie_that_throttle_sustains_and_the_brake_ends(int vehicle)
+    {
+        var design = VehicleCatalog.Designs[vehicle];
+        using var f = new RideFixture(design);
+        var c = f.Host.Spawn(Vector3.Zero);
+        f.Run(1.5f, () => RideFixture.Hold(c, 1f));
+        // A player holds the throttle and taps the wheelie key to keep the nose at about 35 degrees.
+        float lifted = -1f, time = 0f, lowestHeld = 90f, highest = 0f;
+        f.Run(4f, () =>
+        {
+            RideFixture.Hold(c, 1f, 0f, c.wheelieAngle < 35f);
+            time += 1f / 60f;
+            if (lifted < 0f && c.isOnWheelie) lifted = time;
+            if (lifted >= 0f && time > lifted + 1.5f) lowestHeld = MathF.Min(lowestHeld, c.wheelieAngle);
+            highest = MathF.Max(highest, c.wheelieAngle);
+        });
+        bool heldAtEnd = c.isOnWheelie;
+        float endedAfter = -1f;
+        time = 0f;
+        f.Run(1.5f, () =>
+        {
+            RideFixture.Hold(c, -1f);
+            time += 1f / 60f;
+            if (endedAfter < 0f && !c.isOnWheelie && c.wheelieAngle < 10f) endedAfter = time;
+        });
+        output.WriteLine($"{design.Name}: lifted after {lifted:F2} s, held at {lowestHeld:F0} … {highest:F0} degrees, brake ended it after {endedAfter:F2} s");
+        Assert.InRange(lifted, 0f, 2f);
+        Assert.True(heldAtEnd && lowestHeld > 10f, $"{design.Name} did not keep the wheelie above 10 degrees (lowest {lowestHeld:F0})");
+        Assert.True(highest < 70f, $"{design.Name} reared up to {highest:F0} degrees");
+        Assert.InRange(endedAfter, 0f, 1f);
+        Assert.False(c.GetComponent<MotoStatus>()!.dislodged.Value, $"{design.Name} threw its rider off in the wheelie");
     }
 }

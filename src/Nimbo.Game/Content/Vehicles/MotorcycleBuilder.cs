@@ -3,7 +3,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
-using Nimbo.Game.Controls;
+using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 
@@ -24,7 +24,7 @@ public static class MotorcycleBuilder
     /// The components that only the owner's copy carries (the controls, the points). Until the removal list that
     /// strips them from other peers' copies exists, the local ride adds them to the owner's copy only.
     /// </summary>
-    public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), "PointsSystem"];
+    public static readonly string[] OwnerOnlyComponents = ["MobileController0", "PointsSystem"];
 
     /// <summary>The vehicle with its rider seated, hands on the grips and feet on the pegs.</summary>
     public static GameObject BuildWithRider(MotorcycleDesign d)
@@ -126,6 +126,10 @@ public static class MotorcycleBuilder
         };
         controller.RotationAxis = steerAxis;
 
+        var status = root.AddComponent<MotoStatus>();
+        status.impactThreshold = d.ImpactThreshold;
+        status.angularThreshold = d.AngularThreshold;
+
         var suspension = root.AddComponent<MotoSuspensionManager>();
         suspension.enable = true;
         suspension.fSuspension = fork;
@@ -143,6 +147,7 @@ public static class MotorcycleBuilder
         mounts.leftGrip = Mount("LeftGrip", handles.transform, new Vector3(-d.BarWidth / 2f + 0.05f, 0.06f, -0.12f));
         mounts.rightGrip = Mount("RightGrip", handles.transform, new Vector3(d.BarWidth / 2f - 0.05f, 0.06f, -0.12f));
 
+        MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.72f, -0.05f));
         suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
         return root;

@@ -68,6 +68,12 @@ public sealed record MotorcycleDesign
     public float RotationOffsetOffWheelie { get; init; } = 10f;
     public float MaxLeanSideAngleOnWheelie { get; init; } = 35f;
 
+    // Crash status.
+    /// <summary>Largest change of speed between two physics steps that is not a crash.</summary>
+    public float ImpactThreshold { get; init; } = 8f;
+    /// <summary>Largest angular speed (degrees per second) that is not a crash.</summary>
+    public float AngularThreshold { get; init; } = 720f;
+
     // Suspension.
     public float FrontSpring { get; init; } = 20000f;
     public float FrontDamper { get; init; } = 1500f;

@@ -21,13 +21,13 @@ public static class PoliceBike
         BarHeight = 0.74f,
         BarWidth = 0.76f,
         Rake = 28f,
-        BodySize = new Vector3(0.36f, 0.45f, 1.15f),
-        BodyCenter = new Vector3(0f, 0.28f, 0f),
+        BodySize = new Vector3(0.4f, 0.9f, 1.45f),
+        BodyCenter = new Vector3(0f, 0.45f, 0f),
 
         BodyMass = 300f,
         WheelMass = 9f,
         SuspensionMass = 4f,
-        Drag = 0.36f,
+        Drag = 0.26f,
 
         Gears = 6,
         WheelTorque = 70f,
@@ -38,7 +38,7 @@ public static class PoliceBike
         SteerCurve = [(0f, 30f), (5f, 15f), (10f, 4.5f), (20f, 1.2f), (30f, 0.55f), (40f, 0.3f)],
         LeanCurve = [(-1f, -34f), (0f, 0f), (1f, 34f)],
         SteerControls = new Vector2(2.5f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.1f, -0.15f),
+        CenterOfMassOffset = new Vector3(0f, 0.12f, -0.55f),
 
         FrontFriction = new Vector2(1.1f, 1f),
         RearFriction = new Vector2(1.3f, 1.2f),
@@ -48,7 +48,7 @@ public static class PoliceBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 4f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,

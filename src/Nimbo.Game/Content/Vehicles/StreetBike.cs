@@ -20,13 +20,13 @@ public static class StreetBike
         BarHeight = 0.72f,
         BarWidth = 0.62f,
         Rake = 24f,
-        BodySize = new Vector3(0.3f, 0.42f, 1.0f),
-        BodyCenter = new Vector3(0f, 0.28f, 0f),
+        BodySize = new Vector3(0.32f, 0.9f, 1.3f),
+        BodyCenter = new Vector3(0f, 0.45f, 0f),
 
         BodyMass = 210f,
         WheelMass = 7f,
         SuspensionMass = 3f,
-        Drag = 0.42f,
+        Drag = 0.3f,
 
         Gears = 5,
         WheelTorque = 50f,
@@ -37,7 +37,7 @@ public static class StreetBike
         SteerCurve = [(0f, 35f), (5f, 18f), (10f, 5.5f), (20f, 1.4f), (30f, 0.65f), (40f, 0.35f)],
         LeanCurve = [(-1f, -38f), (0f, 0f), (1f, 38f)],
         SteerControls = new Vector2(3f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.1f, -0.15f),
+        CenterOfMassOffset = new Vector3(0f, 0.15f, -0.5f),
 
         FrontFriction = new Vector2(1f, 0.9f),
         RearFriction = new Vector2(1.2f, 1.1f),
@@ -47,7 +47,7 @@ public static class StreetBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 5f,
+        WheelieMultiplier = 10f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 20f,
         HandleAngleOnWheelie = 30f,

@@ -21,8 +21,8 @@ public static class TrailBike
         BarHeight = 0.82f,
         BarWidth = 0.8f,
         Rake = 27f,
-        BodySize = new Vector3(0.28f, 0.45f, 1.0f),
-        BodyCenter = new Vector3(0f, 0.34f, 0f),
+        BodySize = new Vector3(0.3f, 0.95f, 1.35f),
+        BodyCenter = new Vector3(0f, 0.5f, 0f),
 
         BodyMass = 185f,
         WheelMass = 7f,
@@ -38,7 +38,7 @@ public static class TrailBike
         SteerCurve = [(0f, 38f), (5f, 20f), (10f, 6f), (20f, 1.5f), (30f, 0.7f)],
         LeanCurve = [(-1f, -32f), (0f, 0f), (1f, 32f)],
         SteerControls = new Vector2(3f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.1f, -0.15f),
+        CenterOfMassOffset = new Vector3(0f, 0.2f, -0.5f),
 
         FrontFriction = new Vector2(0.9f, 0.8f),
         RearFriction = new Vector2(1.1f, 1f),
@@ -48,7 +48,7 @@ public static class TrailBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 6f,
+        WheelieMultiplier = 12f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
