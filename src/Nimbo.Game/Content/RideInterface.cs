@@ -82,7 +82,7 @@ public static class RideInterface
         return stick;
     }
 
-    /// <summary>A round, see-through button held by a touch or by its keys; its key names sit under the label.</summary>
+    /// <summary>A round, see-through button held by a touch or by its keys, lit while held; its key names sit under the label.</summary>
     private static MobileButtonHandler HoldButton(Transform root, string label, string keys, Vector2 anchor, Vector2 position,
         float size, Color color, int direction, Key key, Key alternate)
     {
@@ -101,6 +101,12 @@ public static class RideInterface
         handler.direction = direction;
         handler.buttonPress = key;
         handler.alternatePress = alternate;
+
+        var glow = button.gameObject.AddComponent<HeldGlow>();
+        glow.button = handler;
+        glow.face = face;
+        glow.idleColor = color;
+        glow.heldColor = Color.Lerp(color, Color.white, 0.25f) with { a = 0.85f };
         return handler;
     }
 

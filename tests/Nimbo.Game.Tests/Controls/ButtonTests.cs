@@ -28,12 +28,16 @@ public class ButtonTests
         rig.ReleasePointer();
         Assert.Equal(0, button.buttonPressed);
 
+        var face = (Image)button.GetComponent<Button>()!.targetGraphic!;
+        var idle = face.color;
         foreach (var k in new[] { key, alternate }.Where(k => k != Key.None))
         {
             rig.HoldKey(k);
             Assert.Equal(direction, button.buttonPressed);
+            Assert.True(face.color.a > idle.a, "a key-held button lights up");
             rig.ReleaseKey(k);
             Assert.Equal(0, button.buttonPressed);
+            Assert.Equal(idle, face.color);
         }
     }
 
