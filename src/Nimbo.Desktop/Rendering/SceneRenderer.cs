@@ -115,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueMatrix(_lit, Loc("lightVP"), lightVP);
         Set("shadowStrength", sun?.shadowStrength ?? 0f);
         Set("shadowTexel", _shadow is null ? 0f : 1f / _shadow.Size);
-        Set("normalOffset", _shadow is null ? 0f : quality.shadowDistance * 1.3f / _shadow.Size * 1.5f);
+        Set("normalOffset", _shadow is null ? 0f : ShadowExtent(quality.shadowDistance) / _shadow.Size * 1.5f);
         SetPointLights(camPos);
         _litMaterial.Maps[1].Texture = shadowMode != 0 ? _shadow!.Depth : default;
 
@@ -213,7 +213,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shadow.Valid) return Matrix4x4.Identity;
         var flatFwd = new Vector3(camFwd.X, 0, camFwd.Z);
         flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
-        var centre = camPos + flatFwd * distance * 0.35f;
+        float extent = ShadowExtent(distance);
+        var centre = camPos + flatFwd * extent * 0.3f; // most of the map ahead of the camera
         var dir = Vector3.Normalize(sun.transform.forward);
         float reach = distance;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -222,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = Handedness.ToGl(centre - dir * reach),
             Target = Handedness.ToGl(centre),
             Up = Handedness.ToGl(up),
-            FovY = distance * 1.3f,
+            FovY = extent,
             Projection = CameraProjection.Orthographic,
         };
         Raylib.BeginTextureMode(_shadow.Target);
@@ -234,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var r in renderers)
         {
             if (!r.isVisible || !r.castShadows) continue;
-            if (DistanceTo(r, centre, out var radius) - radius > distance * 1.3f) continue;
+            if (DistanceTo(r, centre, out var radius) - radius > extent * 0.75f) continue;
             DrawRenderer(r, 0, true);
         }
         Raylib.EndMode3D();
@@ -243,6 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // projection after view is the plain product proj · view.
         return proj * view;
     }
+
+    /// <summary>Side of the square the shadow map covers, metres: shadows reach about this far around the camera.</summary>
+    private static float ShadowExtent(float shadowDistance) => shadowDistance * 0.8f;
 
     private void DrawSky(Camera camera, int width, int height)
     {
