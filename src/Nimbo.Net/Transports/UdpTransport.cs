@@ -10,14 +10,14 @@ namespace Nimbo.Net.Transports;
 /// reliable and ordered. The local host uses 127.0.0.1:27015.
 /// Socket work runs on LiteNetLib's own thread; events are queued there and handed over only by <see cref="Poll"/>.
 /// </summary>
-public sealed class UdpTransport : INetworkTransport, INetEventListener
+public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
 {
     /// <summary>Peers that do not present this key are refused before they can send anything.</summary>
     public const string ConnectionKey = "Nimbo/1";
 
-    private readonly Dictionary<ulong, NetPeer> _peers = new();
-    private readonly Dictionary<NetPeer, ulong> _ids = new();
-    private NetManager? _manager;
+    private readonly Dictionary<ulong, LiteNetPeer> _peers = new();
+    private readonly Dictionary<LiteNetPeer, ulong> _ids = new();
+    private LiteNetManager? _manager;
     private ITransportEvents? _sink;
     private bool _isServer;
     private ulong _nextId = 1;
@@ -48,10 +48,10 @@ public sealed class UdpTransport : INetworkTransport, INetEventListener
         ListenAddress = listenAddress;
     }
 
-    private NetManager Create()
+    private LiteNetManager Create()
     {
         Shutdown();
-        return new NetManager(this)
+        return new LiteNetManager(this)
         {
             EnableStatistics = true,
             UpdateTime = 5,
@@ -141,13 +141,13 @@ public sealed class UdpTransport : INetworkTransport, INetEventListener
 
     public void Dispose() => Shutdown();
 
-    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
         if (_isServer) request.AcceptIfKey(ConnectionKey);
         else request.Reject();
     }
 
-    void INetEventListener.OnPeerConnected(NetPeer peer)
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
     {
         ulong id = _isServer ? _nextId++ : INetworkTransport.ServerConnectionId;
         _peers[id] = peer;
@@ -155,7 +155,7 @@ public sealed class UdpTransport : INetworkTransport, INetEventListener
         _sink?.OnConnected(id);
     }
 
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
         if (!_ids.Remove(peer, out var id))
         {
@@ -166,21 +166,19 @@ public sealed class UdpTransport : INetworkTransport, INetEventListener
         _sink?.OnDisconnected(id, info.Reason.ToString());
     }
 
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
         if (_ids.TryGetValue(peer, out var id)) _sink?.OnData(id, reader.GetRemainingBytesSpan());
     }
 
-    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
         => ErrorLog?.Invoke($"UDP error from {endPoint}: {socketError}");
 
-    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
 
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
 
-    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
 
-    void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
-
-    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
 }
