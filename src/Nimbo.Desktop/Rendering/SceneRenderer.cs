@@ -218,6 +218,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = Vector3.Normalize(sun.transform.forward);
         float reach = distance;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        // Move the map only in whole texels across the light's view, so shadow edges do not crawl as the camera moves.
+        var across = Vector3.Normalize(Vector3.Cross(up, dir));
+        var along = Vector3.Cross(dir, across);
+        float texel = extent / _shadow.Size;
+        float a = MathF.Round(Vector3.Dot(centre, across) / texel) * texel, b = MathF.Round(Vector3.Dot(centre, along) / texel) * texel;
+        centre += across * (a - Vector3.Dot(centre, across)) + along * (b - Vector3.Dot(centre, along));
         var lightCam = new Camera3D
         {
             Position = Handedness.ToGl(centre - dir * reach),
