@@ -74,6 +74,24 @@ public sealed class RiderReplicationTests
     }
 
     [Fact]
+    public void A_late_joiner_poses_its_copy_from_the_lean_already_present()
+    {
+        using var world = new RiderWorld(withClient: true, beforeClient: bike =>
+        {
+            var ik = RiderPeer.Handler(bike);
+            ik.leanFowardAngle.Value = -8f;
+            ik.leanSidewaysAngle.Value = 27f;
+            ik.isOnWheelie.Value = true;
+        });
+        var remote = RiderPeer.Handler(world.ClientBike);
+        Assert.Equal(-8f, remote.leanFowardAngle.Value);
+        Assert.Equal(27f, remote.leanSidewaysAngle.Value);
+        Assert.True(remote.isOnWheelie.Value, "the wheelie flag did not come with the spawn");
+        world.Step(2);
+        Assert.True(MathX.Angle(Angles.Rot(-8f, 0, 0) * Angles.Rot(0, 0, 9f), remote.transform.localRotation) < 0.01f, "the late joiner's rider is not leaning");
+    }
+
+    [Fact]
     public void A_remote_copy_looks_along_the_vehicles_own_heading()
     {
         using var world = new RiderWorld(withClient: true);

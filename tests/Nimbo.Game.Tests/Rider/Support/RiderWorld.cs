@@ -14,7 +14,9 @@ public sealed class RiderWorld : IDisposable
     private readonly List<RiderPeer> _peers = new();
     private readonly List<string> _expected = new();
 
-    public RiderWorld(bool withClient = false)
+    /// <param name="withClient">Whether a client joins.</param>
+    /// <param name="beforeClient">Runs on the host's runtime after the bike is spawned and before the client joins.</param>
+    public RiderWorld(bool withClient = false, Action<GameObject>? beforeClient = null)
     {
         Host = Add("host");
         Assert.True(Host.Manager.StartHost(), "the host did not start");
@@ -25,6 +27,11 @@ public sealed class RiderWorld : IDisposable
             obj.SpawnWithOwnership(0);
             return obj.NetworkObjectId;
         });
+        if (beforeClient is not null)
+        {
+            Host.Do(() => beforeClient(HostBike));
+            Step(3);
+        }
         if (withClient)
         {
             Client = Add("client");
