@@ -1,0 +1,97 @@
+using System.Numerics;
+using Nimbo.Engine.Rendering;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Roster;
+
+namespace Nimbo.Game.Content;
+
+/// <summary>
+/// The roster and the name plates: the list of players at the upper left of the ride interface, its row
+/// template, and the name-plate template each vehicle floats over its remote copies.
+/// </summary>
+public static class RosterContent
+{
+    public const string RosterName = "Jogadores";
+    public const string PlateName = "Plate";
+    public const string BadgeName = "Verificado";
+
+    private static readonly Vector2 UpperLeft = new(0, 1);
+    private static readonly Vector2 RosterSize = new(240, 180);
+
+    /// <summary>
+    /// Builds the roster under <paramref name="canvas"/> (the ride interface's canvas) with its row template, and
+    /// the name-plate mover beside it; returns the roster, which becomes <see cref="PlayerPanelManager.Instance"/>.
+    /// </summary>
+    public static PlayerPanelManager Build(Transform canvas)
+    {
+        var panel = Ui.Place(Ui.Panel(canvas, RosterName, RosterSize), UpperLeft, new Vector2(16, -16), RosterSize);
+        var title = Ui.Label(panel.transform, RosterName, 20);
+        title.bold = true;
+        title.alignment = TextAnchor.MiddleLeft;
+        Ui.Place(title.rectTransform, UpperLeft, new Vector2(10, -4), new Vector2(RosterSize.X - 20, 28));
+
+        var list = Ui.ScrollList(panel.transform, "Lista", spacing: 4);
+        list.GetComponent<Image>()!.color = Color.clear;
+        list.GetComponent<RectTransform>()!.Stretch();
+        list.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-8, -40);
+        list.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -16);
+
+        var roster = panel.gameObject.AddComponent<PlayerPanelManager>();
+        roster.PlayerPanelPrefab = Row();
+        roster.ScrollContent = list.content!.gameObject;
+        panel.gameObject.AddComponent<ShowNames>();
+        return roster;
+    }
+
+    /// <summary>The template of one roster row: a strip with the player's name.</summary>
+    public static GameObject Row()
+    {
+        var row = GameObject.CreateTemplate("PlayerPanel");
+        var r = row.AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(0, 30);
+        var strip = row.AddComponent<Image>();
+        strip.color = new Color(1f, 1f, 1f, 0.08f);
+        strip.shape = ImageShape.RoundedRectangle;
+        strip.raycastTarget = false;
+        var text = Ui.Label(row.transform, "", 18);
+        text.gameObject.name = "Nome";
+        text.alignment = TextAnchor.MiddleLeft;
+        text.wrap = false;
+        text.rectTransform.Stretch();
+        text.rectTransform.sizeDelta = new Vector2(-16, 0);
+        var panel = row.AddComponent<PlayerPanel>();
+        panel.nameText = text;
+        return row;
+    }
+
+    /// <summary>
+    /// The name-plate template: the root carries <see cref="Verified"/>; its first child is the plate (a world
+    /// label that <see cref="ShowNames"/> moves and turns); the plate's first child is the name text; the badge,
+    /// hidden, sits above the name.
+    /// </summary>
+    public static GameObject NamePlate()
+    {
+        var root = GameObject.CreateTemplate("NamePlate");
+        var text = Ui.WorldLabel("", Vector3.Zero, root.transform, fontSize: 48, worldScale: 0.01f);
+        text.bold = true;
+        var plate = text.transform.parent!;
+        plate.gameObject.name = PlateName;
+        // Wide enough for the longest name a vehicle carries; the text is centred and does not wrap.
+        plate.GetComponent<RectTransform>()!.sizeDelta = new Vector2(820, 72);
+
+        var badge = Ui.Image(plate, BadgeName, Verified.Gold, new Vector2(44, 44));
+        badge.shape = ImageShape.Circle;
+        badge.raycastTarget = false;
+        Ui.Place(badge.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(44, 44));
+        var tick = Ui.Label(badge.transform, "✓", 32);
+        tick.color = Ui.DarkText;
+        tick.rectTransform.Stretch();
+        badge.gameObject.SetActive(false);
+
+        var verified = root.AddComponent<Verified>();
+        verified.playerText = text;
+        verified.image = badge.gameObject;
+        return root;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Diagnostics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Timing;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Ride;
+
+namespace Nimbo.Game.Diagnostics;
+
+/// <summary>
+/// Records how the local player's vehicle (<see cref="MotoController.Owner"/>) rode, after every physics step,
+/// and puts it in the run report as the figure <c>ride</c> when the run has a report: top speed, distance
+/// travelled, the steepest wheelie, time on a wheelie and in the air, the gears met, whether the rider was
+/// dislodged, and the cost of the fixed steps taken while the vehicle was there. Without a report it records
+/// nothing. Recording allocates nothing per step.
+/// </summary>
+public sealed class RideRecorder : Behaviour
+{
+    /// <summary>The name of the figure in the run report.</summary>
+    public const string FigureName = "ride";
+
+    /// <summary>A body that moves farther than this in one step was placed, not ridden (a respawn); the jump is not distance.</summary>
+    public const float TeleportDistance = 5f;
+
+    private readonly HashSet<int> _gears = new();
+    private Runtime? _runtime;
+    private MotoController? _watched;
+    private bool _watchedIsOurs;
+    private MotoStatus? _status;
+    private Vector3 _lastPosition;
+
+    /// <summary>The fixed steps taken while the local vehicle was riding.</summary>
+    public TimingSeries StepMs { get; } = new(1 << 14);
+
+    public float MaxSpeed { get; private set; }
+
+    /// <summary>Path length of the vehicle's body, in units.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>The largest <see cref="MotoController.wheelieAngle"/> seen while <see cref="MotoController.isOnWheelie"/> was true.</summary>
+    public float MaxWheelieAngle { get; private set; }
+
+    public float WheelieSeconds { get; private set; }
+
+    /// <summary>Time with neither wheel touching anything.</summary>
+    public float AirSeconds { get; private set; }
+
+    /// <summary>Whether the crash status dislodged the rider at any step.</summary>
+    public bool Dislodged { get; private set; }
+
+    /// <summary>The <see cref="MotoController.currGear"/> values met, in rising order.</summary>
+    public int[] GearsSeen
+    {
+        get
+        {
+            var gears = _gears.ToArray();
+            Array.Sort(gears);
+            return gears;
+        }
+    }
+
+    /// <summary>Physics steps recorded.</summary>
+    public long Steps { get; private set; }
+
+    protected override void Awake()
+    {
+        _runtime = Runtime.Current;
+        _runtime.GetSystem<RunReport>()?.SetLater(FigureName, Figures);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_runtime?.GetSystem<RunReport>() is not null) _runtime.FixedStepTimed += OnStep;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_runtime is not null) _runtime.FixedStepTimed -= OnStep;
+    }
+
+    /// <summary>Takes one step's measures; called after each physics step (also by tests driving a ride).</summary>
+    public void Record(long stepTicks)
+    {
+        var c = Watch();
+        if (c?.rb is not { } body) return;
+        Steps++;
+        StepMs.AddTicks(stepTicks);
+        float dt = Time.fixedDeltaTime;
+
+        MaxSpeed = MathF.Max(MaxSpeed, body.velocity.Length());
+        var position = c.transform.position;
+        float moved = Vector3.Distance(position, _lastPosition);
+        if (moved <= TeleportDistance) Distance += moved;
+        _lastPosition = position;
+
+        if (c.isOnWheelie)
+        {
+            WheelieSeconds += dt;
+            if (!float.IsNaN(c.wheelieAngle)) MaxWheelieAngle = MathF.Max(MaxWheelieAngle, c.wheelieAngle);
+        }
+        if (InAir(c)) AirSeconds += dt;
+        _gears.Add(c.currGear);
+        if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) Dislodged = true;
+    }
+
+    private void OnStep(long ticks) => Record(ticks);
+
+    /// <summary>The local vehicle of this game, or null; a new vehicle starts its distance from where it stands.</summary>
+    private MotoController? Watch()
+    {
+        var owner = MotoController.Owner;
+        if (!ReferenceEquals(owner, _watched))
+        {
+            _watched = owner;
+            // The owner is one for the whole process; only a vehicle of this game counts.
+            _watchedIsOurs = owner is not null && FindObjectsOfType<MotoController>(true).Contains(owner);
+            _status = _watchedIsOurs ? owner!.GetComponent<MotoStatus>() : null;
+            if (_watchedIsOurs) _lastPosition = owner!.transform.position;
+        }
+        return _watchedIsOurs && EngineObject.Alive(_watched) ? _watched : null;
+    }
+
+    private static bool InAir(MotoController c)
+    {
+        if (c.fWheelColl is { } front && c.rWheelColl is { } rear) return !front.isColliding && !rear.isColliding;
+        return c.isAirborne;
+    }
+
+    /// <summary>The figure as the report writes it.</summary>
+    public object Figures()
+    {
+        var (median, p99) = StepMs.Percentiles();
+        return new
+        {
+            maxSpeed = Math.Round(MaxSpeed, 3),
+            distance = Math.Round(Distance, 3),
+            maxWheelieAngle = Math.Round(MaxWheelieAngle, 3),
+            wheelieSeconds = Math.Round(WheelieSeconds, 4),
+            airSeconds = Math.Round(AirSeconds, 4),
+            gearsSeen = GearsSeen,
+            dislodged = Dislodged,
+            stepMs = new { median = Math.Round(median, 4), p99 = Math.Round(p99, 4) },
+            steps = Steps,
+        };
+    }
+}
