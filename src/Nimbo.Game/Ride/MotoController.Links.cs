@@ -1,6 +1,8 @@
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Roster;
 using Nimbo.Game.Rider;
 using Nimbo.Net;
 
@@ -8,7 +10,8 @@ namespace Nimbo.Game.Ride;
 
 /// <summary>
 /// What the ride controller reaches outside the ride physics: the rider, the roster, the chat console, the
-/// verified badge, the follow camera and the ragdoll. Each link does nothing while its component is missing.
+/// verified badge, the follow camera and the ragdoll. Each link does nothing while its component is missing from
+/// the scene or the vehicle.
 /// </summary>
 public sealed partial class MotoController
 {
@@ -16,13 +19,13 @@ public sealed partial class MotoController
     public Behaviour? rc;
 
     /// <summary>The crash status beside this controller; read by no behaviour.</summary>
-    public Behaviour? ms;
+    public MotoStatus? ms;
 
     /// <summary>The chat console of the scene.</summary>
-    public Behaviour? console;
+    public Chat.Console? console;
 
     /// <summary>This player's row in the roster.</summary>
-    public Behaviour? playerPanel;
+    public PlayerPanel? playerPanel;
 
     /// <summary>The procedural rider among the vehicle's descendants.</summary>
     public MotoProceduralIKHandler? riderIKHandler;
@@ -67,7 +70,7 @@ public sealed partial class MotoController
 
     private void FindRagdollController() { }
 
-    private void FindConsole() { }
+    private void FindConsole() => console = FindObjectOfType<Chat.Console>();
 
     private void PointCameraHere()
     {
@@ -75,16 +78,29 @@ public sealed partial class MotoController
         if (follow is not null) follow.target = transform;
     }
 
-    private void MakeRosterRow() { }
+    /// <summary>This vehicle's row in the roster, for its owner; the player id is the one this peer signed in with.</summary>
+    private void MakeRosterRow()
+    {
+        var roster = PlayerPanelManager.Instance;
+        if (roster?.PlayerPanelPrefab is null || roster.ScrollContent is null) return;
+        var row = Instantiate(roster.PlayerPanelPrefab, roster.ScrollContent.transform);
+        playerPanel = row.GetComponent<PlayerPanel>();
+        if (playerPanel is null) return;
+        playerPanel.clientID = OwnerClientId;
+        playerPanel.playerID = LocalPlayerId();
+    }
+
+    /// <summary>The signed-in player's id on this peer (empty until the sign-in exists).</summary>
+    private static string LocalPlayerId() => "";
 
     private void RemoveRosterRow()
     {
         if (playerPanel is not null && !playerPanel.IsDestroyed) Destroy(playerPanel.gameObject);
     }
 
-    private static bool ReadVerifiedFlag() => false;
+    private static bool ReadVerifiedFlag() => Verified.IsVerified;
 
-    private void ShowVerifiedBadge() { }
+    private void ShowVerifiedBadge() => NamePlate?.GetComponent<Verified>()?.SetVerified();
 
     /// <summary>Remote copies show the owner's name on the plate's text.</summary>
     private void ShowNamePlateText()
@@ -104,7 +120,15 @@ public sealed partial class MotoController
     }
 
     /// <summary>Brings the roster row's name up to date.</summary>
-    public void OnPlayerNameChanged(FixedText32 last, FixedText32 curr) { }
+    public void OnPlayerNameChanged(FixedText32 last, FixedText32 curr)
+    {
+        if (playerPanel is null || playerPanel.IsDestroyed) return;
+        playerPanel.name = playerName.Value.Value;
+        playerPanel.SetName();
+    }
 
-    private void AppendToConsole(string line) { }
+    private void AppendToConsole(string line)
+    {
+        if (console is not null && !console.IsDestroyed) console.MessageAppend(line);
+    }
 }
