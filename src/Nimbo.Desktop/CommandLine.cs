@@ -12,7 +12,8 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --scene N           first scene by build index (default 0)
           --settings FILE     the settings file to use
-          --input FILE        a timeline of key and pointer events
+          --input FILE        a timeline of key and pointer events, played instead of
+                              the real keyboard and mouse
           --screenshot FILE   save a PNG of the last frame (window mode)
           --report FILE       write a JSON report of the run
           --help              show this text

@@ -61,6 +61,11 @@ public static class GameProgram
         else
         {
             var outcome = WindowHost.Run(runtime, limits, options.ScreenshotPath, realInput: timeline is null);
+            if (!outcome.Opened)
+            {
+                Console.Error.WriteLine(WindowHost.NoWindowMessage);
+                return 1;
+            }
             report.Set("meshUploads", outcome.MeshUploads);
             report.Set("drawnRenderers", outcome.DrawnRenderers);
             report.Set("shadows", outcome.Shadows);

@@ -30,11 +30,21 @@ internal static class WindowHost
         public bool Sound;
         public long SoundFramesFed;
         public string? Screenshot;
+
+        /// <summary>False when no window could be opened (no display); nothing ran.</summary>
+        public bool Opened = true;
     }
+
+    public const string NoWindowMessage = "No window could be opened (is there a display?); --headless runs without one";
 
     public static Outcome Run(Runtime runtime, RunLimits limits, string? screenshotPath, bool realInput)
     {
         var outcome = new Outcome();
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            outcome.Opened = false;
+            return outcome;
+        }
         runtime.IsHeadless = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -42,6 +52,11 @@ internal static class WindowHost
         if (QualitySettings.levels[quality].antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            outcome.Opened = false;
+            return outcome;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         runtime.Platform = new WindowPlatform(runtime.Log);

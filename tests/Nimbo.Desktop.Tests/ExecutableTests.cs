@@ -50,6 +50,25 @@ public class ExecutableTests
     }
 
     [Theory]
+    [InlineData(null)]   // no DISPLAY at all
+    [InlineData(":77")]  // a display nobody serves
+    public void A_window_run_without_a_display_fails_cleanly(string? display)
+    {
+        var settings = TempFile("settings.json");
+        try
+        {
+            var env = display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display };
+            var r = Executable.Run(["--frames", "5", "--settings", settings], keepDisplay: display is not null, environment: env);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("No window could be opened", r.Stderr);
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
+
+    [Theory]
     [InlineData("--frames needs a whole number", "--frames", "zero")]
     [InlineData("--scene 9: there is no scene with that build index", "--headless", "--scene", "9")]
     public void A_bad_command_line_exits_with_code_2_and_says_why(string message, params string[] args)
