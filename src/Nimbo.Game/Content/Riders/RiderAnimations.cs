@@ -6,7 +6,7 @@ namespace Nimbo.Game.Content.Riders;
 
 /// <summary>
 /// The rider's animator controller: one looping state "Ride" whose clip holds the hands' grip on the bar every
-/// frame (so fingers that a trick opened close again when it ends) and lets the back breathe a little.
+/// frame, so fingers that a trick opened close again when it ends.
 /// </summary>
 internal static class RiderAnimations
 {
@@ -22,8 +22,6 @@ internal static class RiderAnimations
             clip.SetRotationCurves(PathOf(bone, rider),
                 AnimationCurve.Constant(0f, 4f, e.X), AnimationCurve.Constant(0f, 4f, e.Y), AnimationCurve.Constant(0f, 4f, e.Z));
         }
-        var breath = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(2f, 1.02f), new Keyframe(4f, 1f));
-        clip.SetScaleCurves(PathOf(bones[RiderBones.Spine1], rider), null, null, breath);
 
         var controller = new AnimatorController("Rider");
         controller.AddState(RideState, clip);

@@ -5,6 +5,8 @@ namespace Nimbo.Game.Content.Riders;
 /// <summary>
 /// Where a rider sits on a vehicle: transforms of the vehicle (descendants of its root) whose axes follow the
 /// vehicle's (X right, Y up, Z forward). The grips should sit on the handlebar so that the hands follow its turn.
+/// The rider's shoulders are about 0.55 above the seat and 0.18 to each side, the arms reach 0.6 and the legs 0.89
+/// from hip joints 0.04 above the seat: grips within about 0.5 of the shoulders keep the elbows bent.
 /// </summary>
 public sealed class RiderMount
 {
