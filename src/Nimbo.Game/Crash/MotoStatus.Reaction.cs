@@ -42,6 +42,8 @@ public sealed partial class MotoStatus
         if (!owner || instantiatedRagdoll is null) return;
         var view = instantiatedRagdoll.GetComponentInChildren<CameraHolder>(true)?.camera;
         view?.SetActive(CameraController.isFisrtPerson);
+        // Two live first-person cameras would leave the choice of the main one to chance; the thrown rider's wins.
+        if (view is not null && CameraController.isFisrtPerson) VehicleFirstPersonCamera()?.SetActive(false);
         try
         {
             var tricks = GetComponentInChildren<ITrickActivity>(true);
@@ -59,6 +61,7 @@ public sealed partial class MotoStatus
         Guarded(RestoreCenterOfMass);
         if (instantiatedRagdoll is not null) Destroy(instantiatedRagdoll);
         instantiatedRagdoll = null;
+        if (IsOwner && CameraController.isFisrtPerson) VehicleFirstPersonCamera()?.SetActive(true);
         lastV = null;
         lastSpeed = 0f;
         safeTime = RecoveryGrace;
@@ -77,6 +80,15 @@ public sealed partial class MotoStatus
             rider.skin = RiderSkin();
         }
         return copy;
+    }
+
+    /// <summary>The first-person camera this vehicle carries (not the thrown rider's), or null.</summary>
+    private GameObject? VehicleFirstPersonCamera()
+    {
+        foreach (var holder in GetComponentsInChildren<CameraHolder>(true))
+            if (holder.camera is not null && (instantiatedRagdoll is null || !holder.transform.IsChildOf(instantiatedRagdoll.transform)))
+                return holder.camera;
+        return null;
     }
 
     private void SwitchRideController(bool on, bool atOnce)
