@@ -39,6 +39,12 @@ public sealed class CameraController : Behaviour
     /// <summary>The number of third-person views (N).</summary>
     public int ThirdPersonCount => cameras.Length;
 
+    /// <summary>
+    /// The last selectable view: N, or N−1 when the local vehicle carries no first-person camera (selecting it
+    /// would switch the main camera off and show nothing).
+    /// </summary>
+    public int LastView => fpCamera is null && ThirdPersonCount > 0 ? ThirdPersonCount - 1 : ThirdPersonCount;
+
     protected override void Start()
     {
         var children = new GameObject[transform.childCount];
@@ -77,7 +83,7 @@ public sealed class CameraController : Behaviour
     {
         if (!_bound || RagdollActive()) return;
         CamSelected++;
-        if (CamSelected > ThirdPersonCount) CamSelected = 0;
+        if (CamSelected > LastView) CamSelected = 0;
         ApplySelection();
     }
 
@@ -85,7 +91,7 @@ public sealed class CameraController : Behaviour
     public void SelectCamera(int index)
     {
         if (!_bound || RagdollActive()) return;
-        CamSelected = Math.Clamp(index, 0, ThirdPersonCount);
+        CamSelected = Math.Clamp(index, 0, LastView);
         ApplySelection();
     }
 
@@ -94,18 +100,17 @@ public sealed class CameraController : Behaviour
     private void ApplySelection()
     {
         foreach (var view in cameras) view.SetActive(false);
-        if (CamSelected == ThirdPersonCount)
+        CamSelected = Math.Min(CamSelected, LastView);
+        if (CamSelected == ThirdPersonCount && fpCamera is not null)
         {
             MainCameraObj?.SetActive(false);
-            fpCamera?.SetActive(true);
+            fpCamera.SetActive(true);
             isFisrtPerson = true;
+            return;
         }
-        else
-        {
-            MainCameraObj?.SetActive(true);
-            fpCamera?.SetActive(false);
-            cameras[CamSelected].SetActive(true);
-            isFisrtPerson = false;
-        }
+        MainCameraObj?.SetActive(true);
+        fpCamera?.SetActive(false);
+        if (CamSelected < ThirdPersonCount) cameras[CamSelected].SetActive(true);
+        isFisrtPerson = false;
     }
 }

@@ -111,7 +111,11 @@ public sealed partial class MotoStatus
 
     private void SetRideController(bool on)
     {
-        if (motoController is null) throw new InvalidOperationException($"\"{name}\" has no ride controller to switch {(on ? "on" : "off")}");
+        if (motoController is null)
+        {
+            Log.Error($"\"{name}\" has no ride controller to switch {(on ? "on" : "off")}");
+            return;
+        }
         motoController.enabled = on;
         // The ride controller places the centre of mass itself while it runs; once it stops, the thrown-off
         // vehicle's centre of mass must sit on the body box, or it keeps whatever the last ride step left there.

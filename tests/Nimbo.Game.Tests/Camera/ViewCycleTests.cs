@@ -72,6 +72,22 @@ public class ViewCycleTests
     }
 
     [Fact]
+    public void A_vehicle_without_a_first_person_camera_cycles_through_the_third_person_views_only()
+    {
+        using var rig = new ViewsRig(firstPerson: false);
+        rig.SpawnLocal();
+        rig.PressC();
+        rig.PressC();
+        Assert.Equal([Names[2]], rig.ActiveViews());
+        rig.PressC();
+        Assert.Equal([Names[0]], rig.ActiveViews());
+        rig.Host.Do(() => rig.Controller.SelectCamera(99));
+        Assert.Equal([Names[2]], rig.ActiveViews());
+        Assert.False(CameraController.isFisrtPerson);
+        Assert.True(rig.Host.Do(() => rig.MainCameraObj.activeSelf), "the main camera never goes off without a first-person camera to take over");
+    }
+
+    [Fact]
     public void While_the_local_rider_is_a_ragdoll_every_camera_change_is_refused()
     {
         using var rig = new ViewsRig();

@@ -181,6 +181,28 @@ public class ReactionTests
         Assert.Equal(CrashPeer.BoxCenter, net.Host.Do(() => owner.rb!.centerOfMass));
     }
 
+    [Fact]
+    public void A_failure_in_the_reaction_is_logged_with_its_message_and_the_reaction_is_not_repeated()
+    {
+        const string noController = "\"Crash test bike\" has no ride controller to switch off";
+        const string noBox = "\"Crash test bike\" has no body box to put the centre of mass on";
+        using var net = new CrashFixture(() =>
+        {
+            var v = CrashPeer.BareVehicle();
+            Nimbo.Engine.Scenes.EngineObject.DestroyImmediate(v.GetComponent<MotoController>());
+            return v;
+        });
+        net.Expect(noController);
+        net.Expect(noBox);
+        var owner = net.Host.Spawn(Vector3.Zero);
+        net.Frames(3);
+        TipOver(net.Host, owner);
+        net.Frames(ToggleFrames + 30);
+        Assert.Equal([noBox, noController], net.Host.Errors);
+        Assert.True(net.Host.Do(() => owner.prevDislodged));
+        Assert.Single(net.Host.ThrownRiders());
+    }
+
     private static void Ground()
     {
         var go = new Nimbo.Engine.Scenes.GameObject("Ground");

@@ -10,21 +10,21 @@ namespace Nimbo.Game.Tests.CameraViews.Support;
 
 /// <summary>
 /// A host with the ride scene's cameras: the main camera and its views built by <see cref="MainCamera.Build"/>,
-/// bound to the ride interface's camera button, and a vehicle template with the first-person view, a crash status
-/// and a ragdoll switch. Clears the local-vehicle statics first and after.
+/// bound to the ride interface's camera button, and a vehicle template with a crash status, a ragdoll switch and
+/// (unless asked otherwise) the first-person view. Clears the local-vehicle statics first and after.
 /// </summary>
 public sealed class ViewsRig : IDisposable
 {
     public static readonly Vector3 Eye = new(0f, 1.5f, -0.1f);
 
-    public ViewsRig()
+    public ViewsRig(bool firstPerson = true)
     {
         MotoController.Owner = null;
         CameraController.isFisrtPerson = false;
         Net = new CrashFixture(() =>
         {
             var v = CrashPeer.BareVehicle();
-            MainCamera.AddFirstPersonView(v.transform, Eye);
+            if (firstPerson) MainCamera.AddFirstPersonView(v.transform, Eye);
             v.AddComponent<RagdollProbe>();
             return v;
         }, world: () =>
