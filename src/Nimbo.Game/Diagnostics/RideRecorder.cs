@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Diagnostics;
+using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Timing;
 using Nimbo.Game.Crash;
@@ -11,9 +12,9 @@ namespace Nimbo.Game.Diagnostics;
 /// <summary>
 /// Records how the local player's vehicle (<see cref="MotoController.Owner"/>) rode, after every physics step,
 /// and puts it in the run report as the figure <c>ride</c> when the run has a report: top speed, distance
-/// travelled, the steepest wheelie, time on a wheelie and in the air, the gears met, whether the rider was
-/// dislodged, and the cost of the fixed steps taken while the vehicle was there. Without a report it records
-/// nothing. Recording allocates nothing per step.
+/// travelled, the steepest wheelie, time on a wheelie and with both wheels off the ground, the gears met,
+/// whether the rider was dislodged, and the cost of the fixed steps taken while the vehicle was there. Without a
+/// report it records nothing. Recording allocates nothing per step.
 /// </summary>
 public sealed class RideRecorder : Behaviour
 {
@@ -23,12 +24,16 @@ public sealed class RideRecorder : Behaviour
     /// <summary>A body that moves farther than this in one step was placed, not ridden (a respawn); the jump is not distance.</summary>
     public const float TeleportDistance = 5f;
 
+    /// <summary>A wheel whose rim is farther than this above what lies under it is off the ground.</summary>
+    public const float GroundGap = 0.15f;
+
     private readonly HashSet<int> _gears = new();
     private Runtime? _runtime;
     private MotoController? _watched;
     private bool _watchedIsOurs;
     private MotoStatus? _status;
     private Vector3 _lastPosition;
+    private (Transform Wheel, float Radius)? _front, _rear;
 
     /// <summary>The fixed steps taken while the local vehicle was riding.</summary>
     public TimingSeries StepMs { get; } = new(1 << 14);
@@ -43,7 +48,7 @@ public sealed class RideRecorder : Behaviour
 
     public float WheelieSeconds { get; private set; }
 
-    /// <summary>Time with neither wheel touching anything.</summary>
+    /// <summary>Time with neither physics wheel within <see cref="GroundGap"/> of the ground below it.</summary>
     public float AirSeconds { get; private set; }
 
     /// <summary>Whether the crash status dislodged the rider at any step.</summary>
@@ -99,7 +104,7 @@ public sealed class RideRecorder : Behaviour
             WheelieSeconds += dt;
             if (!float.IsNaN(c.wheelieAngle)) MaxWheelieAngle = MathF.Max(MaxWheelieAngle, c.wheelieAngle);
         }
-        if (InAir(c)) AirSeconds += dt;
+        if (!OnGround(_front) && !OnGround(_rear)) AirSeconds += dt;
         _gears.Add(c.currGear);
         if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) Dislodged = true;
     }
@@ -116,16 +121,22 @@ public sealed class RideRecorder : Behaviour
             // The owner is one for the whole process; only a vehicle of this game counts.
             _watchedIsOurs = owner is not null && FindObjectsOfType<MotoController>(true).Contains(owner);
             _status = _watchedIsOurs ? owner!.GetComponent<MotoStatus>() : null;
-            if (_watchedIsOurs) _lastPosition = owner!.transform.position;
+            if (_watchedIsOurs)
+            {
+                _lastPosition = owner!.transform.position;
+                _front = WheelOf(owner.motoGeometry.fPhysicsWheel);
+                _rear = WheelOf(owner.motoGeometry.rPhysicsWheel);
+            }
         }
         return _watchedIsOurs && EngineObject.Alive(_watched) ? _watched : null;
     }
 
-    private static bool InAir(MotoController c)
-    {
-        if (c.fWheelColl is { } front && c.rWheelColl is { } rear) return !front.isColliding && !rear.isColliding;
-        return c.isAirborne;
-    }
+    private static (Transform, float)? WheelOf(GameObject? wheel)
+        => wheel?.GetComponent<SphereCollider>() is { } sphere ? (wheel.transform, sphere.radius * MathF.Abs(wheel.transform.lossyScale.Y)) : null;
+
+    // The same downward ray from the wheel's centre that the ride controller uses for its wheelie probe.
+    private static bool OnGround((Transform Wheel, float Radius)? wheel)
+        => wheel is { } w && !w.Wheel.gameObject.IsDestroyed && Physics3D.Raycast(w.Wheel.position, -Vector3.UnitY, w.Radius + GroundGap);
 
     /// <summary>The figure as the report writes it.</summary>
     public object Figures()

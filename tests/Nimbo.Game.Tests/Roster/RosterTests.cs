@@ -1,0 +1,93 @@
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Content;
+using Nimbo.Game.Roster;
+using Nimbo.Game.Tests.Controls;
+using Nimbo.Game.Tests.Roster.Support;
+
+namespace Nimbo.Game.Tests.Roster;
+
+/// <summary>The roster list, its rows, and the name-plate template with the verified mark.</summary>
+[Collection(OwnerCollection.Name)]
+public sealed class RosterTests
+{
+    [Fact]
+    public void Each_game_reaches_its_own_roster_and_a_destroyed_roster_is_no_longer_reached()
+    {
+        using var room = new RoomWorld(withClient: true);
+        var host = RoomWorld.Roster(room.Host);
+        var client = RoomWorld.Roster(room.TheClient);
+        Assert.NotSame(host, client);
+        Assert.Equal(RosterContent.RosterName, host.name);
+        Assert.Same(host.ScrollContent, host.GetComponentInChildren<ScrollRect>()!.content!.gameObject);
+
+        room.Host.Do(() => EngineObject.Destroy(host.gameObject));
+        room.Fixture.Step();
+        Assert.Null(room.Host.Do(() => PlayerPanelManager.Instance));
+        Assert.Same(client, room.TheClient.Do(() => PlayerPanelManager.Instance));
+    }
+
+    [Fact]
+    public void A_row_is_added_at_the_end_of_the_list_with_its_owner_and_shows_the_name_it_is_given()
+    {
+        using var room = new RoomWorld();
+        var roster = RoomWorld.Roster(room.Host);
+        var (first, second) = room.Host.Do(() => (roster.MakeRow(0, "p-0")!, roster.MakeRow(7, "p-7")!));
+        Assert.Equal((0ul, "p-0"), (first.clientID, first.playerID));
+        Assert.Equal((7ul, "p-7"), (second.clientID, second.playerID));
+        Assert.Equal([first, second], room.Host.Do(() => roster.Rows()));
+
+        room.Host.Do(() =>
+        {
+            second.name = "Bruno";
+            second.SetName();
+        });
+        room.Fixture.Step(2);
+        Assert.Equal(["", "Bruno"], RoomWorld.RowNames(room.Host));
+        Assert.NotSame(first.nameText, second.nameText);
+        var (top, below) = room.Host.Do(() => (first.GetComponent<RectTransform>()!.screenRect, second.GetComponent<RectTransform>()!.screenRect));
+        Assert.True(below.yMax <= top.yMin + 0.01f && below.height > 10f, $"the second row is not below the first: {below} under {top}");
+    }
+
+    [Fact]
+    public void A_roster_without_its_row_template_makes_no_row()
+    {
+        using var room = new RoomWorld();
+        var roster = RoomWorld.Roster(room.Host);
+        room.Host.Do(() => roster.PlayerPanelPrefab = null);
+        Assert.Null(room.Host.Do(() => roster.MakeRow(1, "")));
+        Assert.Empty(room.Host.Do(() => roster.Rows()));
+    }
+
+    [Fact]
+    public void The_name_plate_has_the_plate_as_first_child_and_the_name_text_under_it_with_the_badge_hidden()
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        var plate = RosterContent.NamePlate();
+        var verified = plate.GetComponent<Verified>()!;
+        var first = plate.transform.GetChild(0);
+        Assert.Equal(RosterContent.PlateName, first.name);
+        Assert.Equal(CanvasRenderMode.WorldSpace, first.GetComponent<Canvas>()!.renderMode);
+        Assert.Same(verified.playerText, first.GetChild(0).GetComponent<Text>());
+        Assert.NotSame(first.GetChild(0).gameObject, verified.image);
+        Assert.Equal(RosterContent.BadgeName, verified.image!.name);
+        Assert.False(verified.image.activeSelf);
+    }
+
+    [Fact]
+    public void The_verified_mark_shows_the_badge_and_turns_the_name_gold()
+    {
+        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        rt.Scenes.Register(0, "Plate", _ => { });
+        rt.Scenes.Load(0);
+        var copy = EngineObject.Instantiate(RosterContent.NamePlate());
+        var verified = copy.GetComponent<Verified>()!;
+        var before = verified.playerText!.color;
+        verified.SetVerified();
+        Assert.True(verified.image!.activeSelf);
+        Assert.Same(copy.transform.GetChild(0).GetChild(0).GetComponent<Text>(), verified.playerText);
+        Assert.Equal(new Nimbo.Engine.Rendering.Color(1f, 0.75390625f, 0.16796875f, 1f), verified.playerText.color);
+        Assert.NotEqual(before, verified.playerText.color);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Settings;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Content;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Roster;
+using Nimbo.Game.Tests.Support;
+using Nimbo.Net;
+using ChatConsole = Nimbo.Game.Chat.Console;
+
+namespace Nimbo.Game.Tests.Roster.Support;
+
+/// <summary>
+/// A room of one host and, on request, one client over the in-memory transport. Each game has flat ground, the
+/// main camera, and the roster and chat panel in a screen canvas; every vehicle template carries the name plate.
+/// Vehicles are spawned by the host and waited for on every peer.
+/// </summary>
+public sealed class RoomWorld : IDisposable
+{
+    public RoomWorld(bool withClient = false, string hostName = "Ana", string clientName = "Bruno")
+    {
+        Fixture = new RideFixture(world: BuildWorld);
+        Prepare(Host, hostName);
+        if (withClient)
+        {
+            Client = Fixture.Client();
+            Prepare(Client, clientName);
+        }
+    }
+
+    public RideFixture Fixture { get; }
+
+    public RidePeer Host => Fixture.Host;
+
+    public RidePeer? Client { get; }
+
+    /// <summary>The client, which must exist.</summary>
+    public RidePeer TheClient => Client ?? throw new InvalidOperationException("This room has no client");
+
+    public IReadOnlyList<RidePeer> Peers => Fixture.Peers;
+
+    private static void BuildWorld()
+    {
+        RidePeer.Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
+        MainCamera.Build();
+        var canvas = Ui.Canvas("RideInterface");
+        RosterContent.Build(canvas.transform);
+        ChatContent.Build(canvas.transform);
+    }
+
+    private static void Prepare(RidePeer peer, string playerName) => peer.Do(() =>
+    {
+        Prefs.SetString("playername", playerName);
+        peer.Template.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
+    });
+
+    /// <summary>Spawns a vehicle owned by <paramref name="owner"/> (the host's id by default) and waits until every peer has started its copy.</summary>
+    public ulong Spawn(ulong owner = NetworkManager.ServerClientId, float x = 0f)
+    {
+        var id = Host.Spawn(new Vector3(x, 0f, 0f), owner: owner).NetworkObjectId;
+        Fixture.RunUntil(() => Peers.All(p => Copy(p, id)?.IsOwnerCopy == (p.Manager.LocalClientId == owner) && Copy(p, id)!.rb is not null),
+            "every peer to start its copy of the vehicle");
+        Fixture.Step(2);
+        return id;
+    }
+
+    /// <summary>The copy of vehicle <paramref name="id"/> on <paramref name="peer"/>, or null.</summary>
+    public static MotoController? Copy(RidePeer peer, ulong id)
+        => peer.Manager.SpawnedObjects.TryGetValue(id, out var obj) && !obj.IsDestroyed ? obj.GetComponent<MotoController>() : null;
+
+    public static PlayerPanelManager Roster(RidePeer peer) => peer.Do(() => PlayerPanelManager.Instance!);
+
+    public static ChatConsole Console(RidePeer peer) => peer.Do(() => EngineObject.FindObjectOfType<ChatConsole>()!);
+
+    /// <summary>The names in the roster's rows, top to bottom.</summary>
+    public static List<string> RowNames(RidePeer peer) => peer.Do(() => Roster(peer).Rows().Select(r => r.nameText!.text).ToList());
+
+    public static List<string> ChatLines(RidePeer peer) => peer.Do(() => Console(peer).Lines());
+
+    public void Dispose() => Fixture.Dispose();
+}
