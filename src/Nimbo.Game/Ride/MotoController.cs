@@ -208,11 +208,14 @@ public sealed partial class MotoController : NetworkBehaviour
     }
 
     /// <summary>
-    /// A remote copy only shows the owner's motion: every body of the vehicle follows its transform, so the
-    /// synchronised poses and the posed suspension carry the wheels along instead of a second simulation.
+    /// A remote copy only shows the owner's motion: the vehicle's own bodies follow their transforms, so the
+    /// synchronised poses and the posed suspension carry the wheels along instead of a second simulation. The
+    /// rider's bodies are left to the rider.
     /// </summary>
     private void FollowRemotePoses()
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = true;
+        var rider = GetComponentInChildren<Rider.MotoProceduralIKHandler>(true)?.transform;
+        foreach (var body in GetComponentsInChildren<Rigidbody>(true))
+            if (rider is null || !body.transform.IsChildOf(rider)) body.isKinematic = true;
     }
 }

@@ -3,6 +3,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
+using System.Numerics;
 using Nimbo.Net.Transports;
 using Xunit.Abstractions;
 
@@ -11,6 +12,56 @@ namespace Nimbo.Game.Tests.Ride;
 /// <summary>The ride scene as a player gets it: it hosts locally and hands the stored vehicle to the player.</summary>
 public class RideSceneTests(ITestOutputHelper output)
 {
+    private static (Runtime Runtime, MotoController Vehicle) Ride(int idBike)
+    {
+        var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        rt.Settings.SetInt("IdBike", idBike);
+        var network = new InMemoryNetwork();
+        rt.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("ride-scene")));
+        rt.Scenes.Load(GameScenes.Ride);
+        rt.RunFor(0.2f);
+        var player = NetworkManager.Singleton!.LocalPlayerObject!;
+        return (rt, player.GetComponent<MotoController>()!);
+    }
+
+    [Fact]
+    public void A_stored_vehicle_index_outside_the_list_rides_the_first_vehicle()
+    {
+        var (rt, c) = Ride(99);
+        using var _ = rt;
+        Assert.StartsWith(Content.Vehicles.VehicleCatalog.Designs[0].Name, c.gameObject.name);
+    }
+
+    [Fact]
+    public void The_rolling_hills_carry_the_vehicle_over_them_without_a_crash()
+    {
+        var (rt, c) = Ride(0);
+        using var _ = rt;
+        var hills = GameObject.Find("Hills")!.transform.position;
+        // Start on the flat just before the hills' near edge, riding across them along +X.
+        c.NetworkObject!.Teleport(hills + new Vector3(-50f, 0.4f, 0f), Nimbo.Engine.Mathematics.Angles.Rot(0f, 90f, 0f));
+        c.angleRotation = 90f;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int frame = 0; frame < 60 * 9; frame++)
+        {
+            c.customAccelerationAxis = 0.7f;
+            c.rawCustomAccelerationAxis = 2f;
+            rt.Frame();
+            float over = c.transform.position.X - hills.X;
+            if (over > -35f && over < 35f)
+            {
+                lowest = MathF.Min(lowest, c.transform.position.Y);
+                highest = MathF.Max(highest, c.transform.position.Y);
+            }
+        }
+        var status = c.GetComponent<Nimbo.Game.Crash.MotoStatus>()!;
+        output.WriteLine($"over the hills: height {lowest:F2} … {highest:F2}, ended at x {c.transform.position.X - hills.X:F0}, dislodged {status.dislodged.Value}");
+        Assert.True(highest - lowest > 0.5f, $"the vehicle did not ride up and down the hills ({lowest:F2} … {highest:F2})");
+        Assert.True(c.transform.position.X - hills.X > 35f, "the vehicle did not get across the hills");
+        Assert.True(lowest > -0.3f, "the vehicle sank through the hills");
+        Assert.False(status.dislodged.Value, "the rider was thrown off on the hills");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

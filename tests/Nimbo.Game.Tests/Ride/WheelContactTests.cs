@@ -83,6 +83,26 @@ public class WheelContactTests
         Assert.True(body.velocity.Length() < 0.5f, $"the wheel kept moving at {body.velocity}");
     }
 
+    [Fact]
+    public void A_contact_in_the_lower_half_lifts_the_damped_part_by_what_reaches_past_its_middle()
+    {
+        using var rt = World();
+        rt.Clock.fixedDeltaTime = 1f / 60f;
+        var ball = Ball(new Vector3(0f, 0.45f, 0f), 0.4f);
+        var damper = ball.AddComponent<SuspensionDamper>();
+        var entered = ball.AddComponent<ContactCounter>();
+        float before = 0f;
+        for (int frame = 0; frame < 120 && entered.Enters == 0; frame++)
+        {
+            before = ball.transform.position.Y;
+            rt.Frame();
+        }
+        Assert.Equal(0.4f, damper.radius, 5);
+        // The contact sits at the bottom of the sphere: a ≈ −r, so the part moves up by about half its radius.
+        float lift = ball.transform.position.Y - before;
+        Assert.InRange(lift, 0.12f, 0.25f);
+    }
+
     private sealed class ContactCounter : Behaviour
     {
         public int Enters;
