@@ -2,6 +2,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
 using Nimbo.Game.Crash;
+using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Roster;
 using Nimbo.Game.Rider;
 using Nimbo.Net;
@@ -15,8 +16,8 @@ namespace Nimbo.Game.Ride;
 /// </summary>
 public sealed partial class MotoController
 {
-    /// <summary>The rider's ragdoll controller among the vehicle's descendants (none until the ragdoll exists).</summary>
-    public Behaviour? rc;
+    /// <summary>The rider's ragdoll controller among the vehicle's descendants.</summary>
+    public RagdollController? rc;
 
     /// <summary>The crash status beside this controller; read by no behaviour.</summary>
     public MotoStatus? ms;
@@ -68,7 +69,7 @@ public sealed partial class MotoController
 
     private void FindRiderHandler() => riderIKHandler = GetComponentInChildren<MotoProceduralIKHandler>(true);
 
-    private void FindRagdollController() { }
+    private void FindRagdollController() => rc = GetComponentInChildren<RagdollController>(true);
 
     private void FindConsole() => console = FindObjectOfType<Chat.Console>();
 
