@@ -1,0 +1,67 @@
+using Nimbo.Engine.Audio;
+using Nimbo.Engine.Rendering;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Settings;
+using Nimbo.Game.Controls;
+using Nimbo.Game.Ride;
+
+namespace Nimbo.Game.Options;
+
+/// <summary>
+/// The options panel's actions: quality preset, shadows, master volume and the control mode. Quality and shadows
+/// are stored and applied again whenever a scene with the panel is created; the volume is not stored.
+/// </summary>
+public sealed class OptionsMenu : Behaviour
+{
+    public const string QualityKey = "Quality";
+    public const string ShadowsKey = "Shadows";
+
+    /// <summary>Read by no behaviour; kept for the scene.</summary>
+    public float volume;
+
+    /// <summary>The mixer whose exposed parameter "Volume" sets the volume.</summary>
+    public AudioMixer? mixer;
+
+    /// <summary>The light whose shadows are switched.</summary>
+    public Light? light;
+
+    protected override void Awake()
+    {
+        QualitySettings.SetQualityLevel(Prefs.GetInt(QualityKey, 0));
+        SetShadows(Prefs.GetInt(ShadowsKey, 1) == 1);
+    }
+
+    public void high() => SetQuality(0);
+
+    public void Med() => SetQuality(1);
+
+    public void low() => SetQuality(2);
+
+    private static void SetQuality(int level)
+    {
+        Prefs.SetInt(QualityKey, level);
+        QualitySettings.SetQualityLevel(level);
+    }
+
+    /// <summary>Stores the choice and gives the light soft shadows or none.</summary>
+    public void SetShadows(bool isOn)
+    {
+        Prefs.SetInt(ShadowsKey, isOn ? 1 : 0);
+        if (light is not null) light.shadows = isOn ? LightShadows.Soft : LightShadows.None;
+    }
+
+    /// <summary>Sets the mixer's "Volume" to the slider's value as it is (decibels).</summary>
+    public void SetVolume(float volume) => mixer?.SetFloat(GameMixer.VolumeParameter, volume);
+
+    /// <summary>
+    /// Switches the local vehicle's controls to the joystick (true) or the buttons (false). Without a local vehicle
+    /// (in the menu) the choice is stored, so the next ride starts with it.
+    /// </summary>
+    public void SetMode(bool isJoystick)
+    {
+        var owner = MotoController.Owner;
+        var controls = EngineObject.Alive(owner) ? owner!.GetComponent<MobileController0>() : null;
+        if (controls is not null) controls.ChangeControllerMode(isJoystick);
+        else Prefs.SetInt(MobileController0.ModeKey, isJoystick ? 1 : 0);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Ride;
+using Nimbo.Net;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Game.Rooms;
+
+/// <summary>
+/// The ride scene's networking, built in one call: the room connection <see cref="NimboRelay"/>, the replication
+/// manager's object tagged "MultiplayerObj" (with the local ride's vehicle spawning) and the "Menu" button that,
+/// like Esc, leaves the ride.
+/// </summary>
+public static class RideRoom
+{
+    public const string LeaveLabel = "Menu";
+
+    /// <summary>Builds it into the scene being built; <paramref name="transport"/> replaces the UDP transport (tests ride in memory).</summary>
+    public static NimboRelay Build(INetworkTransport? transport = null)
+    {
+        // Created first, so the room connection starts the host before anything on the manager's object starts.
+        var relayObject = new GameObject("NimboRelay");
+        var relay = relayObject.AddComponent<NimboRelay>();
+        var leave = relayObject.AddComponent<LeaveRide>();
+        leave.relay = relay;
+
+        var net = new GameObject(NimboRelay.MultiplayerTag) { tag = NimboRelay.MultiplayerTag };
+        var manager = net.AddComponent<NetworkManager>();
+        if (transport is not null) manager.Transport = transport;
+        var host = net.AddComponent<LocalRideHost>();
+        host.manager = manager;
+        host.vehicles = VehicleCatalog.BuildTemplates();
+
+        var canvas = Ui.Canvas("Room canvas", 5);
+        Ui.Place(Ui.Button(canvas.transform, LeaveLabel, leave.Leave, new Vector2(140, 52), 22), new Vector2(0, 1), new Vector2(24, -24), new Vector2(140, 52));
+        return relay;
+    }
+}

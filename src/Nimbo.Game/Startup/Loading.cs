@@ -1,0 +1,66 @@
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Settings;
+using Nimbo.Engine.Timing;
+
+namespace Nimbo.Game.Startup;
+
+/// <summary>
+/// The start flow: one second after start it asks the consent question if it was never answered (and stops game
+/// time while the panel is open); <see cref="loadingDelay"/> seconds of game time after start it loads the menu in
+/// the background. Both calls run on game time, so an open panel holds the menu back until it is answered.
+/// </summary>
+public sealed class Loading : Behaviour
+{
+    /// <summary>Settings key of the consent answer: −1 not asked, 0 accepted, 1 declined.</summary>
+    public const string ConsentKey = "npa";
+
+    /// <summary>Settings key of the privacy-policy web address.</summary>
+    public const string PrivacyPolicyKey = "PrivacyPolicyUrl";
+
+    /// <summary>The privacy-policy address used while the settings hold none.</summary>
+    public const string DefaultPrivacyPolicyUrl = "https://nimbo.example.org/privacidade";
+
+    /// <summary>The build index of the menu.</summary>
+    public const int MenuScene = 1;
+
+    /// <summary>Game seconds after start at which the menu starts loading.</summary>
+    public float loadingDelay = 2f;
+
+    /// <summary>The consent panel.</summary>
+    public GameObject? GDPR_Popup;
+
+    /// <summary>The background load of the menu, once started.</summary>
+    public SceneLoadOperation? MenuLoad { get; private set; }
+
+    protected override void Start()
+    {
+        Invoke(nameof(CheckForGDPR), 1f);
+        Invoke(nameof(StartGame), loadingDelay);
+    }
+
+    private void CheckForGDPR()
+    {
+        if (Prefs.GetInt(ConsentKey, -1) != -1) return;
+        GDPR_Popup?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    private void StartGame() => MenuLoad = SceneManager.LoadSceneAsync(MenuScene);
+
+    /// <summary>The player accepts personalised ads.</summary>
+    public void OnUserClickAccept() => Answer(0);
+
+    /// <summary>The player declines personalised ads.</summary>
+    public void OnUserClickCancel() => Answer(1);
+
+    /// <summary>Opens the privacy policy in the browser; the panel stays open.</summary>
+    public void OnUserClickPrivacyPolicy() => Application.OpenURL(Prefs.GetString(PrivacyPolicyKey, DefaultPrivacyPolicyUrl));
+
+    private void Answer(int npa)
+    {
+        Prefs.SetInt(ConsentKey, npa);
+        GDPR_Popup?.SetActive(false);
+        Time.timeScale = 1f;
+    }
+}
