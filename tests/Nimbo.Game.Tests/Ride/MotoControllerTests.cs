@@ -148,6 +148,32 @@ public class MotoControllerTests
     }
 
     [Fact]
+    public void Tipping_nose_down_over_a_ledge_with_the_front_wheel_free_also_counts_as_a_wheelie()
+    {
+        // A shelf whose edge is at z = 0, above ground 3 lower.
+        using var f = new RideFixture(world: () =>
+        {
+            RidePeer.Ground(new Vector3(0f, -3f, 0f), new Vector3(400f, 1f, 400f));
+            RidePeer.Ground(new Vector3(0f, 0f, -50f), new Vector3(20f, 1f, 100f));
+        });
+        var c = f.Host.Spawn(new Vector3(0f, 0f, -20f));
+        f.Run(0.3f);
+        var seen = new List<(bool Wheelie, float Pitch)>();
+        var probe = f.Host.Do(() => c.gameObject.AddComponent<StepProbe>());
+        probe.Each = () => seen.Add((c.isOnWheelie, c.wheelieAngle));
+        f.Host.Do(() =>
+        {
+            // The rear wheel just before the edge, the nose tipped 20 degrees down over the drop.
+            var r = Angles.Rot(20f, 0f, 0f);
+            var rearLocal = c.transform.InverseTransformPoint(c.motoGeometry.rPhysicsWheel!.transform.position);
+            var rearAxle = new Vector3(0f, 0.33f, -0.3f);
+            c.transform.SetPositionAndRotation(rearAxle - Vector3.Transform(rearLocal, r), r);
+        });
+        f.Step(3);
+        Assert.Contains(seen, s => s.Wheelie && s.Pitch > 10f);
+    }
+
+    [Fact]
     public void A_vehicle_standing_on_both_wheels_is_not_on_a_wheelie()
     {
         using var f = new RideFixture();
