@@ -9,7 +9,7 @@ namespace Nimbo.Game.Content;
 
 /// <summary>
 /// The chat panel at the top of the ride interface: the lines in a scrolling list, the send button and the
-/// input, in the child order the console expects (list, button, input).
+/// input, in the child order the console expects (list, button, input). Enter in the input sends too.
 /// </summary>
 public static class ChatContent
 {
@@ -52,6 +52,7 @@ public static class ChatContent
         var console = panel.gameObject.AddComponent<ChatConsole>();
         console.TextBoxPrefab = Line();
         send.onClick.AddListener(console.MessageSend);
+        field.gameObject.AddComponent<EnterSends>().console = console;
         return console;
     }
 

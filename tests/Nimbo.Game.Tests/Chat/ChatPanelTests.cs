@@ -74,6 +74,39 @@ public sealed class ChatPanelTests
         room.Fixture.RunUntil(() => remote.message.Value.Value == "olá, pessoal", "the line to reach the host's copy");
     }
 
+    [Theory]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Escape, false)]
+    public void Enter_in_the_input_sends_the_line_and_Escape_only_ends_the_edit(Key key, bool sent)
+    {
+        using var room = new RoomWorld(hostName: "Ana");
+        var id = room.Spawn();
+        var own = RoomWorld.Copy(room.Host, id)!;
+        MotoController.Owner = own;
+        var field = Type(room, room.Host, "até já");
+        room.Host.Runtime.Input.SetKey(key, true);
+        room.Fixture.Step();
+        room.Host.Runtime.Input.SetKey(key, false);
+        room.Fixture.Step(2);
+
+        Assert.False(field.isFocused, $"{key} did not end the edit");
+        Assert.Equal(sent ? "até já" : "", own.message.Value.Value);
+        Assert.Equal(sent ? "" : "até já", field.text);
+        Assert.Equal(sent ? ["Ana: até já"] : [], RoomWorld.ChatLines(room.Host));
+    }
+
+    [Fact]
+    public void A_line_typed_with_a_line_break_is_sent_once()
+    {
+        using var room = new RoomWorld(hostName: "Ana");
+        var id = room.Spawn();
+        MotoController.Owner = RoomWorld.Copy(room.Host, id)!;
+        Type(room, room.Host, "primeira\n");
+        room.Fixture.Step(2);
+        Assert.Equal(["Ana: primeira"], RoomWorld.ChatLines(room.Host));
+        Assert.Single(room.Host.Runtime.Log.Lines, l => l.Text == ChatConsole.SendingLine);
+    }
+
     [Fact]
     public void Keys_typed_into_the_chat_do_not_count_as_ride_keys()
     {
