@@ -76,13 +76,34 @@ public sealed class MotoCamera : Behaviour
         PullInFrontOfObstacle();
     }
 
+    /// <summary>Casts from the look-at point toward the camera a few times at most, past the target's own colliders.</summary>
+    private const int ObstacleCasts = 4;
+
+    /// <summary>
+    /// Pulls the camera in front of the nearest obstacle between the look-at point and the camera: 2 units short
+    /// of it, but never less than halfway to it, so an obstacle right behind the target cannot put the camera on
+    /// the target's far side. The target's own colliders (a thrown rider's limbs around its hips) are no obstacle.
+    /// </summary>
     private void PullInFrontOfObstacle()
     {
         var origin = target!.position + lookAtVector;
         var away = transform.position - origin;
         float length = away.Length();
-        var u = length > 1e-5f ? away / length : Vector3.Zero;
-        if (Physics3D.Raycast(origin, u, out var hit, 0.99f * distance, obstacleLayers))
-            transform.position = hit.point - ObstacleClearance * u;
+        if (length <= 1e-5f) return;
+        var u = away / length;
+        float reach = 0.99f * distance, along = 0f;
+        var own = target.root;
+        for (int i = 0; i < ObstacleCasts && along < reach; i++)
+        {
+            if (!Physics3D.Raycast(origin + u * along, u, out var hit, reach - along, obstacleLayers)) return;
+            float at = along + hit.distance;
+            var part = hit.collider?.transform;
+            if (part is null || !part.IsChildOf(own))
+            {
+                transform.position = origin + u * MathF.Max(at - ObstacleClearance, at * 0.5f);
+                return;
+            }
+            along = at + 0.01f;
+        }
     }
 }

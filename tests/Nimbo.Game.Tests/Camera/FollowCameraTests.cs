@@ -20,7 +20,7 @@ public class FollowCameraTests
         public Transform Target = null!;
         public MotoCamera Follow = null!;
 
-        public FollowScene(float targetHeading, Action<MotoCamera>? tune = null, Action? world = null, bool dragOrbit = false)
+        public FollowScene(float targetHeading, Action<MotoCamera>? tune = null, Action? world = null, bool dragOrbit = false, Action<Transform>? dressTarget = null)
         {
             using var _ = Runtime.Enter();
             Runtime.Scenes.Register(0, "Follow camera test", _ =>
@@ -28,6 +28,7 @@ public class FollowCameraTests
                 world?.Invoke();
                 Target = new GameObject("Target").transform;
                 Target.rotation = Angles.Rot(0f, targetHeading, 0f);
+                dressTarget?.Invoke(Target);
                 var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
                 cam.transform.position = new Vector3(0f, 0f, -1f);
                 cam.AddComponent<Camera>();
@@ -112,12 +113,7 @@ public class FollowCameraTests
         {
             f.height = height;
             f.lookAtHeight = lookAtHeight;
-        }, world: () =>
-        {
-            var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0f, 0f, -10f);
-            wall.AddComponent<BoxCollider>().size = new Vector3(20f, 40f, 1f);
-        });
+        }, world: () => Wall(-10f));
         s.Frames(600);
         var o = s.Target.position + new Vector3(0f, lookAtHeight, 0f);
         var wanted = s.Follow.wantedPosition;
@@ -125,6 +121,43 @@ public class FollowCameraTests
         float toWall = (9.5f - 0f) / -u.Z;
         AssertNear(o + u * (toWall - 2f), s.CameraPosition, "2 units in front of the wall, on the line to the look-at point");
         if (height == 0f) AssertNear(new Vector3(0f, 0f, -7.5f), s.CameraPosition, "with no height");
+    }
+
+    [Fact]
+    public void A_wall_right_behind_the_target_keeps_the_camera_halfway_to_it_never_beyond_the_target()
+    {
+        // The face is 1.5 behind the target: 2 units short of it would be 0.5 in front of the target.
+        using var s = new FollowScene(0f, f => f.height = 0f, world: () => Wall(-2f));
+        s.Frames(300);
+        AssertNear(new Vector3(0f, 0f, -0.75f), s.CameraPosition, "halfway between the look-at point and the wall");
+    }
+
+    [Fact]
+    public void The_targets_own_colliders_are_no_obstacle_but_a_wall_past_them_is()
+    {
+        static void Limb(Transform target)
+        {
+            var limb = new GameObject("Limb", target);
+            limb.transform.localPosition = new Vector3(0f, 0f, -1f);
+            limb.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        }
+        using (var s = new FollowScene(0f, dressTarget: Limb))
+        {
+            s.Frames(300);
+            Assert.Equal(-20f, s.CameraPosition.Z, 2);
+        }
+        using (var s = new FollowScene(0f, f => f.height = 0f, world: () => Wall(-10f), dressTarget: Limb))
+        {
+            s.Frames(300);
+            AssertNear(new Vector3(0f, 0f, -7.5f), s.CameraPosition, "in front of the wall past the limb");
+        }
+    }
+
+    private static void Wall(float z)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 0f, z);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 40f, 1f);
     }
 
     [Fact]
