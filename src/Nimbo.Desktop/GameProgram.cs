@@ -71,6 +71,8 @@ public static class GameProgram
             report.Set("shadows", outcome.Shadows);
             report.Set("sound", outcome.Sound);
             report.Set("soundFramesFed", outcome.SoundFramesFed);
+            var (drawMedian, drawP99) = outcome.DrawMs.Percentiles();
+            report.Set("drawMs", new { median = Math.Round(drawMedian, 4), p99 = Math.Round(drawP99, 4) });
             if (outcome.Screenshot is not null) report.Set("screenshot", outcome.Screenshot);
         }
         runtime.NotifyQuit();

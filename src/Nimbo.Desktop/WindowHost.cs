@@ -5,6 +5,7 @@ using Nimbo.Desktop.Interface;
 using Nimbo.Desktop.Platform;
 using Nimbo.Desktop.Rendering;
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Diagnostics;
 using Nimbo.Engine.Rendering;
 using Raylib_cs;
 
@@ -29,6 +30,9 @@ internal static class WindowHost
         public bool Shadows;
         public bool Sound;
         public long SoundFramesFed;
+
+        /// <summary>Time the processor spent handing each frame's scene and interface to the graphics driver.</summary>
+        public TimingSeries DrawMs = new();
         public string? Screenshot;
 
         /// <summary>False when no window could be opened (no display); nothing ran.</summary>
@@ -89,8 +93,10 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                long drawStart = Stopwatch.GetTimestamp();
                 scene.Draw(runtime, w, h);
                 ui.Draw(runtime);
+                outcome.DrawMs.AddTicks(Stopwatch.GetTimestamp() - drawStart);
                 if (done && screenshotPath is not null) outcome.Screenshot = SaveScreenshot(screenshotPath, runtime.Log);
                 Raylib.EndDrawing();
             }

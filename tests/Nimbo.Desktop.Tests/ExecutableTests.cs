@@ -15,7 +15,7 @@ public class ExecutableTests
         var settings = TempFile("settings.json");
         try
         {
-            var r = Executable.Run(["--headless", "--frames", "30", "--settings", settings, "--report", report]);
+            var r = Executable.Run([.. Executable.DemoScene, "--headless", "--frames", "30", "--settings", settings, "--report", report]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             Assert.Contains("Headless run: 30 frames", r.Stdout);
             Assert.DoesNotContain("No sound device", r.Stdout); // headless never touches the sound library
@@ -87,7 +87,7 @@ public class ExecutableTests
         var settings = TempFile("settings.json");
         try
         {
-            var r = Executable.Run(["--frames", "20", "--screenshot", shot, "--report", report, "--settings", settings],
+            var r = Executable.Run([.. Executable.DemoScene, "--frames", "20", "--screenshot", shot, "--report", report, "--settings", settings],
                 wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"], keepDisplay: true, timeoutMs: 180_000);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             Assert.Contains("Window run: 20 frames", r.Stdout);
@@ -137,7 +137,7 @@ public class ExecutableTests
             // No device at all: ALSA's default is a card that does not exist.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 57 }\nctl.!default { type hw card 57 }\n");
             var env = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" };
-            var silent = Executable.Run(["--frames", "10", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            var silent = Executable.Run([.. Executable.DemoScene, "--frames", "10", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
             Assert.True(silent.ExitCode == 0, $"exit {silent.ExitCode}\n{silent.Stdout}\n{silent.Stderr}");
             Assert.Single(silent.Stdout.Split('\n'), l => l.Contains("No sound device: sound is off"));
             Assert.DoesNotContain("ALSA", silent.Stderr);
@@ -146,7 +146,7 @@ public class ExecutableTests
 
             // A device that plays into nothing: the demo's engine sound is streamed to it.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-            var heard = Executable.Run(["--frames", "30", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            var heard = Executable.Run([.. Executable.DemoScene, "--frames", "30", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
             Assert.True(heard.ExitCode == 0, $"exit {heard.ExitCode}\n{heard.Stdout}\n{heard.Stderr}");
             Assert.DoesNotContain("No sound device", heard.Stdout);
             Assert.DoesNotContain("WARNING", heard.Stdout + heard.Stderr);
@@ -172,7 +172,7 @@ public class ExecutableTests
         File.WriteAllText(settings, $"{{\"Quality\": {{\"int\": {quality}}}}}");
         try
         {
-            var r = Executable.Run(["--frames", "5", "--report", report, "--settings", settings], xvfb, ["-a", "-s", "-screen 0 640x360x24"], true, 180_000);
+            var r = Executable.Run([.. Executable.DemoScene, "--frames", "5", "--report", report, "--settings", settings], xvfb, ["-a", "-s", "-screen 0 640x360x24"], true, 180_000);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(shadows, doc.RootElement.GetProperty("shadows").GetBoolean());

@@ -69,6 +69,20 @@ public static class Executable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// The flags that open the demo scene: its build index is <c>GameScenes.Demo</c> once the game's own start-up
+    /// scene takes index 0, and 0 before that.
+    /// </summary>
+    public static string[] DemoScene
+    {
+        get
+        {
+            var demo = typeof(Nimbo.Game.Content.GameScenes).GetField("Demo");
+            int index = demo?.GetRawConstantValue() is int i ? i : 0;
+            return ["--scene", index.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        }
+    }
+
     /// <summary>xvfb-run, which the window tests need (a missing one fails them: CI installs it).</summary>
     public static string XvfbRun => FindOnPath("xvfb-run")
         ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
