@@ -90,7 +90,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrewShadows = shadowMode != 0;
         }
 
-        DrawSky(camera, width, height);
+        if (camera.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(camera.backgroundColor));
+        else DrawSky(camera, width, height);
 
         var rcam = new Camera3D
         {
