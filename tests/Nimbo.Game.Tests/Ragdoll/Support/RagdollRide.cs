@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Content;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Ragdoll;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Rider;
+using Nimbo.Game.Tests.Support;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Game.Tests.Ragdoll.Support;
+
+/// <summary>
+/// The peers of a ragdoll test over the in-memory transport: each a <see cref="RidePeer"/> with one physics step
+/// per frame whose street bike carries the rider's ragdoll and the thrown-off rider template; a started host and,
+/// on request, clients. Every frame fails the test on an unexpected error line.
+/// </summary>
+public sealed class RagdollRide : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    private readonly InMemoryNetwork _network = new();
+    private readonly string _address = "ragdoll-" + Guid.NewGuid().ToString("N");
+    private readonly List<RidePeer> _peers = new();
+    private readonly Action? _world;
+    private readonly Action<GameObject>? _tune;
+
+    /// <param name="world">Builds the world instead of flat ground.</param>
+    /// <param name="tune">Changes each peer's vehicle template after it is equipped.</param>
+    public RagdollRide(Action? world = null, Action<GameObject>? tune = null)
+    {
+        _world = world;
+        _tune = tune;
+        Host = Add("host");
+        Assert.True(Host.Do(() => Host.Manager.StartHost()), "the host did not start");
+    }
+
+    /// <summary>A world without gravity or ground, where velocities hold from step to step.</summary>
+    public static void Weightless() => Physics3D.gravity = Vector3.Zero;
+
+    public RidePeer Host { get; }
+
+    /// <summary>A client that has connected and received the host's state.</summary>
+    public RidePeer Client()
+    {
+        var peer = Add("client" + _peers.Count);
+        Assert.True(peer.Do(() => peer.Manager.StartClient()), "the client did not start");
+        RunUntil(() => peer.Manager.IsConnectedClient, "the client to connect");
+        return peer;
+    }
+
+    private RidePeer Add(string name)
+    {
+        var peer = new RidePeer(name, _network.CreateTransport(_address), StreetBike.Design, _world);
+        peer.Runtime.Clock.fixedDeltaTime = Step;
+        peer.Do(() =>
+        {
+            Equip(peer.Template);
+            _tune?.Invoke(peer.Template);
+        });
+        _peers.Add(peer);
+        return peer;
+    }
+
+    /// <summary>Gives a vehicle template the rider's ragdoll and the thrown-off rider, as the vehicle templates do.</summary>
+    public static void Equip(GameObject vehicle)
+    {
+        RiderRagdoll.AddTo(vehicle.GetComponentInChildren<MotoAnimController>(true)!.gameObject);
+        vehicle.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
+    }
+
+    /// <summary>The vehicle owned by <paramref name="owner"/> on <paramref name="peer"/>, or null before it arrived.</summary>
+    public static MotoController? VehicleOf(RidePeer peer, ulong owner) => peer.Do(() =>
+        EngineObject.FindObjectsOfType<MotoController>(true).FirstOrDefault(c => c.IsSpawned && c.OwnerClientId == owner));
+
+    /// <summary>The rider's ragdoll controller of a vehicle (taken while the rider is seated).</summary>
+    public static RagdollController RiderOf(RidePeer peer, MotoController vehicle)
+        => peer.Do(() => vehicle.GetComponentInChildren<RagdollController>(true)!);
+
+    public void Frame()
+    {
+        foreach (var p in _peers) p.Frame();
+        foreach (var p in _peers)
+        {
+            var bad = p.Errors.Where(e => !e.Contains("the scene has no ride interface", StringComparison.Ordinal)).ToList();
+            Assert.True(bad.Count == 0, $"{p} logged: {string.Join(" | ", bad)}");
+        }
+    }
+
+    public void Frames(int count, Action? each = null)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            each?.Invoke();
+            Frame();
+        }
+    }
+
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
+            Frame();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _peers) p.Dispose();
+    }
+}
