@@ -10,8 +10,8 @@ namespace Nimbo.Game.Rooms;
 
 /// <summary>
 /// The ride scene's networking, built in one call: the room connection <see cref="NimboRelay"/>, the replication
-/// manager's object tagged "MultiplayerObj" (with the local ride's vehicle spawning) and the "Menu" button that,
-/// like Esc, leaves the ride.
+/// manager's object tagged "MultiplayerObj" (with the local ride's vehicle spawning, switched on once the host
+/// runs) and the "Menu" button that, like Esc, leaves the ride.
 /// </summary>
 public static class RideRoom
 {
@@ -29,9 +29,12 @@ public static class RideRoom
         var net = new GameObject(NimboRelay.MultiplayerTag) { tag = NimboRelay.MultiplayerTag };
         var manager = net.AddComponent<NetworkManager>();
         if (transport is not null) manager.Transport = transport;
+        // The vehicle spawning waits for the host that the room connection starts, and never hosts on its own.
         var host = net.AddComponent<LocalRideHost>();
         host.manager = manager;
         host.vehicles = VehicleCatalog.BuildTemplates();
+        host.enabled = false;
+        manager.OnServerStarted += () => host.enabled = true;
 
         var canvas = Ui.Canvas("Room canvas", 5);
         Ui.Place(Ui.Button(canvas.transform, LeaveLabel, leave.Leave, new Vector2(140, 52), 22), new Vector2(0, 1), new Vector2(24, -24), new Vector2(140, 52));
