@@ -66,7 +66,7 @@ internal static class WindowHost
         runtime.Platform = new WindowPlatform(runtime.Log);
         var audio = WindowAudio.Open(runtime.Log);
         outcome.Sound = audio.Ready;
-        var scene = new SceneRenderer();
+        var scene = new SceneRenderer(runtime.Log);
         var ui = new InterfaceRenderer();
         try
         {

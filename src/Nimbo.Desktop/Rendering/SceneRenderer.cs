@@ -38,11 +38,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _pointDirections = new Vector3[Shaders.MaxPointLights];
     private readonly float[] _pointCones = new float[Shaders.MaxPointLights];
 
-    public SceneRenderer()
+    private readonly LogBook _log;
+    private bool _shadowFailureLogged;
+
+    public SceneRenderer(LogBook log)
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _log = log;
+        _lit = LoadShader("lit", Shaders.LitVertex, Shaders.LitFragment);
         _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "shadowMap");
-        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth = LoadShader("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -51,6 +55,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         _halo = MakeHalo(64);
+    }
+
+    /// <summary>A shader that does not compile falls back to raylib's plain one: drawn, but an error line says why it looks flat.</summary>
+    private Shader LoadShader(string what, string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        _log.Error($"The {what} shader did not compile on this graphics driver; the scene is drawn without it");
+        return Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)null); // raylib's own shader, with its uniform table
+
     }
 
     public MeshCache Meshes { get; } = new();
@@ -86,7 +100,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shadowMode = sun.shadows == LightShadows.Soft && quality.shadows == ShadowQuality.All ? 2 : 1;
             lightVP = DrawShadowMap(renderers, sun, camPos, camFwd, quality.shadowDistance);
-            if (_shadow is not { Valid: true }) shadowMode = 0;
+            if (_shadow is not { Valid: true })
+            {
+                shadowMode = 0;
+                if (!_shadowFailureLogged) _log.Error("The graphics driver has no depth render target: shadows are off");
+                _shadowFailureLogged = true;
+            }
             DrewShadows = shadowMode != 0;
         }
 
