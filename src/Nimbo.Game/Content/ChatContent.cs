@@ -20,13 +20,13 @@ public static class ChatContent
     public const string Placeholder = "Digite uma mensagem";
 
     private static readonly Vector2 UpperCentre = new(0.5f, 1);
-    private static readonly Vector2 PanelSize = new(600, 180);
+    private static readonly Vector2 PanelSize = new(560, 150);
 
     /// <summary>Builds the chat panel under <paramref name="canvas"/> (the ride interface's canvas) and returns its console.</summary>
     public static ChatConsole Build(Transform canvas)
     {
         var panel = Ui.Place(Ui.Panel(canvas, ChatName, PanelSize), UpperCentre, new Vector2(0, -16), PanelSize);
-        panel.color = new Color(0.08f, 0.09f, 0.12f, 0.55f);
+        panel.color = new Color(0.08f, 0.09f, 0.12f, 0.4f);
 
         // First child: the list, whose own first child receives the lines.
         var list = Ui.Image(panel.transform, ListName, Color.clear);

@@ -17,7 +17,7 @@ public static class RosterContent
     public const string BadgeName = "Verificado";
 
     private static readonly Vector2 UpperLeft = new(0, 1);
-    private static readonly Vector2 RosterSize = new(240, 180);
+    private static readonly Vector2 RosterSize = new(240, 150);
 
     /// <summary>
     /// Builds the roster under <paramref name="canvas"/> (the ride interface's canvas) with its row template, and
@@ -73,7 +73,7 @@ public static class RosterContent
     public static GameObject NamePlate()
     {
         var root = GameObject.CreateTemplate("NamePlate");
-        var text = Ui.WorldLabel("", Vector3.Zero, root.transform, fontSize: 48, worldScale: 0.01f);
+        var text = Ui.WorldLabel("", Vector3.Zero, root.transform, fontSize: 48, worldScale: 0.016f);
         text.bold = true;
         var plate = text.transform.parent!;
         plate.gameObject.name = PlateName;
@@ -84,7 +84,8 @@ public static class RosterContent
         badge.shape = ImageShape.Circle;
         badge.raycastTarget = false;
         Ui.Place(badge.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, 48), new Vector2(44, 44));
-        var tick = Ui.Label(badge.transform, "✓", 32);
+        var tick = Ui.Label(badge.transform, "V", 30);
+        tick.bold = true;
         tick.color = Ui.DarkText;
         tick.rectTransform.Stretch();
         badge.gameObject.SetActive(false);
