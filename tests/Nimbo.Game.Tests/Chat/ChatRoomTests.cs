@@ -53,6 +53,23 @@ public sealed class ChatRoomTests
         Assert.Equal(["Ana: de novo"], RoomWorld.ChatLines(room.TheClient));
     }
 
+    [Fact]
+    public void A_line_sent_before_a_peer_has_the_vehicle_is_not_shown_there_but_the_next_one_is()
+    {
+        using var room = new RoomWorld(hostName: "Ana");
+        var id = room.Spawn();
+        Send(room, room.Host, id, "alguém aí?");
+        var client = room.Join();
+        room.Fixture.RunUntil(() => RoomWorld.Copy(client, id)?.rb is not null, "the client to start its copy");
+        room.Fixture.Step(5);
+        Assert.Equal("alguém aí?", RoomWorld.Copy(client, id)!.message.Value.Value);
+        Assert.Empty(RoomWorld.ChatLines(client));
+
+        Send(room, room.Host, id, "oi, Bruno");
+        Assert.Equal(["Ana: oi, Bruno"], RoomWorld.ChatLines(client));
+        Assert.Equal(["Ana: alguém aí?", "Ana: oi, Bruno"], RoomWorld.ChatLines(room.Host));
+    }
+
     /// <summary>
     /// Types <paramref name="text"/> into the chat input of <paramref name="peer"/>, presses "Enviar" and lets the line
     /// travel. The local vehicle is one static for the whole process, so it is pointed at the sender's own vehicle first.

@@ -22,18 +22,23 @@ public sealed class RoomWorld : IDisposable
     {
         Fixture = new RideFixture(world: BuildWorld);
         Prepare(Host, hostName);
-        if (withClient)
-        {
-            Client = Fixture.Client();
-            Prepare(Client, clientName);
-        }
+        if (withClient) Join(clientName);
+    }
+
+    /// <summary>Connects the client, which then receives every vehicle already there.</summary>
+    public RidePeer Join(string clientName = "Bruno")
+    {
+        if (Client is not null) throw new InvalidOperationException("This room already has its client");
+        Client = Fixture.Client();
+        Prepare(Client, clientName);
+        return Client;
     }
 
     public RideFixture Fixture { get; }
 
     public RidePeer Host => Fixture.Host;
 
-    public RidePeer? Client { get; }
+    public RidePeer? Client { get; private set; }
 
     /// <summary>The client, which must exist.</summary>
     public RidePeer TheClient => Client ?? throw new InvalidOperationException("This room has no client");
