@@ -1,0 +1,120 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Content;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Controls;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Points;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Tests.Controls;
+using Nimbo.Game.Tests.Ride;
+using Nimbo.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Nimbo.Game.Tests.Points;
+
+/// <summary>
+/// Scripted rides of a real vehicle on a local host, held the way a player with a keyboard holds a wheelie
+/// (throttle, and the wheelie key tapped to keep the nose at about 35 degrees), with the points system on the
+/// vehicle and the points display on the interface.
+/// </summary>
+[Collection(OwnerCollection.Name)]
+public class RideRunTests(ITestOutputHelper output)
+{
+    private static void World(float wallAt)
+    {
+        RidePeer.Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
+        if (wallAt > 0f) RidePeer.Ground(new Vector3(0f, 3f, wallAt), new Vector3(20f, 3f, 1f));
+        var canvas = Ui.Canvas("RideInterface");
+        PointsInterface.AddTo(canvas.gameObject.AddComponent<CanvasController>());
+    }
+
+    private static (RideFixture f, MotoController c, PointsSystemHandler display) Ride(MotorcycleDesign design, float wallAt = 0f)
+    {
+        var f = new RideFixture(design, () => World(wallAt));
+        var c = f.Host.Spawn(Vector3.Zero);
+        f.Host.Do(() => c.gameObject.AddComponent<PointsSystem>());
+        var display = f.Host.Do(() => EngineObject.FindObjectOfType<PointsSystemHandler>(true)!);
+        return (f, c, display);
+    }
+
+    private static float Money(RideFixture f) => f.Host.Runtime.Settings.GetFloat(MoneyBalance.Key, 0f);
+
+    /// <summary>Throttle for 1.5 s, then the wheelie held for <paramref name="seconds"/>; returns the most points shown meanwhile.</summary>
+    private static float HoldWheelie(RideFixture f, MotoController c, PointsSystemHandler display, float seconds, Func<bool>? stop = null)
+    {
+        f.Run(1.5f, () => RideFixture.Hold(c, 1f));
+        float most = 0f;
+        int frames = (int)(seconds * 60f);
+        for (int i = 0; i < frames && !(stop?.Invoke() ?? false); i++)
+        {
+            RideFixture.Hold(c, 1f, 0f, c.wheelieAngle < 35f);
+            f.Step();
+
+            most = MathF.Max(most, display.Points);
+        }
+        return most;
+    }
+
+    [Theory]
+    [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
+    public void A_long_wheelie_raises_the_money_two_seconds_after_it_ends(int vehicle)
+    {
+        var design = VehicleCatalog.Designs[vehicle];
+        var (f, c, display) = Ride(design);
+        using (f)
+        {
+            float most = HoldWheelie(f, c, display, 5f);
+            Assert.True(most > 20f, $"{design.Name}: a five-second wheelie showed only {most} points");
+            Assert.Equal(0f, Money(f));
+            // The brake ends the wheelie; nothing is banked for two real seconds after that.
+            f.RunUntil(() => { RideFixture.Hold(c, -1f); return !c.isOnWheelie; }, "the brake to end the wheelie", 5);
+            float collected = display.Points;
+            f.Run(1.8f, () => RideFixture.Hold(c, 0f));
+            Assert.Equal(0f, Money(f));
+            f.Run(0.5f, () => RideFixture.Hold(c, 0f));
+            output.WriteLine($"{design.Name}: at most {most:F1} points shown, {collected:F1} when the wheelie ended, {Money(f):F2} banked");
+            Assert.True(Money(f) >= collected && Money(f) > 20f, $"{design.Name}: banked {Money(f)} of {collected} points");
+            Assert.False(display.gameObject.activeSelf, "the display stayed shown after the banking");
+        }
+    }
+
+    [Fact]
+    public void Looping_out_of_a_wheelie_loses_the_points_and_leaves_the_money_unchanged()
+    {
+        var (f, c, display) = Ride(StreetBike.Design);
+        using (f)
+        {
+            f.Host.Runtime.Settings.SetFloat(MoneyBalance.Key, 250f);
+            var status = c.GetComponent<MotoStatus>()!;
+            float most = HoldWheelie(f, c, display, 3f);
+            Assert.True(most > 0f, "the wheelie scored nothing before the crash");
+            // The wheelie key held down pulls the nose over the top, and the crash status throws the rider off.
+            f.RunUntil(() => { RideFixture.Hold(c, 1f, 0f, true); return status.dislodged.Value; }, "the vehicle to loop out", 10);
+            output.WriteLine($"looped out at {c.wheelieAngle:F0} degrees with {most:F1} points shown before");
+            f.Run(4f);
+            Assert.Equal(250f, Money(f));
+            Assert.Equal(0f, display.Points);
+            Assert.False(display.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void A_crash_within_two_seconds_after_the_wheelie_loses_its_points()
+    {
+        var (f, c, display) = Ride(StreetBike.Design);
+        using (f)
+        {
+            float most = HoldWheelie(f, c, display, 3f);
+            Assert.True(most > 0f, "the wheelie scored nothing");
+            f.RunUntil(() => { RideFixture.Hold(c, -1f); return !c.isOnWheelie; }, "the brake to end the wheelie", 5);
+            f.Run(1f, () => RideFixture.Hold(c, -1f));
+            // The crash status trips as its own detection would: it throws the rider off on every copy.
+            f.Host.Do(() => c.GetComponent<MotoStatus>()!.dislodged.Value = true);
+            f.Run(3f);
+            Assert.Equal(0f, Money(f));
+            Assert.Equal(0f, display.Points);
+        }
+    }
+}
