@@ -84,8 +84,8 @@ public sealed class RideRecorder : Behaviour
         if (_runtime is not null) _runtime.FixedStepTimed -= OnStep;
     }
 
-    /// <summary>Takes one step's measures; called after each physics step (also by tests driving a ride).</summary>
-    public void Record(long stepTicks)
+    /// <summary>Takes one step's measures, after the step's physics and contact calls.</summary>
+    private void OnStep(long stepTicks)
     {
         var c = Watch();
         if (c?.rb is not { } body) return;
@@ -108,8 +108,6 @@ public sealed class RideRecorder : Behaviour
         _gears.Add(c.currGear);
         if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) Dislodged = true;
     }
-
-    private void OnStep(long ticks) => Record(ticks);
 
     /// <summary>The local vehicle of this game, or null; a new vehicle starts its distance from where it stands.</summary>
     private MotoController? Watch()
