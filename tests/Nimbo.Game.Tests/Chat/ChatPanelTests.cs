@@ -64,9 +64,9 @@ public sealed class ChatPanelTests
         var remote = RoomWorld.Copy(room.Host, id)!;
         MotoController.Owner = own;
 
-        var field = Type(room, room.TheClient, "olá, pessoal");
+        var field = room.Type(room.TheClient, "olá, pessoal");
         Assert.Equal("olá, pessoal", field.text);
-        Click(room, room.TheClient, ChatContent.Send);
+        room.Click(room.TheClient, ChatContent.Send);
 
         Assert.Equal("olá, pessoal", own.message.Value.Value);
         Assert.Equal("", field.text);
@@ -83,7 +83,7 @@ public sealed class ChatPanelTests
         var id = room.Spawn();
         var own = RoomWorld.Copy(room.Host, id)!;
         MotoController.Owner = own;
-        var field = Type(room, room.Host, "até já");
+        var field = room.Type(room.Host, "até já");
         room.Host.Runtime.Input.SetKey(key, true);
         room.Fixture.Step();
         room.Host.Runtime.Input.SetKey(key, false);
@@ -101,7 +101,7 @@ public sealed class ChatPanelTests
         using var room = new RoomWorld(hostName: "Ana");
         var id = room.Spawn();
         MotoController.Owner = RoomWorld.Copy(room.Host, id)!;
-        Type(room, room.Host, "primeira\n");
+        room.Type(room.Host, "primeira\n");
         room.Fixture.Step(2);
         Assert.Equal(["Ana: primeira"], RoomWorld.ChatLines(room.Host));
         Assert.Single(room.Host.Runtime.Log.Lines, l => l.Text == ChatConsole.SendingLine);
@@ -111,7 +111,7 @@ public sealed class ChatPanelTests
     public void Keys_typed_into_the_chat_do_not_count_as_ride_keys()
     {
         using var room = new RoomWorld();
-        Type(room, room.Host, "w");
+        room.Type(room.Host, "w");
         room.Host.Runtime.Input.SetKey(Key.W, true);
         room.Fixture.Step();
         Assert.True(room.Host.Do(() => EventSystem.current!.isEditingText), "the chat input lost the keyboard");
@@ -123,8 +123,8 @@ public sealed class ChatPanelTests
     {
         using var room = new RoomWorld();
         MotoController.Owner = null;
-        var field = Type(room, room.Host, "cedo demais");
-        Click(room, room.Host, ChatContent.Send);
+        var field = room.Type(room.Host, "cedo demais");
+        room.Click(room.Host, ChatContent.Send);
         Assert.Equal("cedo demais", field.text);
         Assert.Contains(room.Host.Runtime.Log.Lines, l => l.Text == ChatConsole.SendingLine);
         Assert.Empty(RoomWorld.ChatLines(room.Host));
@@ -148,25 +148,5 @@ public sealed class ChatPanelTests
         Assert.True(Encoding.UTF8.GetByteCount(sent) <= FixedText512.MaxBytes, "the message holds more than its record");
         Assert.Equal(FixedText512.MaxBytes / 3, sent.Length);
         Assert.All(sent, ch => Assert.Equal('€', ch));
-    }
-
-    /// <summary>Clicks the chat input of <paramref name="peer"/> and types <paramref name="text"/> into it.</summary>
-    private static InputField Type(RoomWorld room, RidePeer peer, string text)
-    {
-        var field = RoomWorld.Console(peer).message!.GetComponent<InputField>()!;
-        Click(room, peer, ChatContent.InputName);
-        Assert.True(field.isFocused, "the chat input did not take the keyboard on a click");
-        peer.Runtime.Input.AddText(text);
-        room.Fixture.Step();
-        return field;
-    }
-
-    private static void Click(RoomWorld room, RidePeer peer, string objectName)
-    {
-        var at = peer.Do(() => Ui.ScreenCenterOf(objectName)) ?? throw new InvalidOperationException($"No interface object \"{objectName}\"");
-        peer.Runtime.Input.SetPointer(at, true);
-        room.Fixture.Step();
-        peer.Runtime.Input.SetPointer(at, false);
-        room.Fixture.Step();
     }
 }

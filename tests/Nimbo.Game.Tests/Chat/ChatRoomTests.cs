@@ -77,21 +77,10 @@ public sealed class ChatRoomTests
     private static InputField Send(RoomWorld room, RidePeer peer, ulong vehicle, string text)
     {
         MotoController.Owner = RoomWorld.Copy(peer, vehicle);
-        var console = RoomWorld.Console(peer);
-        var field = console.message!.GetComponent<InputField>()!;
-        peer.Do(() =>
-        {
-            field.ActivateInputField();
-            field.text = "";
-        });
-        peer.Runtime.Input.AddText(text);
-        room.Fixture.Step();
+        var field = room.Type(peer, text);
         Assert.Equal(text, field.text);
-        var at = peer.Do(() => Ui.ScreenCenterOf(Nimbo.Game.Content.ChatContent.Send))!.Value;
-        peer.Runtime.Input.SetPointer(at, true);
-        room.Fixture.Step();
-        peer.Runtime.Input.SetPointer(at, false);
-        room.Fixture.Step(8);
+        room.Click(peer, Nimbo.Game.Content.ChatContent.Send);
+        room.Fixture.Step(6);
         return field;
     }
 }

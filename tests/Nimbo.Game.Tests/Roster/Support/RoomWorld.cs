@@ -83,5 +83,26 @@ public sealed class RoomWorld : IDisposable
 
     public static List<string> ChatLines(RidePeer peer) => peer.Do(() => Console(peer).Lines());
 
+    /// <summary>Presses and releases the pointer on the first interface object of a name in <paramref name="peer"/>'s game.</summary>
+    public void Click(RidePeer peer, string objectName)
+    {
+        var at = peer.Do(() => Ui.ScreenCenterOf(objectName)) ?? throw new InvalidOperationException($"No interface object \"{objectName}\" on {peer}");
+        peer.Runtime.Input.SetPointer(at, true);
+        Fixture.Step();
+        peer.Runtime.Input.SetPointer(at, false);
+        Fixture.Step();
+    }
+
+    /// <summary>Clicks the chat input of <paramref name="peer"/> and types <paramref name="text"/> into it.</summary>
+    public InputField Type(RidePeer peer, string text)
+    {
+        var field = Console(peer).message!.GetComponent<InputField>()!;
+        Click(peer, ChatContent.InputName);
+        Assert.True(field.isFocused, "the chat input did not take the keyboard on a click");
+        peer.Runtime.Input.AddText(text);
+        Fixture.Step();
+        return field;
+    }
+
     public void Dispose() => Fixture.Dispose();
 }
