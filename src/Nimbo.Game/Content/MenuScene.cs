@@ -98,8 +98,8 @@ public static class MenuScene
         ground.transform.position = new Vector3(0f, -0.1f, 0f);
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var focus = new Vector3(0f, 0.05f, 0f);
-        var eye = new Vector3(0f, 2.1f, -6.6f);
+        var focus = new Vector3(0f, 0.2f, 0f);
+        var eye = new Vector3(0f, 1.8f, -5.4f);
         camera.transform.SetPositionAndRotation(eye, MathX.LookRotation(Vector3.Normalize(focus - eye), Vector3.UnitY));
         var c = camera.AddComponent<Camera>();
         c.fieldOfView = 40f;

@@ -46,7 +46,8 @@ public static class StartupScene
         var shade = Ui.Image(parent, PopupName, new Color(0f, 0f, 0f, 0.55f));
         shade.rectTransform.Stretch();
         shade.rectTransform.sizeDelta = Vector2.Zero;
-        var box = Ui.Panel(shade.transform, "Consent box", new Vector2(720, 400));
+        var box = Ui.Panel(shade.transform, "Consent box", new Vector2(720, 470));
+        box.color = new Color(0.1f, 0.11f, 0.15f, 1f);
         var p = box.transform;
 
         var heading = Ui.Label(p, "Sua privacidade", 32, new Vector2(660, 50));
@@ -55,13 +56,13 @@ public static class StartupScene
         var body = Ui.Label(p,
             "O Nimbo é gratuito graças aos anúncios. Podemos mostrar anúncios personalizados, escolhidos a partir do " +
             "uso que você faz do jogo, ou apenas anúncios comuns. Você aceita anúncios personalizados? " +
-            "Você pode mudar essa escolha quando quiser em Opções, no botão Anúncios.", 22, new Vector2(660, 170));
-        Ui.Place(body, new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(660, 170));
+            "Você pode mudar essa escolha quando quiser em Opções, no botão Anúncios.", 22, new Vector2(660, 180));
+        Ui.Place(body, new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(660, 180));
 
         var accept = Ui.Button(p, AcceptLabel, loading.OnUserClickAccept, new Vector2(200, 56));
-        Ui.Place(accept, new Vector2(0.5f, 0), new Vector2(-110, 100), new Vector2(200, 56));
+        Ui.Place(accept, new Vector2(0.5f, 0), new Vector2(-110, 96), new Vector2(200, 56));
         var decline = Ui.Button(p, DeclineLabel, loading.OnUserClickCancel, new Vector2(200, 56));
-        Ui.Place(decline, new Vector2(0.5f, 0), new Vector2(110, 100), new Vector2(200, 56));
+        Ui.Place(decline, new Vector2(0.5f, 0), new Vector2(110, 96), new Vector2(200, 56));
         var privacy = Ui.Button(p, PrivacyLabel, loading.OnUserClickPrivacyPolicy, new Vector2(420, 48), 20);
         privacy.GetComponent<Image>()!.color = new Color(0.14f, 0.16f, 0.22f);
         Ui.Place(privacy, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(420, 48));
