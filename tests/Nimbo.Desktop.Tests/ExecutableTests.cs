@@ -81,14 +81,12 @@ public class ExecutableTests
     [Fact]
     public void Window_run_under_xvfb_draws_a_lit_scene_into_the_screenshot()
     {
-        var xvfb = Executable.XvfbRun;
         var shot = TempFile("shot.png");
         var report = TempFile("report.json");
         var settings = TempFile("settings.json");
         try
         {
-            var r = Executable.Run([.. Executable.DemoScene, "--frames", "20", "--screenshot", shot, "--report", report, "--settings", settings],
-                wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"], keepDisplay: true, timeoutMs: 180_000);
+            var r = Executable.RunInXvfb([.. Executable.DemoScene, "--frames", "20", "--screenshot", shot, "--report", report, "--settings", settings]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             Assert.Contains("Window run: 20 frames", r.Stdout);
 
@@ -126,8 +124,6 @@ public class ExecutableTests
     [Fact]
     public void Without_a_sound_device_the_window_is_silent_with_one_line_and_with_one_the_sources_are_streamed()
     {
-        var xvfb = Executable.XvfbRun;
-        string[] xvfbArgs = ["-a", "-s", "-screen 0 640x360x24"];
         var home = Path.Combine(Path.GetTempPath(), $"nimbo-desktop-tests-{Guid.NewGuid():N}-home");
         Directory.CreateDirectory(home);
         var report = Path.Combine(home, "report.json");
@@ -137,7 +133,7 @@ public class ExecutableTests
             // No device at all: ALSA's default is a card that does not exist.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 57 }\nctl.!default { type hw card 57 }\n");
             var env = new Dictionary<string, string> { ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" };
-            var silent = Executable.Run([.. Executable.DemoScene, "--frames", "10", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            var silent = Executable.RunInXvfb([.. Executable.DemoScene, "--frames", "10", "--report", report, "--settings", settings], "640x360x24", env);
             Assert.True(silent.ExitCode == 0, $"exit {silent.ExitCode}\n{silent.Stdout}\n{silent.Stderr}");
             Assert.Single(silent.Stdout.Split('\n'), l => l.Contains("No sound device: sound is off"));
             Assert.DoesNotContain("ALSA", silent.Stderr);
@@ -146,7 +142,7 @@ public class ExecutableTests
 
             // A device that plays into nothing: the demo's engine sound is streamed to it.
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-            var heard = Executable.Run([.. Executable.DemoScene, "--frames", "30", "--report", report, "--settings", settings], xvfb, xvfbArgs, true, 180_000, env);
+            var heard = Executable.RunInXvfb([.. Executable.DemoScene, "--frames", "30", "--report", report, "--settings", settings], "640x360x24", env);
             Assert.True(heard.ExitCode == 0, $"exit {heard.ExitCode}\n{heard.Stdout}\n{heard.Stderr}");
             Assert.DoesNotContain("No sound device", heard.Stdout);
             Assert.DoesNotContain("WARNING", heard.Stdout + heard.Stderr);
@@ -166,13 +162,12 @@ public class ExecutableTests
     [InlineData(2, false)]
     public void Shadows_are_drawn_at_high_and_medium_quality_and_dropped_at_low(int quality, bool shadows)
     {
-        var xvfb = Executable.XvfbRun;
         var report = TempFile("report.json");
         var settings = TempFile("settings.json");
         File.WriteAllText(settings, $"{{\"Quality\": {{\"int\": {quality}}}}}");
         try
         {
-            var r = Executable.Run([.. Executable.DemoScene, "--frames", "5", "--report", report, "--settings", settings], xvfb, ["-a", "-s", "-screen 0 640x360x24"], true, 180_000);
+            var r = Executable.RunInXvfb([.. Executable.DemoScene, "--frames", "5", "--report", report, "--settings", settings], "640x360x24");
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(shadows, doc.RootElement.GetProperty("shadows").GetBoolean());

@@ -87,6 +87,25 @@ public static class Executable
     public static string XvfbRun => FindOnPath("xvfb-run")
         ?? throw new InvalidOperationException("xvfb-run is missing: bash .ci/run installs it (Debian package xvfb)");
 
+    /// <summary>
+    /// Runs the game under its own Xvfb server. Each try starts the search for a free display at a random number,
+    /// and a try whose server vanished under it (another Xvfb started at the same moment took the number) is
+    /// made again, so parallel window runs on one machine do not trip over each other.
+    /// </summary>
+    public static Result RunInXvfb(IEnumerable<string> args, string screen = "1280x720x24", IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var list = args.ToList();
+        Result r = new(-1, "", "");
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            string first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            r = Run(list, XvfbRun, ["-a", "-n", first, "-s", $"-screen 0 {screen}"], keepDisplay: true, timeoutMs: 180_000, environment: environment);
+            bool lostServer = r.Stderr.Contains("Failed to open display") || r.Stderr.Contains("xvfb-run: error") || r.ExitCode == 139;
+            if (!lostServer) return r;
+        }
+        return r;
+    }
+
     /// <summary>The full path of a program on PATH, or null.</summary>
     public static string? FindOnPath(string program)
     {
