@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Physics;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Rooms;
@@ -9,7 +10,7 @@ namespace Nimbo.Game.Tests.Menu;
 
 /// <summary>
 /// A small ride scene hosted by the room connection <see cref="RideRoom"/>: flat ground, one spawn point, the ride
-/// interface and the room's networking, on the in-memory network or, with <c>udp</c>, on the real local host.
+/// interface, a sun and the room's networking, on the in-memory network or, with <c>udp</c>, on the real local host.
 /// </summary>
 public static class SoloRide
 {
@@ -21,7 +22,9 @@ public static class SoloRide
         var spawn = new GameObject("Spawner 0") { tag = RideScene.SpawnerTag };
         spawn.transform.position = new Vector3(0f, 0.4f, 0f);
         RideInterface.Build();
-        RideRoom.Build(udp ? null : network.CreateTransport("solo-" + Guid.NewGuid().ToString("N")));
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.shadows = LightShadows.Soft;
+        RideRoom.Build(udp ? null : network.CreateTransport("solo-" + Guid.NewGuid().ToString("N")), sun);
         extra?.Invoke();
     };
 }
