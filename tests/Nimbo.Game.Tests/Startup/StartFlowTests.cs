@@ -1,12 +1,18 @@
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
+using Nimbo.Game.Roster;
 using Nimbo.Game.Startup;
+using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Menu;
 
 namespace Nimbo.Game.Tests.Startup;
 
-/// <summary>The start-up scene as a player meets it: the consent question on the first run, then the menu.</summary>
+/// <summary>
+/// The start-up scene as a player meets it: the verified flag, the consent question on the first run, then the menu.
+/// The scene writes the process-wide verified flag, so these run beside no test that spawns a vehicle.
+/// </summary>
+[Collection(OwnerCollection.Name)]
 public class StartFlowTests
 {
     private static Loading Flow() => EngineObject.FindObjectOfType<Loading>() ?? throw new InvalidOperationException("the start-up scene has no Loading");
@@ -35,6 +41,29 @@ public class StartFlowTests
         Assert.Equal(1f, run.Runtime.Clock.timeScale);
         Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 120), "the menu did not load after the answer");
         Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scene_publishes_the_builds_verified_flag_as_it_opens(bool verifiedBuild)
+    {
+        try
+        {
+            Verified.IsVerified = !verifiedBuild;
+            using var run = new GameRun();
+            run.Runtime.Scenes.Register(GameScenes.Startup, "Startup", s =>
+            {
+                StartupScene.Build(s);
+                EngineObject.FindObjectOfType<Initialize>()!.VerifiedBuild = verifiedBuild;
+            });
+            run.Runtime.Scenes.Load(GameScenes.Startup);
+            Assert.Equal(verifiedBuild, Verified.IsVerified);
+        }
+        finally
+        {
+            Verified.IsVerified = false;
+        }
     }
 
     [Fact]
