@@ -7,8 +7,9 @@ using Nimbo.Game.Roster;
 namespace Nimbo.Game.Content;
 
 /// <summary>
-/// The roster and the name plates: the list of players at the upper left of the ride interface, its row
-/// template, and the name-plate template each vehicle floats over its remote copies.
+/// The roster and the name plates: the list of players at the upper right of the ride interface, under the
+/// camera button (the upper left holds the room's buttons), its row template, and the name-plate template each
+/// vehicle floats over its remote copies.
 /// </summary>
 public static class RosterContent
 {
@@ -17,6 +18,7 @@ public static class RosterContent
     public const string BadgeName = "Verificado";
 
     private static readonly Vector2 UpperLeft = new(0, 1);
+    private static readonly Vector2 UpperRight = new(1, 1);
     private static readonly Vector2 RosterSize = new(240, 150);
 
     /// <summary>
@@ -25,7 +27,7 @@ public static class RosterContent
     /// </summary>
     public static PlayerPanelManager Build(Transform canvas)
     {
-        var panel = Ui.Place(Ui.Panel(canvas, RosterName, RosterSize), UpperLeft, new Vector2(16, -16), RosterSize);
+        var panel = Ui.Place(Ui.Panel(canvas, RosterName, RosterSize), UpperRight, new Vector2(-24, -96), RosterSize);
         var title = Ui.Label(panel.transform, RosterName, 20);
         title.bold = true;
         title.alignment = TextAnchor.MiddleLeft;
