@@ -1,0 +1,126 @@
+using Nimbo.Engine.Input;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Tests.Controls;
+using Nimbo.Game.Tests.Tricks.Support;
+using Nimbo.Game.Tricks;
+using TrickContent = Nimbo.Game.Content.Tricks;
+
+namespace Nimbo.Game.Tests.Tricks;
+
+/// <summary>The selection on the network: the owner picks, every peer runs the picked trick, a crash ends it.</summary>
+[Collection(OwnerCollection.Name)]
+public class SelectionTests
+{
+    private static int[] ActiveTricks(GameObject vehicle)
+        => TrickPeer.Tricks(vehicle).tricks.Select((t, i) => (t, i)).Where(p => p.t.gameObject.activeSelf).Select(p => p.i).ToArray();
+
+    [Fact]
+    public void The_owners_selection_reaches_a_remote_copy_which_runs_that_trick_only()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        var client = TrickPeer.Tricks(world.ClientVehicle);
+        Assert.Equal(-1, client.Active.Value);
+        Assert.Empty(ActiveTricks(world.ClientVehicle));
+
+        foreach (int pick in new[] { 1, 2, -1, 0 })
+        {
+            world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = pick);
+            world.RunUntil(() => client.Active.Value == pick, $"the client to see trick {pick}");
+            Assert.Equal(pick < 0 ? [] : new[] { pick }, ActiveTricks(world.ClientVehicle));
+            Assert.Equal(pick < 0 ? [] : new[] { pick }, ActiveTricks(world.HostVehicle));
+        }
+    }
+
+    [Fact]
+    public void A_late_joiner_runs_the_trick_already_selected()
+    {
+        using var world = new TrickWorld();
+        world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = 2);
+        world.Step(3);
+        world.Join();
+        Assert.Equal(2, TrickPeer.Tricks(world.ClientVehicle).Active.Value);
+        Assert.Equal(new[] { 2 }, ActiveTricks(world.ClientVehicle));
+    }
+
+    [Fact]
+    public void The_picker_action_selects_on_the_local_vehicle_and_refuses_a_trick_it_does_not_have()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        world.Expect("ChangeTrick: the vehicle has no trick");
+        var host = TrickPeer.Tricks(world.HostVehicle);
+        world.Host.Do(() =>
+        {
+            Assert.Same(world.HostVehicle.GetComponent<MotoController>(), MotoController.Owner);
+            var change = new GameObject("Picker").AddComponent<ChangeTrick>();
+            change.SelectTrick(1);
+            Assert.Equal(1, host.Active.Value);
+            change.SelectTrick(3);
+            change.SelectTrick(-2);
+        });
+        Assert.Equal(1, host.Active.Value);
+        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 1, "the client to see the pick");
+        Assert.Contains(world.Host.Errors, e => e.StartsWith("ChangeTrick: the vehicle has no trick -2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_number_keys_pick_a_trick_and_zero_none_and_the_list_follows_the_selection()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        var host = TrickPeer.Tricks(world.HostVehicle);
+        var picker = world.Host.Do(() => TrickContent.AddPicker(Ui.Canvas("RideInterface").transform));
+        world.Step(2);
+        Assert.Equal([TrickContent.NoTrick, .. TrickContent.Names], picker.options.Select(o => o.text));
+
+        void Press(Key key)
+        {
+            world.Host.Runtime.Input.SetKey(key, true);
+            world.Step();
+            world.Host.Runtime.Input.SetKey(key, false);
+            world.Step();
+        }
+
+        Press(Key.Alpha2);
+        Assert.Equal(1, host.Active.Value);
+        Assert.Equal(TrickContent.FootDown, picker.selectedText);
+        Press(Key.Alpha3);
+        Assert.Equal(2, host.Active.Value);
+        Press(Key.Alpha9);
+        Assert.Equal(2, host.Active.Value);
+        Press(Key.Alpha0);
+        Assert.Equal(-1, host.Active.Value);
+        world.Host.Do(() => picker.value = 1);
+        Assert.Equal(0, host.Active.Value);
+        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the pick");
+
+        // Ended elsewhere (a crash): the list shows no trick again.
+        world.Host.Do(() => host.Active.Value = -1);
+        world.Step();
+        Assert.Equal(0, picker.value);
+    }
+
+    [Fact]
+    public void Throwing_the_rider_off_ends_the_trick_on_every_copy()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = 0);
+        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the trick");
+        world.Host.Do(() =>
+        {
+            var status = world.HostVehicle.GetComponent<MotoStatus>()!;
+            // The crash status ends the trick once it has placed a thrown-off rider; a bare stand-in template will do.
+            status.ragdollPrefab = GameObject.CreateTemplate("Thrown rider");
+            status.dislodged.Value = true;
+        });
+        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == -1, "the client to see the trick end");
+        Assert.Equal(-1, TrickPeer.Tricks(world.HostVehicle).Active.Value);
+        Assert.Empty(ActiveTricks(world.ClientVehicle));
+        Assert.Empty(ActiveTricks(world.HostVehicle));
+    }
+}
