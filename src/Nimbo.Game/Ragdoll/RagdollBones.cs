@@ -24,7 +24,7 @@ public static class RagdollBones
         new("Hips", Shape.Box, new(0f, 0f, 0f), new(0.30f, 0.20f, 0.20f), 11f, 0f, 0f, false),
         new("Spine1", Shape.Box, new(0f, 0.13f, 0f), new(0.34f, 0.30f, 0.20f), 14f, 20f, 35f, false),
         new("Head", Shape.Sphere, new(0f, 0.09f, 0.02f), new(0.12f, 0f, 0f), 5f, 40f, 50f, false),
-        new("LeftArm", Shape.CapsuleX, new(-0.155f, 0f, 0f), new(0.05f, 0.31f, 0f), 2.5f, 30f, 110f, true),
+        new("LeftArm", Shape.CapsuleX, new(-0.155f, 0f, 0f), new(0.05f, 0.31f, 0f), 2.5f, 70f, 110f, true),
         new("LeftForeArm", Shape.CapsuleX, new(-0.19f, 0f, 0f), new(0.045f, 0.38f, 0f), 2f, 10f, 130f, true),
         new("LeftUpLeg", Shape.CapsuleY, new(0f, -0.225f, 0f), new(0.07f, 0.45f, 0f), 7f, 15f, 110f, true),
         new("LeftLeg", Shape.CapsuleY, new(0f, -0.24f, 0.02f), new(0.055f, 0.48f, 0f), 4f, 5f, 130f, true),

@@ -27,7 +27,7 @@ public sealed class MotoRagdollJointConfig : Behaviour
     public SoftJointLimitSpring spring;
     public ConfigurableJoint? joint;
 
-    /// <summary>The inverse of the reference bone's local rotation at start.</summary>
+    /// <summary>The inverse of the reference bone's local rotation when the ragdoll starts (after the pose copy).</summary>
     public Quaternion startingRotation = Quaternion.Identity;
 
     public MotoRagdollJointImitation? ragdollJointImitation;
@@ -61,13 +61,44 @@ public sealed class MotoRagdollJointConfig : Behaviour
             joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
         }
         if (target is not null) startingRotation = Quaternion.Inverse(target.localRotation);
+        _frame = joint is null ? Quaternion.Identity : JointFrame(joint);
+    }
+
+    private Quaternion _frame = Quaternion.Identity;
+
+    /// <summary>The joint's axes (X along <c>axis</c>, Y toward <c>secondaryAxis</c>) as a rotation of this bone's local space.</summary>
+    private static Quaternion JointFrame(ConfigurableJoint j)
+    {
+        var x = Vector3.Normalize(j.axis);
+        var y = j.secondaryAxis - x * Vector3.Dot(j.secondaryAxis, x);
+        if (y.LengthSquared() < 1e-10f) y = Vector3.Cross(Vector3.UnitZ, x);
+        if (y.LengthSquared() < 1e-10f) y = Vector3.Cross(Vector3.UnitX, x);
+        y = Vector3.Normalize(y);
+        var z = Vector3.Cross(x, y);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1)));
     }
 
     protected override void LateUpdate()
     {
-        if (joint is not null && target is not null) joint.targetRotation = target.localRotation * startingRotation;
-        if (onAnimatorIK) return;
-        ragdollJointImitation?.CopyInitialPositions();
-        onAnimatorIK = true;
+        if (!onAnimatorIK)
+        {
+            ragdollJointImitation?.CopyInitialPositions();
+            onAnimatorIK = true;
+            StartFromCopiedPose();
+        }
+        // The turn of this bone from its starting pose that brings it to the reference bone's pose, in the
+        // bone's own axes, given to the joint in the joint's axes.
+        if (joint is not null && target is not null)
+            joint.targetRotation = Quaternion.Conjugate(_frame) * (startingRotation * target.localRotation) * _frame;
+    }
+
+    /// <summary>
+    /// The copied pose becomes the joint's rest (its limits and drive are taken from it at the next physics step),
+    /// and the reference bone, which the copy put in the same pose, its starting rotation.
+    /// </summary>
+    private void StartFromCopiedPose()
+    {
+        if (joint is not null) joint.axis = joint.axis;
+        startingRotation = Quaternion.Inverse(target?.localRotation ?? transform.localRotation);
     }
 }
