@@ -2,9 +2,9 @@ using System.Collections;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Timing;
-using Nimbo.Game.CameraViews;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
+using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
 
 namespace Nimbo.Game.Points;
@@ -29,8 +29,8 @@ public sealed class PointsSystem : Behaviour
     public BetterSliderController? bsc;
     public MotoController? mt;
 
-    /// <summary>The rider's ragdoll switch, on this object or an active child (none while the vehicle has no ragdoll).</summary>
-    public IRagdollState? rc;
+    /// <summary>The rider's ragdoll controller, on this object or an active child (none on a vehicle without a ragdoll).</summary>
+    public RagdollController? rc;
 
     /// <summary>Points per second at a 90-degree wheelie with multiplier 1.</summary>
     public int pointsPerSecond = 20;
@@ -68,7 +68,7 @@ public sealed class PointsSystem : Behaviour
         pHandler.Multiplier = 1f;
         pHandler.Points = 0f;
         mt = GetComponent<MotoController>();
-        rc = GetComponentInChildren<IRagdollState>();
+        rc = GetComponentInChildren<RagdollController>();
         _status = GetComponent<MotoStatus>();
         ShowDisplay(false);
     }
@@ -146,14 +146,7 @@ public sealed class PointsSystem : Behaviour
     private bool RagdollActive()
     {
         if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) return true;
-        var ragdoll = rc;
-        if (ragdoll is null) return false;
-        if (ragdoll is Component component && component.IsDestroyed)
-        {
-            rc = null;
-            return false;
-        }
-        return ragdoll.IsRagdollActive;
+        return rc is not null && !rc.IsDestroyed && rc.IsRagdollActive;
     }
 
     private void ShowDisplay(bool shown)

@@ -7,7 +7,9 @@ using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Tests.Controls;
+using Nimbo.Game.Tests.Ragdoll.Support;
 using Nimbo.Game.Tests.Ride;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
@@ -22,17 +24,18 @@ namespace Nimbo.Game.Tests.Points;
 [Collection(OwnerCollection.Name)]
 public class RideRunTests(ITestOutputHelper output)
 {
-    private static void World(float wallAt)
+    private static void World()
     {
         RidePeer.Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
-        if (wallAt > 0f) RidePeer.Ground(new Vector3(0f, 3f, wallAt), new Vector3(20f, 3f, 1f));
         var canvas = Ui.Canvas("RideInterface");
         PointsInterface.AddTo(canvas.gameObject.AddComponent<CanvasController>());
     }
 
-    private static (RideFixture f, MotoController c, PointsSystemHandler display) Ride(MotorcycleDesign design, float wallAt = 0f)
+    private static (RideFixture f, MotoController c, PointsSystemHandler display) Ride(MotorcycleDesign design)
     {
-        var f = new RideFixture(design, () => World(wallAt));
+        var f = new RideFixture(design, World);
+        // The rider's own ragdoll and the thrown-off rider, as the vehicle templates carry them.
+        f.Host.Do(() => RagdollRide.Equip(f.Host.Template));
         var c = f.Host.Spawn(Vector3.Zero);
         f.Host.Do(() => c.gameObject.AddComponent<PointsSystem>());
         var display = f.Host.Do(() => EngineObject.FindObjectOfType<PointsSystemHandler>(true)!);
@@ -88,11 +91,12 @@ public class RideRunTests(ITestOutputHelper output)
         {
             f.Host.Runtime.Settings.SetFloat(MoneyBalance.Key, 250f);
             var status = c.GetComponent<MotoStatus>()!;
+            var rc = c.GetComponentInChildren<RagdollController>(true)!;
             float most = HoldWheelie(f, c, display, 3f);
             Assert.True(most > 0f, "the wheelie scored nothing before the crash");
-            // The wheelie key held down pulls the nose over the top, and the crash status throws the rider off.
-            f.RunUntil(() => { RideFixture.Hold(c, 1f, 0f, true); return status.dislodged.Value; }, "the vehicle to loop out", 10);
-            output.WriteLine($"looped out at {c.wheelieAngle:F0} degrees with {most:F1} points shown before");
+            // The wheelie key held down pulls the nose over the top: the crash status or the rider's ragdoll trips.
+            f.RunUntil(() => { RideFixture.Hold(c, 1f, 0f, true); return status.dislodged.Value || rc.IsRagdollActive; }, "the vehicle to loop out", 10);
+            output.WriteLine($"looped out at {c.wheelieAngle:F0} degrees with {most:F1} points shown before; rider's ragdoll {rc.IsRagdollActive}");
             f.Run(4f);
             Assert.Equal(250f, Money(f));
             Assert.Equal(0f, display.Points);
@@ -100,21 +104,28 @@ public class RideRunTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void A_crash_within_two_seconds_after_the_wheelie_loses_its_points()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_riders_ragdoll_taking_over_during_or_just_after_a_wheelie_loses_its_points(bool duringWheelie)
     {
         var (f, c, display) = Ride(StreetBike.Design);
         using (f)
         {
             float most = HoldWheelie(f, c, display, 3f);
             Assert.True(most > 0f, "the wheelie scored nothing");
-            f.RunUntil(() => { RideFixture.Hold(c, -1f); return !c.isOnWheelie; }, "the brake to end the wheelie", 5);
-            f.Run(1f, () => RideFixture.Hold(c, -1f));
-            // The crash status trips as its own detection would: it throws the rider off on every copy.
-            f.Host.Do(() => c.GetComponent<MotoStatus>()!.dislodged.Value = true);
+            if (!duringWheelie)
+            {
+                f.RunUntil(() => { RideFixture.Hold(c, -1f); return !c.isOnWheelie; }, "the brake to end the wheelie", 5);
+                f.Run(1f, () => RideFixture.Hold(c, -1f));
+                Assert.True(display.Points > 0f, "the points were gone before the crash");
+            }
+            // The rider's ragdoll takes over, as its own checks would have it on a hard knock.
+            f.Host.Do(() => c.GetComponentInChildren<RagdollController>()!.IsRagdollActive = true);
             f.Run(3f);
             Assert.Equal(0f, Money(f));
             Assert.Equal(0f, display.Points);
+            Assert.False(display.gameObject.activeSelf);
         }
     }
 }
