@@ -104,6 +104,7 @@ public sealed class SelectMoto : Behaviour
     /// <summary>Buys the shown vehicle with money; without enough money nothing happens.</summary>
     public void UnlockMoto()
     {
+        if (bikes.Length == 0) return;
         var b = Shown;
         if (MoneyBalance.Read() < b.cost) return;
         b.isUnlocked = true;
@@ -115,6 +116,7 @@ public sealed class SelectMoto : Behaviour
     /// <summary>Unlocks the shown vehicle and opens <paramref name="link"/>.</summary>
     public void UnlockMoto(string link)
     {
+        if (bikes.Length == 0) return;
         Log.Info("Unlocked!");
         Shown.isUnlocked = true;
         Prefs.SetInt(UnlockedKey(SelectedIndexBike), 1);
