@@ -114,8 +114,8 @@ public class SelectionTests
         world.Host.Do(() =>
         {
             var status = world.HostVehicle.GetComponent<MotoStatus>()!;
-            // The crash status ends the trick once it has placed a thrown-off rider; a bare stand-in template will do.
-            status.ragdollPrefab = GameObject.CreateTemplate("Thrown rider");
+            // The thrown-off rider, as the vehicle templates carry it.
+            status.ragdollPrefab = Nimbo.Game.Content.ThrownRiderTemplate.Build();
             status.dislodged.Value = true;
         });
         world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == -1, "the client to see the trick end");
