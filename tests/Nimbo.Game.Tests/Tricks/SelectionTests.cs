@@ -15,20 +15,20 @@ namespace Nimbo.Game.Tests.Tricks;
 public class SelectionTests
 {
     private static int[] ActiveTricks(GameObject vehicle)
-        => TrickPeer.Tricks(vehicle).tricks.Select((t, i) => (t, i)).Where(p => p.t.gameObject.activeSelf).Select(p => p.i).ToArray();
+        => TrickWorld.Tricks(vehicle).tricks.Select((t, i) => (t, i)).Where(p => p.t.gameObject.activeSelf).Select(p => p.i).ToArray();
 
     [Fact]
     public void The_owners_selection_reaches_a_remote_copy_which_runs_that_trick_only()
     {
         using var world = new TrickWorld();
         world.Join();
-        var client = TrickPeer.Tricks(world.ClientVehicle);
+        var client = TrickWorld.Tricks(world.ClientVehicle);
         Assert.Equal(-1, client.Active.Value);
         Assert.Empty(ActiveTricks(world.ClientVehicle));
 
         foreach (int pick in new[] { 1, 2, -1, 0 })
         {
-            world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = pick);
+            world.Host.Do(() => TrickWorld.Tricks(world.HostVehicle).Active.Value = pick);
             world.RunUntil(() => client.Active.Value == pick, $"the client to see trick {pick}");
             Assert.Equal(pick < 0 ? [] : new[] { pick }, ActiveTricks(world.ClientVehicle));
             Assert.Equal(pick < 0 ? [] : new[] { pick }, ActiveTricks(world.HostVehicle));
@@ -39,10 +39,10 @@ public class SelectionTests
     public void A_late_joiner_runs_the_trick_already_selected()
     {
         using var world = new TrickWorld();
-        world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = 2);
+        world.Host.Do(() => TrickWorld.Tricks(world.HostVehicle).Active.Value = 2);
         world.Step(3);
         world.Join();
-        Assert.Equal(2, TrickPeer.Tricks(world.ClientVehicle).Active.Value);
+        Assert.Equal(2, TrickWorld.Tricks(world.ClientVehicle).Active.Value);
         Assert.Equal(new[] { 2 }, ActiveTricks(world.ClientVehicle));
     }
 
@@ -52,7 +52,7 @@ public class SelectionTests
         using var world = new TrickWorld();
         world.Join();
         world.Expect("ChangeTrick: the vehicle has no trick");
-        var host = TrickPeer.Tricks(world.HostVehicle);
+        var host = TrickWorld.Tricks(world.HostVehicle);
         world.Host.Do(() =>
         {
             Assert.Same(world.HostVehicle.GetComponent<MotoController>(), MotoController.Owner);
@@ -63,7 +63,7 @@ public class SelectionTests
             change.SelectTrick(-2);
         });
         Assert.Equal(1, host.Active.Value);
-        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 1, "the client to see the pick");
+        world.RunUntil(() => TrickWorld.Tricks(world.ClientVehicle).Active.Value == 1, "the client to see the pick");
         Assert.Contains(world.Host.Errors, e => e.StartsWith("ChangeTrick: the vehicle has no trick -2", StringComparison.Ordinal));
     }
 
@@ -72,7 +72,7 @@ public class SelectionTests
     {
         using var world = new TrickWorld();
         world.Join();
-        var host = TrickPeer.Tricks(world.HostVehicle);
+        var host = TrickWorld.Tricks(world.HostVehicle);
         var picker = world.Host.Do(() => TrickContent.AddPicker(Ui.Canvas("RideInterface").transform));
         world.Step(2);
         Assert.Equal([TrickContent.NoTrick, .. TrickContent.Names], picker.options.Select(o => o.text));
@@ -96,7 +96,7 @@ public class SelectionTests
         Assert.Equal(-1, host.Active.Value);
         world.Host.Do(() => picker.value = 1);
         Assert.Equal(0, host.Active.Value);
-        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the pick");
+        world.RunUntil(() => TrickWorld.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the pick");
 
         // Ended elsewhere (a crash): the list shows no trick again.
         world.Host.Do(() => host.Active.Value = -1);
@@ -109,8 +109,8 @@ public class SelectionTests
     {
         using var world = new TrickWorld();
         world.Join();
-        world.Host.Do(() => TrickPeer.Tricks(world.HostVehicle).Active.Value = 0);
-        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the trick");
+        world.Host.Do(() => TrickWorld.Tricks(world.HostVehicle).Active.Value = 0);
+        world.RunUntil(() => TrickWorld.Tricks(world.ClientVehicle).Active.Value == 0, "the client to see the trick");
         world.Host.Do(() =>
         {
             var status = world.HostVehicle.GetComponent<MotoStatus>()!;
@@ -118,8 +118,8 @@ public class SelectionTests
             status.ragdollPrefab = Nimbo.Game.Content.ThrownRiderTemplate.Build();
             status.dislodged.Value = true;
         });
-        world.RunUntil(() => TrickPeer.Tricks(world.ClientVehicle).Active.Value == -1, "the client to see the trick end");
-        Assert.Equal(-1, TrickPeer.Tricks(world.HostVehicle).Active.Value);
+        world.RunUntil(() => TrickWorld.Tricks(world.ClientVehicle).Active.Value == -1, "the client to see the trick end");
+        Assert.Equal(-1, TrickWorld.Tricks(world.HostVehicle).Active.Value);
         Assert.Empty(ActiveTricks(world.ClientVehicle));
         Assert.Empty(ActiveTricks(world.HostVehicle));
     }

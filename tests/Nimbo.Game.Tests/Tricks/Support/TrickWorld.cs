@@ -1,20 +1,24 @@
 using System.Numerics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Tests.Support;
+using Nimbo.Game.Tricks;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
+using TrickContent = Nimbo.Game.Content.Tricks;
 
 namespace Nimbo.Game.Tests.Tricks.Support;
 
 /// <summary>
 /// A host with one vehicle of its own (so the host's copy is the local player's vehicle) and, on request, a
-/// client, over the in-memory transport. Every frame fails the test on an error line it did not expect.
+/// client, over the in-memory transport; each peer's vehicle template carries its rider and its tricks. Every
+/// frame fails the test on an error line it did not expect.
 /// </summary>
 public sealed class TrickWorld : IDisposable
 {
     private readonly InMemoryNetwork _network = new();
     private readonly string _address = "tricks-" + Guid.NewGuid().ToString("N");
-    private readonly List<TrickPeer> _peers = new();
+    private readonly List<RidePeer> _peers = new();
     private readonly List<string> _expected = new();
     private readonly MotorcycleDesign _design;
 
@@ -23,34 +27,39 @@ public sealed class TrickWorld : IDisposable
         _design = design ?? StreetBike.Design;
         Host = Add("host");
         Assert.True(Host.Do(() => Host.Manager.StartHost()), "the host did not start");
-        VehicleId = Host.Do(() =>
-        {
-            float radius = Host.Template.GetComponent<Nimbo.Game.Ride.MotoController>()!.motoGeometry.rPhysicsWheel!.GetComponent<Nimbo.Engine.Physics.SphereCollider>()!.radius;
-            var copy = EngineObject.Instantiate(Host.Template, new Vector3(0f, radius + 0.01f, 0f), Quaternion.Identity);
-            var obj = copy.GetComponent<NetworkObject>()!;
-            obj.SpawnWithOwnership(NetworkManager.ServerClientId);
-            return obj.NetworkObjectId;
-        });
+        VehicleId = Host.Spawn(Vector3.Zero).NetworkObjectId;
         Step(3);
     }
 
-    public TrickPeer Host { get; }
+    /// <summary>A vehicle template with its rider seated and the tricks added.</summary>
+    public static GameObject Vehicle(MotorcycleDesign design)
+    {
+        var template = MotorcycleBuilder.BuildWithRider(design);
+        TrickContent.Attach(template);
+        return template;
+    }
 
-    public TrickPeer? Client { get; private set; }
+    public static TricksController Tricks(GameObject vehicle) => vehicle.GetComponent<TricksController>()!;
+
+    public RidePeer Host { get; }
+
+    public RidePeer? Client { get; private set; }
 
     public ulong VehicleId { get; }
 
-    public GameObject HostVehicle => Host.Vehicle(VehicleId)!;
+    public GameObject HostVehicle => VehicleOn(Host);
 
-    public GameObject ClientVehicle => Client!.Vehicle(VehicleId)!;
+    public GameObject ClientVehicle => VehicleOn(Client!);
+
+    private GameObject VehicleOn(RidePeer peer) => peer.Manager.SpawnedObjects[VehicleId].gameObject;
 
     /// <summary>A client that joins now and has the vehicle.</summary>
-    public TrickPeer Join()
+    public RidePeer Join()
     {
         var client = Add("client");
         Assert.True(client.Do(() => client.Manager.StartClient()), "the client did not start");
         Client = client;
-        RunUntil(() => client.Manager.IsConnectedClient && client.Vehicle(VehicleId) is not null, "the client to see the vehicle");
+        RunUntil(() => client.Manager.IsConnectedClient && client.Manager.SpawnedObjects.ContainsKey(VehicleId), "the client to see the vehicle");
         Step(3);
         return client;
     }
@@ -62,7 +71,7 @@ public sealed class TrickWorld : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            foreach (var p in _peers) p.Runtime.Frame();
+            foreach (var p in _peers) p.Frame();
             foreach (var p in _peers)
                 foreach (var e in p.Errors)
                     if (!_expected.Any(x => e.Contains(x, StringComparison.Ordinal))) Assert.Fail($"Error line on {p}: {e}");
@@ -78,9 +87,10 @@ public sealed class TrickWorld : IDisposable
         }
     }
 
-    private TrickPeer Add(string name)
+    private RidePeer Add(string name)
     {
-        var peer = new TrickPeer(name, _network.CreateTransport(_address), _design);
+        var peer = new RidePeer(name, _network.CreateTransport(_address), _design);
+        peer.Do(() => TrickContent.Attach(peer.Template));
         _peers.Add(peer);
         return peer;
     }
