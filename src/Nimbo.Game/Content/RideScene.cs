@@ -67,7 +67,7 @@ public static class RideScene
     /// <summary>The flat ground: one static box whose top is at height 0.</summary>
     private static void Field(Palette m)
     {
-        var ground = Solid("Ground", Primitives.Box(), m.Grass, new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(600f, 1f, 600f));
+        var ground = Solid("Ground", Primitives.Box(), m.Grass, new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(900f, 1f, 900f));
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
     }
 
@@ -98,25 +98,38 @@ public static class RideScene
         }
     }
 
-    /// <summary>Ramps of 0.5, 1, 2 and 3.5 metres, all facing +Z, inside the loop.</summary>
+    /// <summary>
+    /// Ramps of 0.5, 1, 2 and 3.5 metres inside the loop, all facing +Z, and one of 1.2 metres straight ahead of
+    /// the first spawn point, 170 metres out, past the end of the road.
+    /// </summary>
     private static void Ramps(Palette m)
     {
         float x = -30f;
         foreach (var height in new[] { 0.5f, 1f, 2f, 3.5f })
         {
-            float length = height * 4f;
-            float slope = MathF.Atan2(height, length) * Angles.Rad2Deg;
-            float hyp = MathF.Sqrt(height * height + length * length);
-            // A slab tilted nose up, its upper edge at the ramp's height and its lower edge buried in the ground.
-            var centre = new Vector3(x, height / 2f - 0.15f, 30f);
-            Solid("Ramp " + height, Primitives.Box(), m.Wood, centre, Angles.Rot(-slope, 0f, 0f), new Vector3(5f, 0.3f, hyp));
+            Ramp(m, "Ramp " + height, new Vector3(x, 0f, 30f), height, 5f);
             x += 14f;
         }
+        Ramp(m, "Jump", new Vector3(FirstSpawn.X, 0f, FirstSpawn.Z + 170f), 1.2f, 8f);
     }
+
+    /// <summary>A slab tilted nose up toward +Z from <paramref name="foot"/>, its upper edge at <paramref name="height"/>.</summary>
+    private static void Ramp(Palette m, string name, Vector3 foot, float height, float width)
+    {
+        float length = height * 4f;
+        float slope = MathF.Atan2(height, length) * Angles.Rad2Deg;
+        float hyp = MathF.Sqrt(height * height + length * length);
+        var centre = foot + new Vector3(0f, height / 2f - 0.15f, length / 2f);
+        Solid(name, Primitives.Box(), m.Wood, centre, Angles.Rot(-slope, 0f, 0f), new Vector3(width, 0.3f, hyp));
+    }
+
+    /// <summary>The first spawn point: on the loop's left straight, facing along it (+Z).</summary>
+    public static readonly Vector3 FirstSpawn = new(-60f, 0.4f, -20f);
 
     private static void Obstacles(Palette m)
     {
-        Solid("Wall", Primitives.Box(), m.Brick, new Vector3(0f, 1.5f, 75f), Quaternion.Identity, new Vector3(40f, 3f, 1f));
+        // A long wall 50 metres to the left of the first spawn point, running along its line.
+        Solid("Wall", Primitives.Box(), m.Brick, new Vector3(FirstSpawn.X - 50f, 1.5f, FirstSpawn.Z + 80f), Quaternion.Identity, new Vector3(1f, 3f, 400f));
         Solid("Block", Primitives.Box(), m.Concrete, new Vector3(15f, 0.4f, -10f), Quaternion.Identity, new Vector3(2f, 0.8f, 2f));
         Solid("Kerb", Primitives.Box(), m.Concrete, new Vector3(-15f, 0.1f, -20f), Quaternion.Identity, new Vector3(10f, 0.2f, 0.6f));
         Solid("Crate", Primitives.Box(), m.Wood, new Vector3(25f, 0.6f, 10f), Angles.Rot(0f, 30f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
@@ -163,7 +176,7 @@ public static class RideScene
         for (int i = 0; i < 4; i++)
         {
             var go = new GameObject("Spawner " + i) { tag = SpawnerTag };
-            go.transform.SetPositionAndRotation(new Vector3(-60f + (i % 2) * 3f, 0.4f, -20f + i * 6f), Quaternion.Identity);
+            go.transform.SetPositionAndRotation(FirstSpawn + new Vector3((i % 2) * 3f, 0f, -i * 6f), Quaternion.Identity);
         }
     }
 

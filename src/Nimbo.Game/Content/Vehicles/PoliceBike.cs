@@ -31,7 +31,7 @@ public static class PoliceBike
 
         Gears = 6,
         WheelTorque = 70f,
-        PushCurve = [(-1f, 2800f), (0f, 0f), (0.001f, 3000f), (0.5f, 2600f), (1f, 2100f)],
+        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2600f), (1f, 2100f)],
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
@@ -48,7 +48,7 @@ public static class PoliceBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 9f,
+        WheelieMultiplier = 10f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,

@@ -30,7 +30,7 @@ public static class StreetBike
 
         Gears = 5,
         WheelTorque = 50f,
-        PushCurve = [(-1f, 1800f), (0f, 0f), (0.001f, 2600f), (0.5f, 2000f), (1f, 1500f)],
+        PushCurve = [(-1f, 1100f), (0f, 0f), (0.001f, 2600f), (0.5f, 2000f), (1f, 1500f)],
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 

@@ -31,7 +31,7 @@ public static class TrailBike
 
         Gears = 4,
         WheelTorque = 45f,
-        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 2500f), (0.5f, 1900f), (1f, 1300f)],
+        PushCurve = [(-1f, 900f), (0f, 0f), (0.001f, 2500f), (0.5f, 1900f), (1f, 1300f)],
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
@@ -48,7 +48,7 @@ public static class TrailBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 12f,
+        WheelieMultiplier = 10f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
