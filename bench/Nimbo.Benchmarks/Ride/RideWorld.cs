@@ -1,0 +1,122 @@
+using System.Numerics;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Input;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Content;
+using Nimbo.Game.Crash;
+using Nimbo.Game.Ride;
+using Nimbo.Net;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Benchmarks.Ride;
+
+/// <summary>
+/// The ride scene as the game builds it (its local host over the in-memory transport), with the local player's
+/// vehicle spawned by the scene itself and more vehicles from the same templates spawned by the host, all riding
+/// straight ahead with the throttle held: the local one through the W key and its controls, the others through
+/// their ride controllers' input fields. The vehicles stand side by side in lanes on the open field, clear of the
+/// ramps, hills and wall; <see cref="KeepInLanes"/> carries a vehicle that rode far back to its lane's start,
+/// keeping its speed, so that any number of steps stays on flat ground.
+/// </summary>
+public sealed class RideWorld : IDisposable
+{
+    /// <summary>Where the lanes start and how far a vehicle rides before it is carried back.</summary>
+    public const float StartZ = -280f, EndZ = -180f, LaneSpacing = 8f;
+
+    private readonly List<MotoController> _vehicles = new();
+    private readonly List<List<Rigidbody>> _bodies = new();
+    private readonly float _height;
+
+    public RideWorld(int vehicles)
+    {
+        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        var transport = new InMemoryNetwork().CreateTransport("ride-bench");
+        Runtime.Scenes.Register(GameScenes.Ride, "Ride", scene => RideScene.Build(scene, transport));
+        Runtime.Scenes.Load(GameScenes.Ride);
+        // The scene spawns the local player's vehicle at a spawn point: lane 0 is made the only place to spawn.
+        var spawners = GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag);
+        if (spawners.Length == 0) throw new InvalidOperationException("The ride scene has no spawn point");
+        _height = spawners[0].transform.position.Y;
+        foreach (var spawner in spawners)
+            spawner.transform.SetPositionAndRotation(Lane(0), Quaternion.Identity);
+
+        var host = EngineObject.FindObjectOfType<LocalRideHost>() ?? throw new InvalidOperationException("The ride scene has no local host");
+        if (!Runtime.RunUntil(() => host.Spawned is not null, 120)) throw new InvalidOperationException("The ride scene spawned no vehicle");
+        _vehicles.Add(host.Spawned!.GetComponent<MotoController>()!);
+        for (int i = 1; i < vehicles; i++)
+        {
+            var template = host.vehicles[i % host.vehicles.Count];
+            var copy = EngineObject.Instantiate(template, Lane(i), Quaternion.Identity);
+            copy.GetComponent<NetworkObject>()!.SpawnWithOwnership(NetworkManager.ServerClientId);
+            _vehicles.Add(copy.GetComponent<MotoController>()!);
+        }
+        Runtime.Frame();
+        foreach (var v in _vehicles) _bodies.Add(v.GetComponentsInChildren<Rigidbody>(true));
+        Runtime.Input.SetKey(Key.W, true);
+    }
+
+    public Runtime Runtime { get; }
+
+    public IReadOnlyList<MotoController> Vehicles => _vehicles;
+
+    /// <summary>The start of lane <paramref name="i"/>, at the spawn points' height, lanes centred on x = 0.</summary>
+    public Vector3 Lane(int i) => new((i - 7.5f) * LaneSpacing, _height, StartZ);
+
+    /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key).</summary>
+    public void HoldThrottle()
+    {
+        for (int i = 1; i < _vehicles.Count; i++)
+        {
+            var c = _vehicles[i];
+            c.customAccelerationAxis = 1f;
+            c.rawCustomAccelerationAxis = 2f;
+            c.customSteerAxis = 0f;
+            c.wheelieInput = false;
+        }
+    }
+
+    /// <summary>One frame of the game that takes exactly one fixed step.</summary>
+    public void Step()
+    {
+        HoldThrottle();
+        Runtime.Frame(Runtime.Clock.fixedDeltaTime);
+    }
+
+    /// <summary>Carries every vehicle past <see cref="EndZ"/> (or off its lane) back to its lane's start, its speed and pose kept.</summary>
+    public void KeepInLanes()
+    {
+        using var _ = Runtime.Enter();
+        for (int i = 0; i < _vehicles.Count; i++)
+        {
+            var at = _vehicles[i].transform.position;
+            var lane = Lane(i);
+            if (at.Z < EndZ && MathF.Abs(at.X - lane.X) < LaneSpacing / 2f) continue;
+            var shift = new Vector3(lane.X - at.X, 0f, lane.Z - at.Z);
+            foreach (var body in _bodies[i])
+                if (!body.isKinematic) body.position += shift;
+        }
+    }
+
+    /// <summary>How many vehicles have had the rider thrown off or are not upright.</summary>
+    public int Fallen()
+    {
+        int n = 0;
+        foreach (var v in _vehicles)
+        {
+            bool dislodged = v.GetComponent<MotoStatus>()?.dislodged.Value ?? false;
+            if (dislodged || Vector3.Dot(v.transform.up, Vector3.UnitY) < 0.5f) n++;
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        using (Runtime.Enter())
+        {
+            var manager = EngineObject.FindObjectOfType<NetworkManager>();
+            manager?.Shutdown();
+        }
+        Runtime.Dispose();
+    }
+}
