@@ -36,6 +36,32 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_remote_copy_performs_the_trick_from_the_replicated_wheelie_pose()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        var host = world.HostVehicle;
+        world.Host.Do(() =>
+        {
+            foreach (var body in host.GetComponentsInChildren<Nimbo.Engine.Physics.Rigidbody>(true)) body.isKinematic = true;
+            TrickWorld.Tricks(host).Active.Value = 0;
+        });
+        var remote = TrickWorld.Tricks(world.ClientVehicle);
+        var hand = world.ClientVehicle.GetComponentsInChildren<Nimbo.Game.Rider.HandController>(true).First(h => h.name == Nimbo.Game.Content.Riders.RiderBones.Hand(false));
+        var pitched = Nimbo.Engine.Mathematics.Angles.Rot(-40f, 0f, 0f);
+        world.RunUntil(() =>
+        {
+            world.Host.Do(() => host.transform.rotation = pitched);
+            return remote.tricks[0].progress >= 1f;
+        }, "the remote copy to perform the trick");
+        Assert.InRange(world.ClientVehicle.GetComponent<MotoController>()!.wheelieAngle, 35f, 45f);
+        Assert.True(remote.tricks[0].onTrick);
+        Assert.True(hand.isHandOpen, "the remote rider's hand did not open");
+        var limb = remote.tricks[0].limbs[0];
+        Assert.True(System.Numerics.Vector3.Distance(limb.moveTo!.transform.position, limb.limbToMove!.transform.position) < 1e-3f, "the remote rider's hand is not on its marker");
+    }
+
+    [Fact]
     public void A_late_joiner_runs_the_trick_already_selected()
     {
         using var world = new TrickWorld();
