@@ -11,6 +11,9 @@ namespace Nimbo.Engine.Input;
 public sealed class InputState
 {
     private readonly HashSet<Key> _rawHeld = new();
+    // Keys and the button pressed since the last latch: a press released again before the frame still counts once.
+    private readonly HashSet<Key> _rawPressed = new();
+    private bool _rawPointerPressed;
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
@@ -54,7 +57,11 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held)
     {
-        if (held) _rawHeld.Add(key); else _rawHeld.Remove(key);
+        if (held)
+        {
+            if (_rawHeld.Add(key)) _rawPressed.Add(key);
+        }
+        else _rawHeld.Remove(key);
     }
 
     public void ReleaseAllKeys() => _rawHeld.Clear();
@@ -63,6 +70,7 @@ public sealed class InputState
     {
         _rawMouseDelta += position - _rawPointer;
         _rawPointer = position;
+        if (buttonHeld && !_rawPointerDown) _rawPointerPressed = true;
         _rawPointerDown = buttonHeld;
     }
 
@@ -79,20 +87,29 @@ public sealed class InputState
         screenHeight = Math.Max(1, height);
     }
 
-    /// <summary>Turns the raw state into this frame's state. Called by the runtime at the start of each frame.</summary>
+    /// <summary>
+    /// Turns the raw state into this frame's state. Called by the runtime at the start of each frame. A key or the
+    /// button pressed and released again since the previous latch counts as held for this frame and goes up in the next.
+    /// </summary>
     public void Latch()
     {
         _down.Clear();
         _up.Clear();
-        foreach (var k in _rawHeld) if (!_held.Contains(k)) _down.Add(k);
-        foreach (var k in _held) if (!_rawHeld.Contains(k)) _up.Add(k);
+        // This frame's held keys: those held now, and those tapped since the last latch.
+        // (Loops over the sets themselves: UnionWith would box an enumerator every frame.)
+        foreach (var k in _rawHeld) _rawPressed.Add(k);
+        foreach (var k in _rawPressed) if (!_held.Contains(k)) _down.Add(k);
+        foreach (var k in _held) if (!_rawPressed.Contains(k)) _up.Add(k);
         _held.Clear();
-        _held.UnionWith(_rawHeld);
+        foreach (var k in _rawPressed) _held.Add(k);
+        _rawPressed.Clear();
 
-        pointerPressed = _rawPointerDown && !_pointerWasDown;
-        pointerReleased = !_rawPointerDown && _pointerWasDown;
-        _pointerWasDown = _rawPointerDown;
-        pointerHeld = _rawPointerDown;
+        bool buttonHeld = _rawPointerDown || _rawPointerPressed;
+        _rawPointerPressed = false;
+        pointerPressed = buttonHeld && !_pointerWasDown;
+        pointerReleased = !buttonHeld && _pointerWasDown;
+        _pointerWasDown = buttonHeld;
+        pointerHeld = buttonHeld;
         pointerDelta = _rawPointer - _lastPointer;
         _lastPointer = _rawPointer;
         pointerPosition = _rawPointer;
