@@ -48,8 +48,11 @@ public sealed class RigBuilder : Behaviour
     {
         if (layers.Count == 0 || _autoLayers)
         {
+            // A rig found again keeps its layer, and with it the layer's switch.
+            var known = layers.ToArray();
             layers.Clear();
-            foreach (var rig in GetComponentsInChildren<Rig>(true)) layers.Add(new RigLayer(rig));
+            foreach (var rig in GetComponentsInChildren<Rig>(true))
+                layers.Add(Array.Find(known, l => l.rig == rig) ?? new RigLayer(rig));
             _autoLayers = true;
         }
         _constraints.Clear();

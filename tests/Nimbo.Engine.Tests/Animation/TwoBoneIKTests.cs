@@ -101,6 +101,21 @@ public class TwoBoneIKTests
         Near(new Vector3(2, 0, 0), r.hand.position, "inactive layer: back to the pose");
     }
 
+    [Fact]
+    public void A_layer_switched_off_stays_off_when_rigs_appear_elsewhere()
+    {
+        using var r = new RigRider(k => k.Only(k.handIK));
+        r.handTarget.position = new Vector3(1, 1, 0);
+        r.Frames(1);
+        r.builder.layers[0].active = false;
+        // Another rider's rig appearing (a player joining) makes every builder collect its rigs again.
+        new GameObject("Other rig").AddComponent<Rig>();
+        new GameObject("Other IK").AddComponent<TwoBoneIKConstraint>();
+        r.Frames(1);
+        Assert.False(r.builder.layers[0].active, "collecting the rigs again must keep the layer's switch");
+        Near(new Vector3(2, 0, 0), r.hand.position, "the switched-off layer leaves the pose");
+    }
+
     [Theory]
     [InlineData(1f, 0.5f)]
     [InlineData(-1f, -0.5f)]
