@@ -33,17 +33,19 @@ public static class PointsInterface
     private static readonly Vector2 UpperCentre = new(0.5f, 1);
 
     /// <summary>
-    /// Adds the points display, the money label and the earn button to a ride interface and makes the display its
+    /// Adds the points display (top centre), the money label and the earn button (a column at the upper left,
+    /// from <paramref name="moneyAt"/>, by default 24 in and 24 down) to a ride interface and makes the display its
     /// <see cref="CanvasController.psh"/>.
     /// </summary>
-    public static PointsSystemHandler AddTo(CanvasController registry)
+    public static PointsSystemHandler AddTo(CanvasController registry, Vector2? moneyAt = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         var root = registry.transform;
         var display = Display(root);
         registry.psh = display;
-        MoneyLabel(root, UpperLeft, new Vector2(24, -24));
-        EarnButton(root, UpperLeft, new Vector2(24, -80));
+        var at = moneyAt ?? new Vector2(24, -24);
+        MoneyLabel(root, UpperLeft, at);
+        EarnButton(root, UpperLeft, at + new Vector2(0, -56));
         return display;
     }
 
