@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbo.Engine.Core;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
@@ -19,9 +20,16 @@ public static class RideScene
 {
     public const string SpawnerTag = "Spawner";
 
+    /// <summary>
+    /// Physics substeps per fixed step while riding: at two, a wheel spinning at speed drifts off its locked axes
+    /// and steers the vehicle; four keep the wheels true.
+    /// </summary>
+    public const int PhysicsSubsteps = 4;
+
     /// <summary>Builds the scene; <paramref name="transport"/> replaces the local UDP host (tests ride in memory).</summary>
     public static void Build(Scene scene, INetworkTransport? transport = null)
     {
+        Runtime.Current.Physics.substepCount = PhysicsSubsteps;
         var m = new Palette();
         Sun();
         Field(m);

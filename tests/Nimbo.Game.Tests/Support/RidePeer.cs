@@ -20,6 +20,7 @@ public sealed class RidePeer : IDisposable
         {
             Runtime.Scenes.Register(0, "Ride test", _ =>
             {
+                Runtime.Physics.substepCount = Content.RideScene.PhysicsSubsteps;
                 if (buildWorld is null) Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
                 else buildWorld();
                 var go = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };

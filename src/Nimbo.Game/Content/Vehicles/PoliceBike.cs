@@ -35,7 +35,7 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 30f), (5f, 15f), (10f, 4.5f), (20f, 1.2f), (30f, 0.55f), (40f, 0.3f)],
+        SteerCurve = [(0f, 30f), (5f, 20f), (10f, 9f), (20f, 2.6f), (30f, 1.2f), (40f, 0.7f)],
         LeanCurve = [(-1f, -34f), (0f, 0f), (1f, 34f)],
         SteerControls = new Vector2(2.5f, 3f),
         CenterOfMassOffset = new Vector3(0f, 0.12f, -0.55f),
@@ -48,7 +48,7 @@ public static class PoliceBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 10f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,

@@ -34,7 +34,7 @@ public static class StreetBike
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 35f), (5f, 18f), (10f, 5.5f), (20f, 1.4f), (30f, 0.65f), (40f, 0.35f)],
+        SteerCurve = [(0f, 35f), (5f, 24f), (10f, 11f), (20f, 3f), (30f, 1.4f), (40f, 0.8f)],
         LeanCurve = [(-1f, -38f), (0f, 0f), (1f, 38f)],
         SteerControls = new Vector2(3f, 3f),
         CenterOfMassOffset = new Vector3(0f, 0.15f, -0.5f),

@@ -35,7 +35,7 @@ public static class TrailBike
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 38f), (5f, 20f), (10f, 6f), (20f, 1.5f), (30f, 0.7f)],
+        SteerCurve = [(0f, 38f), (5f, 26f), (10f, 12f), (20f, 3.2f), (30f, 1.5f)],
         LeanCurve = [(-1f, -32f), (0f, 0f), (1f, 32f)],
         SteerControls = new Vector2(3f, 3f),
         CenterOfMassOffset = new Vector3(0f, 0.2f, -0.5f),
@@ -48,7 +48,7 @@ public static class TrailBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 10f,
+        WheelieMultiplier = 8f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
