@@ -40,6 +40,16 @@ public class ThrownRiderTests
     private static void AwaitStarted(RagdollRide ride, params RidePeer[] peers)
         => ride.RunUntil(() => peers.All(p => Thrown(p).Count > 0 && Thrown(p).All(t => p.Do(() => t.confJoints.Length > 0))), "the thrown riders to start");
 
+    /// <summary>A floating bike of the host's throws its rider off; returns the started thrown rider.</summary>
+    private static MotoRagdollJointImitation ThrownOnHost(RagdollRide ride)
+    {
+        var vehicle = ride.Host.Spawn(new Vector3(0f, 5f, 0f));
+        ride.Frames(3);
+        ThrowOff(ride.Host, vehicle);
+        AwaitStarted(ride, ride.Host);
+        return Assert.Single(Thrown(ride.Host));
+    }
+
     private static List<Rigidbody> Bodies(RidePeer peer, MotoRagdollJointImitation t)
         => peer.Do(() => t.GetComponentsInChildren<Rigidbody>(true));
 
@@ -145,11 +155,7 @@ public class ThrownRiderTests
     public void The_pose_copy_puts_the_ragdoll_in_the_riders_pose_and_the_reference_in_the_ragdolls()
     {
         using var ride = new RagdollRide(RagdollRide.Weightless);
-        var vehicle = ride.Host.Spawn(new Vector3(0f, 5f, 0f));
-        ride.Frames(3);
-        ThrowOff(ride.Host, vehicle);
-        AwaitStarted(ride, ride.Host);
-        var thrown = Thrown(ride.Host)[0];
+        var thrown = ThrownOnHost(ride);
         ride.Host.Do(() =>
         {
             var bent = Angles.Rot(55f, 10f, 0f);
@@ -168,12 +174,8 @@ public class ThrownRiderTests
     public void The_joint_drives_pull_the_ragdolls_bones_toward_the_animated_reference_pose()
     {
         using var ride = new RagdollRide(RagdollRide.Weightless);
-        var vehicle = ride.Host.Spawn(new Vector3(0f, 5f, 0f));
-        ride.Frames(3);
-        ThrowOff(ride.Host, vehicle);
-        AwaitStarted(ride, ride.Host);
+        var thrown = ThrownOnHost(ride);
         ride.Frames(120);
-        var thrown = Thrown(ride.Host)[0];
         var off = ride.Host.Do(() => thrown.confJoints.Select(j =>
         {
             var target = j.GetComponent<MotoRagdollJointConfig>()!.target!;
