@@ -13,6 +13,7 @@ public sealed class SceneDirector
     private readonly List<SceneLoadOperation> _background = new();
     private int? _pendingImmediate;
     private Scene? _building;
+    private bool _switching;
 
     internal SceneDirector(Runtime runtime)
     {
@@ -48,11 +49,14 @@ public sealed class SceneDirector
 
     public bool IsRegistered(int buildIndex) => _builders.ContainsKey(buildIndex);
 
-    /// <summary>Replaces the active scene. Inside a frame the switch happens at the end of that frame.</summary>
+    /// <summary>
+    /// Replaces the active scene. Inside a frame the switch happens at the end of that frame; asked for while a
+    /// scene is being built or woken, at the end of the next frame, once that scene is whole.
+    /// </summary>
     public void Load(int buildIndex)
     {
         EnsureRegistered(buildIndex);
-        if (_runtime.InFrame) _pendingImmediate = buildIndex;
+        if (_runtime.InFrame || _switching) _pendingImmediate = buildIndex;
         else Switch(buildIndex);
     }
 
@@ -97,6 +101,19 @@ public sealed class SceneDirector
     }
 
     private void Switch(int buildIndex)
+    {
+        _switching = true;
+        try
+        {
+            Replace(buildIndex);
+        }
+        finally
+        {
+            _switching = false;
+        }
+    }
+
+    private void Replace(int buildIndex)
     {
         var (name, build) = _builders[buildIndex];
         var old = Active;

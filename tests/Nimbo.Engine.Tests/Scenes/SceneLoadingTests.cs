@@ -12,6 +12,18 @@ public class SceneLoadingTests
         protected internal override void Update() => SceneManager.LoadScene(Target);
     }
 
+    /// <summary>Loads another scene as soon as it wakes, as a start-up scene that hands over at once.</summary>
+    private sealed class LoaderOnAwake : CallLog
+    {
+        public int Target;
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            SceneManager.LoadScene(Target);
+        }
+    }
+
     private static Runtime ThreeScenes(List<string> calls)
     {
         var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
@@ -90,5 +102,31 @@ public class SceneLoadingTests
         rt.Scenes.Load(0);
         Assert.Contains(rt.Log.Texts(LogLevel.Error), t => t.Contains("no ground"));
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
+    public void A_scene_that_loads_another_while_it_wakes_is_whole_first_and_hands_over_at_the_end_of_the_next_frame()
+    {
+        var calls = new List<string>();
+        var loaded = new List<int>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Register(0, "Hand-over", _ =>
+        {
+            var first = new GameObject("First").AddComponent<LoaderOnAwake>();
+            first.Calls = calls;
+            first.Target = 1;
+            new GameObject("Second").AddComponent<CallLog>().Calls = calls;
+        });
+        rt.Scenes.Loaded += s => loaded.Add(s.buildIndex);
+        rt.Scenes.Load(0);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        rt.Frame();
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(new[] { 0, 1 }, loaded);
+        var order = string.Join(", ", calls);
+        Assert.True(calls.IndexOf("Second.OnEnable") < calls.IndexOf("First.OnDestroy"), order);
+        Assert.True(calls.IndexOf("First.OnDestroy") < calls.IndexOf("In1.Awake"), order);
+        Assert.NotNull(GameObject.Find("In1"));
+        Assert.Null(GameObject.Find("Second"));
     }
 }
