@@ -117,6 +117,11 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDestroy() => Engine.Physics.ColliderRemoved(this);
 
+    internal override void Teardown()
+    {
+        if (IgnoreCount > 0 && Core.Runtime.HasCurrent) Engine.Physics.ForgetIgnoredPairs(this);
+    }
+
     protected internal override void OnCopied(Component original)
     {
         StaticBody = null;

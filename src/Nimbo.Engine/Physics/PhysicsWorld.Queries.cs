@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly HashSet<ulong> _ignored = new();
+    private readonly Dictionary<ulong, (Collider A, Collider B)> _ignored = new();
     private readonly Dictionary<ulong, int> _jointPairs = new();
     private int _rayMask;
 
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         ulong key = PairKey(a.InstanceId, b.InstanceId);
         if (ignore)
         {
-            if (!_ignored.Add(key)) return;
+            if (!_ignored.TryAdd(key, (a, b))) return;
             a.IgnoreCount++;
             b.IgnoreCount++;
             DropArbiters(a, b);
@@ -72,8 +72,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Collider pairs whose collisions are ignored now.</summary>
+    internal int IgnoredPairCount => _ignored.Count;
+
     /// <summary>Whether collisions between two colliders are ignored.</summary>
-    public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(PairKey(a.InstanceId, b.InstanceId));
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.ContainsKey(PairKey(a.InstanceId, b.InstanceId));
+
+    /// <summary>A destroyed collider's ignored pairs go with it (copies and respawns would otherwise pile them up).</summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (c.IgnoreCount == 0) return;
+        foreach (var (key, pair) in _ignored)
+        {
+            if (pair.A != c && pair.B != c) continue;
+            _ignored.Remove(key);
+            pair.A.IgnoreCount--;
+            pair.B.IgnoreCount--;
+        }
+    }
 
     internal static ulong PairKey(int a, int b)
     {
@@ -135,7 +151,7 @@ public sealed partial class PhysicsWorld
             if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
             var a = sa.Owner;
             var b = sb.Owner;
-            if (a.IgnoreCount > 0 && b.IgnoreCount > 0 && owner._ignored.Contains(PairKey(a.InstanceId, b.InstanceId))) return false;
+            if (a.IgnoreCount > 0 && b.IgnoreCount > 0 && owner._ignored.ContainsKey(PairKey(a.InstanceId, b.InstanceId))) return false;
             var ra = a.Owner;
             var rb = b.Owner;
             if (ra is not null && rb is not null && ra.JointCount > 0 && rb.JointCount > 0

@@ -123,6 +123,31 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void Destroyed_vehicles_leave_no_bodies_constraints_or_ignored_pairs_behind()
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        PhysicsScenes.Ground(new Vector3(40, 1, 40));
+        rt.Step(1);
+        int bodies = rt.Physics.World.RigidBodies.Count;
+        for (int round = 0; round < 3; round++)
+        {
+            var rig = PhysicsScenes.Vehicle(new Vector3(round * 3, 0.8f, 0));
+            var rider = PhysicsScenes.Box(new Vector3(round * 3, 1.6f, 0), new Vector3(0.3f, 0.6f, 0.3f), 5f, "rider");
+            // As a rider's bones do: no collisions with the vehicle that carries them.
+            foreach (var part in rig.Root.GetComponentsInChildren<Collider>())
+                rt.Physics.IgnoreCollision(rider.GetComponent<Collider>()!, part);
+            rt.Step(10);
+            Assert.True(rt.Physics.World.RawData.Constraints.Length > 0, "the wheels' joints should be in the world");
+            EngineObject.Destroy(rig.Root);
+            EngineObject.Destroy(rider.gameObject);
+            rt.Step(1);
+            Assert.Equal(bodies, rt.Physics.World.RigidBodies.Count);
+            Assert.Equal(0, rt.Physics.World.RawData.Constraints.Length);
+            Assert.Equal(0, rt.Physics.IgnoredPairCount);
+        }
+    }
+
+    [Fact]
     public void Loading_another_scene_removes_the_bodies_joints_and_contacts_of_the_old_one()
     {
         using var rt = new Nimbo.Engine.Core.Runtime(new Nimbo.Engine.Core.RuntimeOptions { InMemorySettings = true });
