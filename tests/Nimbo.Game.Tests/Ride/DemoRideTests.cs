@@ -26,6 +26,18 @@ public class DemoRideTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Vehicles))]
+    public void A_full_throttle_turn_near_top_speed_turns_the_way_steered_without_falling(int vehicle)
+    {
+        using var ride = new DemoRide("fast-turn.txt", vehicle).Play();
+        float turned = ride.HeadingChange(6f, 9f);
+        output.WriteLine($"vehicle {vehicle}: turned {turned:F0} degrees at {ride.At(6f).Speed:F1}, upright down to {ride.Trace.Min(s => s.Upright):F2}");
+        Assert.True(turned > 20f, $"turned {turned:F0} degrees");
+        Assert.True(ride.Trace.Min(s => s.Upright) > 0.5f, "it fell over");
+        Assert.DoesNotContain(ride.Trace, s => s.Dislodged);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
     public void A_hard_turn_at_speed_leans_and_turns_without_falling(int vehicle)
     {
         using var ride = new DemoRide("hard-turn.txt", vehicle).Play();
@@ -67,14 +79,10 @@ public class DemoRideTests(ITestOutputHelper output)
         Assert.True(end.Upright > 0.9f, "it did not land upright");
     }
 
-    /// <summary>
-    /// The trail bike only: the heavier two keep turning after the left turn at their higher speed and glance off
-    /// the wall; head-on wall crashes of every vehicle are covered by the ride fixture's wall test.
-    /// </summary>
-    [Fact]
-    public void Riding_into_the_wall_trips_the_crash_status()
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Riding_into_the_wall_trips_the_crash_status(int vehicle)
     {
-        const int vehicle = 1;
         using var ride = new DemoRide("wall-crash.txt", vehicle).Play(0.5f);
         var crash = ride.Trace.FirstOrDefault(s => s.Dislodged);
         output.WriteLine($"vehicle {vehicle}: dislodged at {crash.Time:F1} s at x {crash.Position.X:F1} z {crash.Position.Z:F0} speed {crash.Speed:F1}");

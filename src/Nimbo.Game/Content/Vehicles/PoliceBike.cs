@@ -35,8 +35,8 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 30f), (5f, 20f), (10f, 9f), (20f, 2.6f), (30f, 1.2f), (40f, 0.7f)],
-        LeanCurve = [(-1f, -34f), (0f, 0f), (1f, 34f)],
+        SteerCurve = [(0f, 30f), (5f, 20f), (10f, 9f), (20f, 3.2f), (30f, 1.6f), (40f, 0.9f)],
+        LeanCurve = [(-1f, -28f), (0f, 0f), (1f, 28f)],
         SteerControls = new Vector2(2.5f, 3f),
         CenterOfMassOffset = new Vector3(0f, 0.12f, -0.55f),
 
