@@ -59,13 +59,19 @@ public sealed partial class PhysicsWorld
         return t.LengthSquared() > StickSpeed * StickSpeed;
     }
 
-    /// <summary>Turns the step's Jitter2 contacts into begin, stay and end events per collider pair.</summary>
+    /// <summary>
+    /// Turns the step's Jitter2 contacts into begin, stay and end events per collider pair. A contact counts when the
+    /// solver used it in this step: bits 4-7 of the usage mask. Bits 0-3 only keep the points still intact after the
+    /// integration, and a rolling or sliding body turns or moves its point off the other surface within the step
+    /// (a 0.32 m wheel rolling faster than about 1.8 m/s at 50 steps per second lifts it more than the 2 mm Jitter2
+    /// allows), so they are empty after every step although the narrow phase finds the contact again in the next.
+    /// </summary>
     private void GatherContacts()
     {
         int step = StepCount;
         foreach (ref var cd in World.RawData.Contacts)
         {
-            uint mask = cd.UsageMask & ContactData.MaskContactAll;
+            uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (mask == 0) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1 == c2) continue;

@@ -95,8 +95,9 @@ public sealed partial class PhysicsWorld : IDisposable
             _orderDirty = false;
         }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PostStep();
+        // Before the joints' projection: placing a body clears its Jitter2 contacts.
         GatherContacts();
+        for (int i = 0; i < _joints.Count; i++) _joints[i].PostStep();
     }
 
     internal void AddBody(Rigidbody rb)
