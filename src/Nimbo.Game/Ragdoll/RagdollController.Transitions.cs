@@ -33,7 +33,7 @@ public sealed partial class RagdollController
         }
         if (_ownerCopy && _vehicleBody is not null && mt?.GetComponent<BoxCollider>() is { } box) _vehicleBody.centerOfMass = box.center;
         if (mt is not null) mt.enabled = false;
-        if (_ownerCopy) ShowRespawnButton(true);
+        if (_ownerCopy) RespawnControl.Show(true);
         time = 0f;
     }
 
@@ -63,13 +63,7 @@ public sealed partial class RagdollController
             var geometry = mt?.motoGeometry;
             if (geometry?.fVisualWheel is { } visual && geometry.fPhysicsWheel is { } physics)
                 visual.transform.position = physics.transform.position;
-            ShowRespawnButton(false);
+            RespawnControl.Show(false);
         }
-    }
-
-    private static void ShowRespawnButton(bool shown)
-    {
-        var button = FindObjectOfType<CanvasSwitch>()?.respawnBtn;
-        button?.SetActive(shown);
     }
 }

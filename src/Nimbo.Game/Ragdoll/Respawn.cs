@@ -1,4 +1,5 @@
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rider;
 
@@ -16,13 +17,18 @@ public sealed class Respawn : Behaviour
             mac = MotoController.Owner!.GetComponentInChildren<MotoAnimController>(true);
     }
 
-    /// <summary>Seats the local player's rider again when its ragdoll is active; does nothing before the local vehicle exists.</summary>
+    /// <summary>
+    /// Seats the local player's rider again: ends its ragdoll, and a throw-off by the crash status, which would
+    /// otherwise keep the vehicle without control for good. Does nothing while the rider rides or before the
+    /// local vehicle exists.
+    /// </summary>
     public void RespawnPlayer()
     {
         var rc = LocalController();
         // Writing "off" while riding would only re-seat the rider mid-ride and send the record again.
-        if (rc is null || !rc.IsRagdollActive) return;
-        rc.IsRagdollActive = false;
+        if (rc is not null && rc.IsRagdollActive) rc.IsRagdollActive = false;
+        var status = EngineObject.Alive(MotoController.Owner) ? MotoController.Owner!.GetComponent<MotoStatus>() : null;
+        if (status is not null && status.IsOwner && status.dislodged.Value) status.dislodged.Value = false;
     }
 
     private static RagdollController? LocalController()

@@ -40,4 +40,11 @@ public static class RespawnControl
         canvasSwitch.respawnBtn = button.gameObject;
         return canvasSwitch;
     }
+
+    /// <summary>Shows or hides the respawn button named by the scene's <see cref="CanvasSwitch"/>; nothing without one.</summary>
+    public static void Show(bool shown)
+    {
+        var button = EngineObject.FindObjectOfType<CanvasSwitch>()?.respawnBtn;
+        if (EngineObject.Alive(button)) button!.SetActive(shown);
+    }
 }

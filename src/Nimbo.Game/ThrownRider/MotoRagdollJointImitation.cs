@@ -58,7 +58,21 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
         {
             RagdollBones.IgnoreCollisions(OwnColliders(), motoController.GetComponentsInChildren<Collider>(true));
             RagdollTally.Of(Nimbo.Engine.Core.Runtime.Current).Thrown(motoController.IsOwner);
+            if (motoController.IsOwner) RespawnControl.Show(true);
         }
+        HideSeatedRider(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        HideSeatedRider(false);
+        if (EngineObject.Alive(motoController) && motoController!.IsOwner && !(motoController.rc?.IsRagdollActive ?? false)) RespawnControl.Show(false);
+    }
+
+    /// <summary>The rider has left the seat: its body on the vehicle is hidden while this ragdoll stands in for it.</summary>
+    private void HideSeatedRider(bool hidden)
+    {
+        if (skin is not null && !skin.IsDestroyed) skin.enabled = !hidden;
     }
 
     private void WearRiderLook()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Crash;
 using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Tests.Ragdoll.Support;
@@ -54,6 +56,34 @@ public class RespawnTests
         Assert.True(speed > 4f, $"the bike does not ride on after the respawn (speed {speed})");
         Assert.True(RiderState.Of(host, rc, vehicle).IsRiding, "the rider fell off again while riding on");
         Assert.Equal(1, host.Do(() => RagdollTally.Of(host.Runtime).Ragdolls));
+    }
+
+    [Fact]
+    public void R_after_the_crash_status_threw_the_rider_off_removes_the_thrown_rider_and_seats_the_rider_again()
+    {
+        using var ride = new RagdollRide();
+        var host = ride.Host;
+        var control = host.Do(() => RespawnControl.Build(Ui.Canvas("Ride interface").transform));
+        var button = host.Do(() => control.respawnBtn!);
+        var vehicle = host.Spawn(Vector3.Zero);
+        ride.Frames(10);
+        var status = host.Do(() => vehicle.GetComponent<MotoStatus>()!);
+        var skin = host.Do(() => vehicle.GetComponentInChildren<Nimbo.Game.Rider.MotoAnimController>(true)!.GetComponentInChildren<SkinnedMeshRenderer>(true)!);
+
+        host.Do(() => status.dislodged.Value = true);
+        ride.Frames(30);
+        Assert.NotNull(host.Do(() => status.instantiatedRagdoll));
+        Assert.False(host.Do(() => skin.enabled), "the rider still sits on the vehicle beside its thrown-off copy");
+        Assert.True(host.Do(() => button.activeSelf), "a thrown-off rider shows the respawn button");
+        Assert.False(host.Do(() => vehicle.enabled));
+
+        Tap(host, ride, Key.R);
+        ride.Frames(20);
+        Assert.False(host.Do(() => status.dislodged.Value), "R leaves the rider thrown off");
+        Assert.Null(host.Do(() => status.instantiatedRagdoll));
+        Assert.True(host.Do(() => skin.enabled), "the rider is not shown on the vehicle again");
+        Assert.False(host.Do(() => button.activeSelf));
+        Assert.True(host.Do(() => vehicle.enabled), "the ride controller stays off after the respawn");
     }
 
     private static Vector3 StreetBikeCentreOfMass(RidePeer peer, MotoController vehicle) => peer.Do(() => vehicle.centerOfMassOffset);
