@@ -181,6 +181,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         _clients.Clear();
         _destroyedHere.Clear();
         _clientByConnection.Clear();
+        _connectionByClient.Clear();
         _outboxes.Clear();
         _toServer.Clear();
         IsServer = false;

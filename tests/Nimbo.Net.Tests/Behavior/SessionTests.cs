@@ -134,6 +134,31 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    public void A_host_that_shut_down_starts_again_on_its_port_with_nothing_left_of_the_first_session(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var host = net.Host();
+        var a = net.Client();
+        var b = net.Client();
+        ulong bId = b.Manager.LocalClientId;
+        host.Manager.Shutdown();
+        net.RunUntil(() => !a.Manager.IsListening && !b.Manager.IsListening, "the clients to notice that the host left");
+
+        Assert.True(host.Manager.StartHost(), "the port of the first session was not released");
+        Assert.True(a.Manager.StartClient());
+        net.RunUntil(() => a.Manager.IsConnectedClient && host.PlayerOf(a.Manager.LocalClientId) is not null, "the client to join the second session");
+        Assert.Equal(new ulong[] { 0, a.Manager.LocalClientId }, host.Manager.ConnectedClientsIds.Order());
+        Assert.Equal(2, host.Manager.SpawnedObjects.Count);
+        // A client id of the first session names nobody now: disconnecting it touches no one of the second.
+        if (bId != a.Manager.LocalClientId) host.Manager.DisconnectClient(bId);
+        net.Settle();
+        Assert.True(a.Manager.IsConnectedClient, "disconnecting a client of the first session dropped one of the second");
+        Assert.Equal(2, a.Manager.SpawnedObjects.Count);
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
     public void A_second_host_on_a_taken_address_does_not_start(TransportKind kind)
     {
         using var net = new NetFixture(kind);
