@@ -98,4 +98,26 @@ public class RidabilityTests(ITestOutputHelper output)
         Assert.InRange(endedAfter, 0f, 1f);
         Assert.False(c.GetComponent<MotoStatus>()!.dislodged.Value, $"{design.Name} threw its rider off in the wheelie");
     }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void A_knock_near_top_speed_dies_away_instead_of_turning_into_a_spin(int vehicle)
+    {
+        var design = VehicleCatalog.Designs[vehicle];
+        using var f = new RideFixture(design);
+        var c = f.Host.Spawn(new Vector3(0f, 0f, -180f));
+        f.RunUntil(() => { RideFixture.Hold(c, 1f); return c.rb is not null && c.rb.velocity.Length() > 0.9f * MaxSpeedOf(vehicle); }, "near top speed", 30);
+        f.Host.Do(() => c.rb!.angularVelocity += new Vector3(0f, 0.4f, 0f));
+        float latest = 0f;
+        f.Run(3f, () =>
+        {
+            RideFixture.Hold(c, 1f);
+            latest = c.transform.InverseTransformDirection(c.rb!.angularVelocity).Y;
+        });
+        output.WriteLine($"{design.Name}: yaw rate {latest:F3} rad/s three seconds after the knock");
+        Assert.True(MathF.Abs(latest) < 0.1f, $"{design.Name} still yaws at {latest:F2} rad/s");
+    }
+
+    /// <summary>The top speed each vehicle settles at on flat ground (see the full-throttle run).</summary>
+    private static float MaxSpeedOf(int vehicle) => vehicle switch { 1 => 18f, 2 => 27f, _ => 24.5f };
 }

@@ -24,13 +24,13 @@ public static class PoliceBike
         BodySize = new Vector3(0.4f, 0.9f, 1.45f),
         BodyCenter = new Vector3(0f, 0.45f, 0f),
 
-        BodyMass = 300f,
-        WheelMass = 9f,
+        BodyMass = 260f,
+        WheelMass = 14f,
         SuspensionMass = 4f,
-        Drag = 0.26f,
+        Drag = 0.3f,
 
         Gears = 6,
-        WheelTorque = 70f,
+        WheelTorque = 45f,
         PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2600f), (1f, 2100f)],
         TopSpeed = 36f,
         ReversingSpeed = 3f,
@@ -40,7 +40,7 @@ public static class PoliceBike
         SteerControls = new Vector2(2.5f, 3f),
         CenterOfMassOffset = new Vector3(0f, 0.12f, -0.55f),
 
-        FrontFriction = new Vector2(1.1f, 1f),
+        FrontFriction = new Vector2(0.8f, 0.7f),
         RearFriction = new Vector2(1.3f, 1.2f),
 
         Freestyle = false,
