@@ -91,7 +91,13 @@ public sealed class Runtime : IDisposable
 
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+    /// <summary>The first system of a type, or null; allocates nothing, as the interface asks for it every frame.</summary>
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
 
     /// <summary>Makes this the current runtime of the thread until the returned scope is disposed.</summary>
     public Scope Enter() => new(this);

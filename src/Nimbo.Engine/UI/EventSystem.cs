@@ -27,6 +27,11 @@ public sealed class EventSystem : IFrameSystem
     private GameObject? _clickTarget;
     private GameObject? _dragTarget;
 
+    // Room kept from frame to frame for the canvases and graphics walked by the layout and the pointer test.
+    private readonly List<Canvas> _layoutCanvases = new();
+    private readonly List<Canvas> _raycastCanvases = new();
+    private readonly List<UiDrawItem> _raycastItems = new();
+
     private EventSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The event system of a runtime, installed on first use.</summary>
@@ -78,7 +83,8 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
     {
-        var items = UiTree.Collect(_runtime);
+        var items = _raycastItems;
+        UiTree.Collect(_runtime, _raycastCanvases, items);
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -108,17 +114,21 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Applies every size fitter and layout group of the active canvases, innermost first.</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in UiTree.Canvases(_runtime)) Layout(canvas.gameObject);
+        UiTree.Canvases(_runtime, _layoutCanvases);
+        foreach (var canvas in _layoutCanvases) Layout(canvas.gameObject);
     }
 
+    // Indexed loops, as this runs twice a frame; fitting and laying out never change the hierarchy.
     private static void Layout(GameObject go)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
-        foreach (var child in go.transform.Children.ToArray()) Layout(child.gameObject);
-        foreach (var c in go.Components)
-            if (c is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
-        foreach (var c in go.Components)
-            if (c is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i).gameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
         go.GetComponent<RectTransform>()?.SyncTransform();
     }
 

@@ -13,32 +13,66 @@ public static class UiTree
     /// <summary>The enabled root canvases of a runtime in draw order: visible world canvases farthest first, then screen canvases by sorting order.</summary>
     public static List<Canvas> Canvases(Runtime runtime)
     {
-        var system = runtime.GetSystem<EventSystem>();
-        if (system is null) return new List<Canvas>();
         var list = new List<Canvas>();
-        foreach (var c in system.RegisteredCanvases)
-            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas && c.isVisible) list.Add(c);
-        // Stable sorts keep the enabling order among equals.
-        return list.Select((c, i) => (c, i))
-            .OrderBy(p => p.c.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1)
-            .ThenByDescending(p => p.c.ViewDistance())
-            .ThenBy(p => p.c.sortingOrder)
-            .ThenBy(p => p.i)
-            .Select(p => p.c).ToList();
+        Canvases(runtime, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the canvases of <see cref="Canvases(Runtime)"/>; allocates nothing once the list has room.</summary>
+    public static void Canvases(Runtime runtime, List<Canvas> into)
+    {
+        into.Clear();
+        var system = runtime.GetSystem<EventSystem>();
+        if (system is null) return;
+        var registered = system.RegisteredCanvases;
+        for (int i = 0; i < registered.Count; i++)
+        {
+            var c = registered[i];
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas && c.isVisible) into.Add(c);
+        }
+        // An insertion sort: there are a handful of canvases, and it is stable, so equals keep the enabling order.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            for (; j >= 0 && DrawsBefore(c, into[j]); j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+    }
+
+    private static bool DrawsBefore(Canvas a, Canvas b)
+    {
+        bool worldA = a.renderMode == CanvasRenderMode.WorldSpace, worldB = b.renderMode == CanvasRenderMode.WorldSpace;
+        if (worldA != worldB) return worldA;
+        if (worldA)
+        {
+            float da = a.ViewDistance(), db = b.ViewDistance();
+            if (da != db) return da > db;
+        }
+        return a.sortingOrder < b.sortingOrder;
     }
 
     /// <summary>Every graphic of the active canvases, bottom first.</summary>
     public static List<UiDrawItem> Collect(Runtime runtime)
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in Canvases(runtime)) Collect(canvas, items);
+        Collect(runtime, new List<Canvas>(), items);
         return items;
+    }
+
+    /// <summary>Fills <paramref name="items"/> (cleared first) as <see cref="Collect(Runtime)"/> does, with <paramref name="canvases"/> as room for the canvases; allocates nothing once both lists have room.</summary>
+    public static void Collect(Runtime runtime, List<Canvas> canvases, List<UiDrawItem> items)
+    {
+        items.Clear();
+        Canvases(runtime, canvases);
+        foreach (var canvas in canvases) Collect(canvas, items);
     }
 
     /// <summary>The graphics of one canvas, bottom first.</summary>
     public static void Collect(Canvas canvas, List<UiDrawItem> items)
         => Walk(canvas.gameObject, canvas, null, 1f, true, items);
 
+    // Indexed loops: this runs every frame, and neither the walk nor the layout changes the hierarchy.
     private static void Walk(GameObject go, Canvas canvas, Rect? clip, float alpha, bool blocks, List<UiDrawItem> items)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
@@ -48,15 +82,17 @@ public static class UiTree
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.enabled && !g.IsDestroyed && g.GetComponent<RectTransform>() is not null)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && g.GetComponent<RectTransform>() is not null)
                 items.Add(new UiDrawItem(g, canvas, clip, alpha, blocks));
         if (go.GetComponent<RectMask>() is not null && go.GetComponent<RectTransform>() is RectTransform rt)
         {
             var r = rt.screenRect;
             clip = clip is Rect outer ? outer.Intersect(r) : r;
         }
-        foreach (var child in go.transform.Children.ToArray()) Walk(child.gameObject, canvas, clip, alpha, blocks, items);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, canvas, clip, alpha, blocks, items);
     }
 
     /// <summary>Every active object with a rectangle under the active screen canvases, in draw order.</summary>
