@@ -14,6 +14,8 @@ public sealed class NetworkTickSystem
 
     private readonly LogBook _log;
     private double _accumulator;
+    private Action? _listedFor;
+    private Delegate[] _handlerList = [];
 
     internal NetworkTickSystem(LogBook log) => _log = log;
 
@@ -61,7 +63,14 @@ public sealed class NetworkTickSystem
     {
         var handlers = Tick;
         if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // Each handler is called on its own, so that one that throws does not stop the rest. The list is taken
+        // again only when the subscribers changed (a new delegate), not at every tick.
+        if (!ReferenceEquals(handlers, _listedFor))
+        {
+            _handlerList = handlers.GetInvocationList();
+            _listedFor = handlers;
+        }
+        foreach (var d in _handlerList)
         {
             try
             {

@@ -44,6 +44,29 @@ public class TickTests
     }
 
     [Fact]
+    public void Callbacks_added_or_removed_between_ticks_are_called_from_the_next_tick_on()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var host = net.Add("host", p => p.Manager.NetworkConfig.TickRate = 30);
+        Assert.True(host.Manager.StartHost());
+        var ticks = host.Manager.NetworkTickSystem;
+        int first = 0, second = 0;
+        Action countFirst = () => first++;
+        ticks.Tick += countFirst;
+        net.Step(60);
+        Assert.InRange(first, 29, 31);
+        ticks.Tick += () => second++;
+        net.Step(60);
+        Assert.InRange(first, 59, 61);
+        Assert.InRange(second, 29, 31);
+        ticks.Tick -= countFirst;
+        int firstBefore = first;
+        net.Step(60);
+        Assert.Equal(firstBefore, first);
+        Assert.InRange(second, 59, 61);
+    }
+
+    [Fact]
     public void Values_written_in_a_tick_callback_go_out_in_that_tick()
     {
         using var net = new NetFixture(TransportKind.InMemory);
