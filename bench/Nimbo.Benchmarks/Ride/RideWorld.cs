@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
+using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
@@ -23,6 +24,9 @@ public sealed class RideWorld : IDisposable
 {
     /// <summary>Where the lanes start and how far a vehicle rides before it is carried back.</summary>
     public const float StartZ = -280f, EndZ = -180f, LaneSpacing = 8f;
+
+    /// <summary>The line keeping: full steering per this many degrees off heading and metres off the line, at most this much steering.</summary>
+    private const float YawGain = 60f, OffsetGain = 30f, SteerLimit = 0.5f;
 
     private readonly List<MotoController> _vehicles = new();
     private readonly List<List<Rigidbody>> _bodies = new();
@@ -63,15 +67,24 @@ public sealed class RideWorld : IDisposable
     /// <summary>The start of lane <paramref name="i"/>, at the spawn points' height, lanes centred on x = 0.</summary>
     public Vector3 Lane(int i) => new((i - 7.5f) * LaneSpacing, _height, StartZ);
 
-    /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key).</summary>
+    /// <summary>
+    /// Holds the throttle of the vehicles without controls (the local one has the W key), and steers them gently,
+    /// as a player would, to keep them on their lanes' line (the lean input stays 0): with the bar held straight a
+    /// vehicle can start to circle after some seconds at top speed and cross the neighbouring lanes.
+    /// </summary>
     public void HoldThrottle()
     {
         for (int i = 1; i < _vehicles.Count; i++)
         {
             var c = _vehicles[i];
+            var t = c.transform;
+            float yaw = Angles.ToEuler(t.rotation).Y;
+            if (yaw > 180f) yaw -= 360f;
+            float offset = t.position.X - Lane(i).X;
+            float steer = Math.Clamp(-(yaw / YawGain + offset / OffsetGain), -SteerLimit, SteerLimit);
             c.customAccelerationAxis = 1f;
             c.rawCustomAccelerationAxis = 2f;
-            c.customSteerAxis = 0f;
+            c.customSteerAxis = steer;
             c.wheelieInput = false;
         }
     }
