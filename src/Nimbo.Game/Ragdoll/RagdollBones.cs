@@ -87,6 +87,8 @@ public static class RagdollBones
     {
         var bone = root.FindDeep(name) ?? throw new ArgumentException($"The skeleton has no bone \"{name}\"", nameof(root));
         var go = bone.gameObject;
+        // Ray casts (a vehicle's ground probes, the respawn's) pass through riders, as through vehicles.
+        go.layer = Physics3D.IgnoreRaycastLayer;
         var body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
         body.mass = part.Mass;
         body.angularDrag = 0.5f;

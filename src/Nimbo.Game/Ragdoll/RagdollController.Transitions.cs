@@ -38,7 +38,13 @@ public sealed partial class RagdollController
     }
 
     /// <summary>The rider is seated on the vehicle again in its riding pose, its bone bodies kinematic and their colliders off.</summary>
-    public void DeactivateRagdoll()
+    public void DeactivateRagdoll() => Seat(atStart: false);
+
+    /// <summary>
+    /// The hand-back. At start the ride controller is left as it is: it runs unless something switched it off on
+    /// purpose (a workshop or a test holding the vehicle), which the first seating must not undo.
+    /// </summary>
+    private void Seat(bool atStart)
     {
         if (animator is not null) animator.enabled = true;
         if (mt is not null) transform.SetParent(mt.transform, true);
@@ -55,7 +61,7 @@ public sealed partial class RagdollController
         // again from there, and bones that no constraint drives do not keep the angle the fall left them at.
         foreach (var (bone, position, rotation) in _restPose)
             if (!bone.IsDestroyed) bone.SetLocalPositionAndRotation(position, rotation);
-        if (mt is not null) mt.enabled = true;
+        if (mt is not null && !atStart) mt.enabled = true;
         if (_ownerCopy && _vehicleBody is not null && mt is not null) _vehicleBody.centerOfMass = mt.centerOfMassOffset;
         lastVelocity = _vehicleBody?.velocity ?? Vector3.Zero;
         if (_ownerCopy)

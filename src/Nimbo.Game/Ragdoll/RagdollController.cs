@@ -106,7 +106,7 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
         if (mt is not null) RagdollBones.IgnoreCollisions(ragdollColliders, VehicleColliders(mt));
 
         ragdollActive.OnValueChanged += OnChangeRagdollActive;
-        DeactivateRagdoll();
+        Seat(atStart: true);
     }
 
     /// <summary>Gathers, depth first, the rigid body and the first collider of <paramref name="root"/> and of every bone below it.</summary>

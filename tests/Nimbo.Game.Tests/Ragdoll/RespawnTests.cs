@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
+using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Crash;
@@ -24,7 +25,7 @@ public class RespawnTests
     }
 
     [Fact]
-    public void R_puts_the_rider_back_on_the_bike_and_riding_goes_on()
+    public void R_puts_the_rider_back_on_the_bike_stood_up_where_it_lay_and_riding_goes_on()
     {
         using var ride = new RagdollRide();
         var host = ride.Host;
@@ -41,11 +42,19 @@ public class RespawnTests
         Assert.Equal(lines, host.Runtime.Log.Texts(LogLevel.Info).Count);
 
         host.Do(() => rc.IsRagdollActive = true);
-        ride.Frames(20);
+        host.Do(() => vehicle.transform.SetPositionAndRotation(new Vector3(3f, 0.6f, 2f), Angles.Rot(0f, 40f, 90f)));
+        ride.Frames(60);
         Assert.True(RiderState.Of(host, rc, vehicle).IsRagdoll);
         Assert.True(host.Do(() => button.activeSelf), "the ragdoll shows the respawn button");
+        Assert.True(host.Do(() => vehicle.transform.up.Y) < 0.5f, "the bike did not fall on its side");
 
+        float heading = host.Do(() => Angles.ToEuler(vehicle.transform.rotation).Y);
         Tap(host, ride, Key.R);
+        var placed = host.Do(() => vehicle.transform.position);
+        Assert.True(Vector3.Distance(placed with { Y = 0f }, new Vector3(3f, 0f, 2f)) < 1.5f, $"the bike was stood up at {placed}, not where it lay");
+        Assert.True(host.Do(() => vehicle.transform.up.Y) > 0.98f, "the bike is not upright after the respawn");
+        float turned = host.Do(() => MathX.DeltaAngle(heading, Angles.ToEuler(vehicle.transform.rotation).Y));
+        Assert.True(MathF.Abs(turned) < 1f, $"standing up turned the bike by {turned} degrees");
         Assert.False(host.Do(() => rc.IsRagdollActive), "R did not respawn");
         Assert.True(RiderState.Of(host, rc, vehicle).IsRiding, $"after R: {RiderState.Of(host, rc, vehicle)}");
         Assert.False(host.Do(() => button.activeSelf), "the respawn button stays after the respawn");
