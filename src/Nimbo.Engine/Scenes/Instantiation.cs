@@ -9,13 +9,15 @@ namespace Nimbo.Engine.Scenes;
 /// <summary>
 /// Deep copies of object trees. Every object and component of the tree is copied; afterwards every field of the
 /// copied components that referred into the original tree refers to the matching copy. Arrays, lists and
-/// classes marked [Serializable] are copied per instance (with the same remapping inside); strings, other
+/// classes marked [Serializable] are copied per instance (with the same remapping inside), and references held in
+/// structs (fields, array and list elements, tuples) are remapped as well; strings, other
 /// objects (meshes, materials, references outside the tree) are shared. Delegates bound directly to a
 /// component of the tree are rebound to its copy. The copy wakes only once it is complete.
 /// </summary>
 public static class Instantiation
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> HoldsReferences = new();
     private static readonly Func<object, object> Clone =
         (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate(typeof(Func<object, object>));
@@ -89,16 +91,31 @@ public static class Instantiation
         return list.ToArray();
     });
 
-    private static void RemapFields(object target, Type stopAt, Dictionary<object, object> map)
+    /// <summary>Remaps the fields of <paramref name="target"/> in place; true when any changed.</summary>
+    private static bool RemapFields(object target, Type stopAt, Dictionary<object, object> map)
     {
+        bool changed = false;
         foreach (var f in FieldsOf(target.GetType(), stopAt))
         {
-            if (f.FieldType.IsValueType) continue;
+            if (!MayHoldReferences(f.FieldType)) continue;
             var value = f.GetValue(target);
             if (value is null) continue;
             var mapped = MapValue(value, map);
-            if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
+            if (ReferenceEquals(mapped, value)) continue;
+            f.SetValue(target, mapped);
+            changed = true;
         }
+        return changed;
+    }
+
+    /// <summary>Whether a value of the type can refer to an object: a reference type, or a struct with such a field somewhere inside.</summary>
+    private static bool MayHoldReferences(Type type)
+    {
+        if (type.IsPointer || type.IsPrimitive || type.IsEnum) return false;
+        if (!type.IsValueType) return true;
+        return HoldsReferences.GetOrAdd(type, static t =>
+            t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Any(f => f.FieldType != t && MayHoldReferences(f.FieldType)));
     }
 
     private static object MapValue(object value, Dictionary<object, object> map)
@@ -117,7 +134,7 @@ public static class Instantiation
             {
                 var copy = (Array)arr.Clone();
                 map[value] = copy;
-                if (!arr.GetType().GetElementType()!.IsPrimitive)
+                if (MayHoldReferences(arr.GetType().GetElementType()!))
                     for (int i = 0; i < copy.Length; i++)
                     {
                         var e = copy.GetValue(i);
@@ -140,6 +157,12 @@ public static class Instantiation
             map[value] = copy;
             RemapFields(copy, typeof(object), map);
             return copy;
+        }
+        if (type.IsValueType && MayHoldReferences(type))
+        {
+            // A boxed struct (a field's, an element's): remapped in a box of its own, kept only when something changed.
+            var copy = Clone(value);
+            return RemapFields(copy, typeof(object), map) ? copy : value;
         }
         return value;
     }

@@ -84,6 +84,55 @@ public class InstantiationTests
         Assert.Equal(0, original.fired);
     }
 
+    public struct WheelSlot
+    {
+        public Transform? wheel;
+        public float radius;
+    }
+
+    public sealed class Wheels : Behaviour
+    {
+        public WheelSlot front;
+        public WheelSlot? spare;
+        public WheelSlot[] all = Array.Empty<WheelSlot>();
+        public List<(Transform Bone, Vector3 Offset)> bones = new();
+        public Vector3[] points = Array.Empty<Vector3>();
+    }
+
+    [Fact]
+    public void References_held_inside_structs_point_into_the_copy_too()
+    {
+        using var rt = TestWorld.Create();
+        var outside = new GameObject("Scene thing").transform;
+        var t = GameObject.CreateTemplate("Moto");
+        var front = new GameObject("Front", t.transform).transform;
+        var rear = new GameObject("Rear", t.transform).transform;
+        var w = t.AddComponent<Wheels>();
+        w.front = new WheelSlot { wheel = front, radius = 0.3f };
+        w.spare = new WheelSlot { wheel = rear, radius = 0.2f };
+        w.all = new[] { w.front, new WheelSlot { wheel = rear, radius = 0.31f }, new WheelSlot { wheel = outside } };
+        w.bones = new() { (front, Vector3.UnitY), (outside, Vector3.UnitX) };
+        w.points = new[] { Vector3.One };
+
+        var copy = EngineObject.Instantiate(t);
+        var c = copy.GetComponent<Wheels>()!;
+        var copyFront = copy.transform.Find("Front");
+        var copyRear = copy.transform.Find("Rear");
+        Assert.Same(copyFront, c.front.wheel);
+        Assert.Equal(0.3f, c.front.radius);
+        Assert.Same(copyRear, c.spare!.Value.wheel);
+        Assert.Equal(new[] { copyFront, copyRear, outside }, c.all.Select(s => s.wheel));
+        Assert.Equal(0.31f, c.all[1].radius);
+        Assert.Same(copyFront, c.bones[0].Bone);
+        Assert.Equal(Vector3.UnitY, c.bones[0].Offset);
+        Assert.Same(outside, c.bones[1].Bone);
+        Assert.Equal(new[] { Vector3.One }, c.points);
+        Assert.NotSame(w.points, c.points);
+        Assert.Same(front, w.front.wheel);
+        Assert.Same(front, w.all[0].wheel);
+        Assert.Same(front, w.bones[0].Bone);
+    }
+
     [Fact]
     public void A_copy_wakes_once_after_it_is_complete_and_the_template_never()
     {
