@@ -25,6 +25,7 @@ public sealed partial class RagdollController
         if (animator is not null) animator.enabled = false;
         if (mik is not null) mik.enabled = false;
         transform.SetParent(null, true);
+        _detached = true;
         foreach (var c in ragdollColliders) c.enabled = true;
         foreach (var body in ragdollRbs)
         {
@@ -48,6 +49,7 @@ public sealed partial class RagdollController
     {
         if (animator is not null) animator.enabled = true;
         if (mt is not null) transform.SetParent(mt.transform, true);
+        _detached = false;
         if (mik is not null) mik.enabled = true;
         foreach (var c in ragdollColliders) c.enabled = false;
         foreach (var body in ragdollRbs)

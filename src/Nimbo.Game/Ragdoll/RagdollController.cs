@@ -66,6 +66,9 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
 
     private Rigidbody? _vehicleBody;
     private bool _ownerCopy;
+
+    /// <summary>Whether the ragdoll took the rider off its vehicle (and no seating has put it back).</summary>
+    private bool _detached;
     private (Transform Bone, Vector3 Position, Quaternion Rotation)[] _restPose = [];
 
     /// <summary>Whether the ragdoll has the rider. Only the owner may set it; the record carries <see cref="lastVelocity"/>.</summary>
@@ -139,7 +142,7 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
     protected override void Update()
     {
         // A rider left lying on the ground goes with its vehicle (a player who leaves mid-crash).
-        if (transform.parent is null && !EngineObject.Alive(mt)) Destroy(gameObject);
+        if (_detached && !EngineObject.Alive(mt)) Destroy(gameObject);
     }
 
     protected override void OnDestroy()
