@@ -40,8 +40,8 @@ public abstract class EngineObject
         Runtime.Current.Destroyer.DestroyNow(o);
     }
 
-    /// <summary>Keeps a root object alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject go) => go.transform.root.gameObject.KeepAcrossLoads = true;
+    /// <summary>Keeps an object alive across scene loads, with the whole tree it belongs to when the load happens.</summary>
+    public static void DontDestroyOnLoad(GameObject go) => go.KeepAcrossLoads = true;
 
     /// <summary>A deep copy of a template object: see <see cref="Instantiation"/>.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)

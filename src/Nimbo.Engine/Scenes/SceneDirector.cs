@@ -113,6 +113,14 @@ public sealed class SceneDirector
         }
     }
 
+    /// <summary>A tree is kept when any object in it was asked to be kept (it may have been a child then or since).</summary>
+    private static bool KeptAcrossLoads(GameObject root)
+    {
+        foreach (var go in root.SelfAndDescendants())
+            if (go.KeepAcrossLoads) return true;
+        return false;
+    }
+
     private void Replace(int buildIndex)
     {
         var (name, build) = _builders[buildIndex];
@@ -120,7 +128,7 @@ public sealed class SceneDirector
         foreach (var go in old.Members.ToArray())
         {
             if (go.IsDestroyed || go.transform.parent is not null) continue;
-            if (go.KeepAcrossLoads)
+            if (KeptAcrossLoads(go))
             {
                 foreach (var d in go.SelfAndDescendants())
                 {

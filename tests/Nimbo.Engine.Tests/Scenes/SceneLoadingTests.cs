@@ -74,6 +74,22 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_kept_child_moved_to_the_top_is_kept_and_its_old_parent_is_not()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var holder = new GameObject("Holder");
+        var music = new GameObject("Music", holder.transform);
+        EngineObject.DontDestroyOnLoad(music);
+        music.transform.SetParent(null);
+        rt.Scenes.Load(1);
+        Assert.False(music.IsDestroyed, "the object asked to be kept was destroyed once it left its parent");
+        Assert.Same(rt.Scenes.Persistent, music.scene);
+        Assert.True(holder.IsDestroyed, "the old parent stayed although nothing in it is kept any more");
+    }
+
+    [Fact]
     public void A_background_load_completes_in_a_later_frame_and_waits_for_activation()
     {
         var calls = new List<string>();
