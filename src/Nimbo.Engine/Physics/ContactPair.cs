@@ -23,6 +23,8 @@ internal sealed class ContactPair
     public bool IsNew;
     public int Count;
     public Vector3 RelativeVelocity;
+    /// <summary>The Jitter2 shapes of the pair's last contact (Shape1 belongs to the arbiter's first body).</summary>
+    public Jitter2.Collision.Shapes.RigidBodyShape? Shape1, Shape2;
     public readonly PointData[] Points = new PointData[MaxPoints];
     public readonly Collision ForA;
     public readonly Collision ForB;

@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Tangential speed below which a contact uses static rather than dynamic friction.</summary>
     private const float StickSpeed = 0.05f;
 
+    /// <summary>Gap up to which a pair already in contact still counts as touching.</summary>
+    internal const float ContactOffset = 0.01f;
+
     private enum ContactPhase : byte { Enter, Stay, Exit }
 
     private readonly struct ContactEvent(ContactPair pair, ContactPhase phase)
@@ -92,6 +95,8 @@ public sealed partial class PhysicsWorld
                 pair.SeenStep = step;
                 pair.Count = 0;
                 pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+                _shapesById.TryGetValue(cd.Key.Key1, out pair.Shape1);
+                _shapesById.TryGetValue(cd.Key.Key2, out pair.Shape2);
             }
             // Jitter2's normal points toward the second body of the arbiter (its positive impulse pushes body 2).
             float toA = c1 == pair.A ? -1f : 1f;
@@ -105,6 +110,11 @@ public sealed partial class PhysicsWorld
 
         foreach (var (key, pair) in _pairs)
         {
+            if (pair.SeenStep != step && WithinContactOffset(pair))
+            {
+                pair.SeenStep = step;
+                pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+            }
             if (pair.SeenStep == step)
             {
                 _events.Add(new ContactEvent(pair, pair.IsNew ? ContactPhase.Enter : ContactPhase.Stay));
@@ -119,6 +129,39 @@ public sealed partial class PhysicsWorld
         }
         foreach (var key in _ended) _pairs.Remove(key);
         _ended.Clear();
+    }
+
+    /// <summary>
+    /// Jitter2 only makes contacts for shapes that overlap when the step starts, so a body that a transform write
+    /// (its own, a parent's, a moved centre of mass) leaves a hair above the surface has none for that step. A pair
+    /// stays in contact while the shapes of its last contact are within <see cref="ContactOffset"/> of each other,
+    /// with their closest points as its one contact point.
+    /// </summary>
+    private bool WithinContactOffset(ContactPair pair)
+    {
+        var s1 = pair.Shape1;
+        var s2 = pair.Shape2;
+        if (s1 is null || s2 is null) return false;
+        if (!_shapesById.TryGetValue(s1.ShapeId, out var r1) || r1 != s1 || !_shapesById.TryGetValue(s2.ShapeId, out var r2) || r2 != s2) return false;
+        var body1 = s1.RigidBody;
+        var body2 = s2.RigidBody;
+        if (body1 is null || body2 is null || body1 == body2) return false;
+        if (!World.BroadPhaseFilter!.Filter(s1, s2)) return false;
+        // The normal points from shape 1 toward shape 2, like the arbiter's; positive penetration is overlap (the
+        // bodies have moved since the narrow phase, so the shapes may overlap now).
+        if (!Jitter2.Collision.NarrowPhase.Collision(s1, s2, body1.Orientation, body2.Orientation, body1.Position, body2.Position,
+                out var p1, out var p2, out var n, out float penetration))
+            return false;
+        if (-penetration > ContactOffset) return false;
+        if (!_shapeOwners.TryGetValue(s1.ShapeId, out var c1)) return false;
+        float toA = c1 == pair.A ? -1f : 1f;
+        ref var p = ref pair.Points[0];
+        p.Point = 0.5f * (p1 + p2).ToN();
+        p.Normal = n.ToN() * toA;
+        p.Separation = -penetration;
+        p.Impulse = 0f;
+        pair.Count = 1;
+        return true;
     }
 
     private static void AddPoint(ContactPair pair, ref ContactData.Contact c, ref RigidBodyData b1, ref RigidBodyData b2, float toA)

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _statics = new();
     private readonly List<ConfigurableJoint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly Dictionary<ulong, RigidBodyShape> _shapesById = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _orderDirty;
@@ -220,9 +221,17 @@ public sealed partial class PhysicsWorld : IDisposable
         c.StaticVersion = t.Version;
     }
 
-    internal void RegisterShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
+    internal void RegisterShape(RigidBodyShape shape, Collider owner)
+    {
+        _shapeOwners[shape.ShapeId] = owner;
+        _shapesById[shape.ShapeId] = shape;
+    }
 
-    internal void UnregisterShape(RigidBodyShape shape) => _shapeOwners.Remove(shape.ShapeId);
+    internal void UnregisterShape(RigidBodyShape shape)
+    {
+        _shapeOwners.Remove(shape.ShapeId);
+        _shapesById.Remove(shape.ShapeId);
+    }
 
     internal void AddJoint(ConfigurableJoint j)
     {

@@ -104,6 +104,43 @@ public class RollingContactTests
         AssertEndsOnceWhenLifted(rt, probe, ball);
     }
 
+    [Theory]
+    [InlineData(0.003f, true)]
+    [InlineData(0.008f, true)]
+    [InlineData(0.05f, false)]
+    public void A_body_written_just_above_the_ground_every_step_stays_in_contact_within_the_contact_offset(float gap, bool stays)
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var ground = PhysicsScenes.Ground(new Vector3(300, 1, 300));
+        var ball = PhysicsScenes.Sphere(new Vector3(0, Radius, 0), Radius, 5f, "Ball");
+        var probe = ball.gameObject.AddComponent<ContactProbe>();
+        rt.Step(15);
+        Assert.True(probe.IsColliding);
+        int stays0 = probe.Stays;
+        for (int i = 0; i < 50; i++)
+        {
+            // A controller holding the body at a height: Jitter2 sees the shapes apart when the step starts.
+            ball.transform.position = new Vector3(0, Radius + gap, 0.01f * i);
+            ball.velocity = Vector3.Zero;
+            rt.Step();
+        }
+        if (stays)
+        {
+            Assert.Equal(stays0 + 50, probe.Stays);
+            Assert.Equal(0, probe.Exits);
+            var contact = probe.Last!.GetContact(0);
+            Assert.Same(ground, contact.otherCollider);
+            Assert.InRange(contact.separation, -0.01f, gap + 0.001f);
+            Assert.True(contact.normal.Y > 0.99f, $"the ball's contact normal {contact.normal} should point up, toward it");
+        }
+        else
+        {
+            Assert.Equal(1, probe.Exits);
+            Assert.False(probe.IsColliding);
+        }
+        Assert.Equal(1, probe.Enters);
+    }
+
     [Fact]
     public void A_wheel_on_a_joint_reports_its_ground_contact_every_step_while_the_body_rotation_is_written()
     {
