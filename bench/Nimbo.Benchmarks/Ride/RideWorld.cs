@@ -17,16 +17,15 @@ namespace Nimbo.Benchmarks.Ride;
 /// vehicle spawned by the scene itself and more vehicles from the same templates spawned by the host, all riding
 /// straight ahead with the throttle held: the local one through the W key and its controls, the others through
 /// their ride controllers' input fields. The vehicles stand side by side in lanes on the open field, clear of the
-/// ramps, hills and wall; <see cref="KeepInLanes"/> carries a vehicle that rode far back to its lane's start,
-/// keeping its speed, so that any number of steps stays on flat ground.
+/// ramps, hills and wall; <see cref="KeepInLanes"/> carries a vehicle that rode far, or off its line, back to its
+/// lane's start, keeping its speed, so that any number of steps stays on flat ground. (Some vehicles do not keep
+/// a straight line at top speed with the bar held straight: they start to turn by themselves, and steering against
+/// it made it worse; the carry puts them back on their heading.)
 /// </summary>
 public sealed class RideWorld : IDisposable
 {
     /// <summary>Where the lanes start and how far a vehicle rides before it is carried back.</summary>
-    public const float StartZ = -280f, EndZ = -180f, LaneSpacing = 8f;
-
-    /// <summary>The line keeping: full steering per this many degrees off heading and metres off the line, at most this much steering.</summary>
-    private const float YawGain = 60f, OffsetGain = 30f, SteerLimit = 0.5f;
+    public const float StartZ = -280f, EndZ = -180f, LaneSpacing = 16f;
 
     private readonly List<MotoController> _vehicles = new();
     private readonly List<List<Rigidbody>> _bodies = new();
@@ -67,24 +66,15 @@ public sealed class RideWorld : IDisposable
     /// <summary>The start of lane <paramref name="i"/>, at the spawn points' height, lanes centred on x = 0.</summary>
     public Vector3 Lane(int i) => new((i - 7.5f) * LaneSpacing, _height, StartZ);
 
-    /// <summary>
-    /// Holds the throttle of the vehicles without controls (the local one has the W key), and steers them gently,
-    /// as a player would, to keep them on their lanes' line (the lean input stays 0): with the bar held straight a
-    /// vehicle can start to circle after some seconds at top speed and cross the neighbouring lanes.
-    /// </summary>
+    /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key), the bar straight.</summary>
     public void HoldThrottle()
     {
         for (int i = 1; i < _vehicles.Count; i++)
         {
             var c = _vehicles[i];
-            var t = c.transform;
-            float yaw = Angles.ToEuler(t.rotation).Y;
-            if (yaw > 180f) yaw -= 360f;
-            float offset = t.position.X - Lane(i).X;
-            float steer = Math.Clamp(-(yaw / YawGain + offset / OffsetGain), -SteerLimit, SteerLimit);
             c.customAccelerationAxis = 1f;
             c.rawCustomAccelerationAxis = 2f;
-            c.customSteerAxis = steer;
+            c.customSteerAxis = 0f;
             c.wheelieInput = false;
         }
     }
@@ -96,19 +86,43 @@ public sealed class RideWorld : IDisposable
         Runtime.Frame(Runtime.Clock.fixedDeltaTime);
     }
 
-    /// <summary>Carries every vehicle past <see cref="EndZ"/> (or off its lane) back to its lane's start, its speed and pose kept.</summary>
+    /// <summary>
+    /// Carries every vehicle past <see cref="EndZ"/>, off its lane or off its heading back to its lane's start,
+    /// facing along the lane: all its bodies are moved and turned as one, their speeds turned with them (any turning
+    /// about the vertical stopped), and the ride controller's heading with them.
+    /// </summary>
     public void KeepInLanes()
     {
         using var _ = Runtime.Enter();
         for (int i = 0; i < _vehicles.Count; i++)
         {
-            var at = _vehicles[i].transform.position;
+            var c = _vehicles[i];
+            var at = c.transform.position;
             var lane = Lane(i);
-            if (at.Z < EndZ && MathF.Abs(at.X - lane.X) < LaneSpacing / 2f) continue;
-            var shift = new Vector3(lane.X - at.X, 0f, lane.Z - at.Z);
+            float yaw = Heading(c);
+            if (at.Z < EndZ && MathF.Abs(at.X - lane.X) < 2f && MathF.Abs(yaw) < 3f) continue;
+            var turn = Angles.Rot(0f, -yaw, 0f);
+            var pivot = new Vector3(lane.X, at.Y, lane.Z);
             foreach (var body in _bodies[i])
-                if (!body.isKinematic) body.position += shift;
+            {
+                if (body.isKinematic) continue;
+                var offset = body.position - at;
+                var (velocity, spin) = (body.velocity, body.angularVelocity);
+                body.rotation = turn * body.rotation;
+                body.position = pivot + Vector3.Transform(offset, turn);
+                body.velocity = Vector3.Transform(velocity, turn);
+                spin = Vector3.Transform(spin, turn);
+                body.angularVelocity = new Vector3(spin.X, 0f, spin.Z);
+            }
+            c.angleRotation = (c.angleRotation - yaw + 360f) % 360f;
         }
+    }
+
+    /// <summary>The vehicle's heading off the lanes' direction, in degrees (−180 … 180).</summary>
+    private static float Heading(MotoController c)
+    {
+        float yaw = Angles.ToEuler(c.transform.rotation).Y;
+        return yaw > 180f ? yaw - 360f : yaw;
     }
 
     /// <summary>How many vehicles have had the rider thrown off or are not upright.</summary>
