@@ -52,6 +52,7 @@ public static class GameProgram
         }
         using var report = new RunReport(runtime).Attach();
         report.Set("mode", options.Headless ? "headless" : "window");
+        Nimbo.Game.Points.PointsReport.For(runtime);
         if (timeline is not null)
             new InputPlayer(runtime, timeline, Ui.ScreenCenterFinder(runtime)) { Source = options.InputPath! }.Attach();
         runtime.Scenes.Load(options.Scene);

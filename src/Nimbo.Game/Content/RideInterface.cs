@@ -4,6 +4,7 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Controls;
+using Nimbo.Game.Ragdoll;
 
 namespace Nimbo.Game.Content;
 
@@ -59,6 +60,10 @@ public static class RideInterface
         mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None);
 
         registry.cameraButton = CameraButton(root);
+        RespawnControl.Build(root);
+        // The money column and the trick picker sit under the room's buttons at the upper left.
+        PointsInterface.AddTo(registry, new Vector2(24, -92));
+        Tricks.AddPicker(root, new Vector2(24, -208));
         return registry;
     }
 

@@ -4,8 +4,11 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
 using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Diagnostics;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 
@@ -31,7 +34,7 @@ public static class RideScene
     {
         Runtime.Current.Physics.substepCount = PhysicsSubsteps;
         var m = new Palette();
-        Sun();
+        var sun = Sun();
         Field(m);
         RoadLoop(m);
         Ramps(m);
@@ -39,14 +42,14 @@ public static class RideScene
         Hills(m);
         Spawners();
         var controls = RideInterface.Build();
+        RosterContent.Build(controls.transform);
+        var chat = ChatContent.Build(controls.transform);
+        // Beside the roster, clear of the points display at the top centre and of the room buttons at the upper left.
+        var chatRect = chat.GetComponent<RectTransform>()!;
+        Ui.Place(chatRect, new Vector2(1, 1), new Vector2(-24, -262), chatRect.sizeDelta);
         MainCamera.Build(controls.cameraButton);
-
-        var net = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };
-        var manager = net.AddComponent<NetworkManager>();
-        if (transport is not null) manager.Transport = transport;
-        var host = net.AddComponent<LocalRideHost>();
-        host.manager = manager;
-        host.vehicles = VehicleCatalog.BuildTemplates();
+        new GameObject("Ride recorder").AddComponent<RideRecorder>();
+        RideRoom.Build(transport, sun);
     }
 
     private sealed class Palette
@@ -61,7 +64,7 @@ public static class RideScene
         public readonly Material Hill = new("Hill") { color = new Color(0.42f, 0.5f, 0.26f) };
     }
 
-    private static void Sun()
+    private static Light Sun()
     {
         var go = new GameObject("Sun");
         go.transform.rotation = Angles.Rot(50f, -30f, 0f);
@@ -70,6 +73,7 @@ public static class RideScene
         light.intensity = 1.1f;
         light.shadows = LightShadows.Soft;
         light.color = new Color(1f, 0.96f, 0.88f);
+        return light;
     }
 
     /// <summary>The flat ground: one static box whose top is at height 0.</summary>

@@ -16,7 +16,7 @@ public sealed class CanvasController : Behaviour
     public MotoControllerCanvas mtc = new();
 
     /// <summary>The points display (a <c>PointsSystemHandler</c> once the points system exists; none until then).</summary>
-    public Behaviour? psh;
+    public Nimbo.Game.Points.PointsSystemHandler? psh;
 
     /// <summary>The button that switches the camera view; whoever owns the camera views binds its click.</summary>
     public Button? cameraButton;

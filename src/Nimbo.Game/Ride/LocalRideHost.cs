@@ -36,6 +36,7 @@ public sealed class LocalRideHost : Behaviour
         var copy = spawner is null ? Instantiate(template) : Instantiate(template, spawner.position, spawner.rotation);
         // The controls belong on the local player's copy only.
         if (copy.GetComponent<MobileController0>() is null) copy.AddComponent<MobileController0>();
+        if (copy.GetComponent<Nimbo.Game.Points.PointsSystem>() is null) copy.AddComponent<Nimbo.Game.Points.PointsSystem>();
         Spawned = copy.GetComponent<NetworkObject>();
         Spawned?.SpawnAsPlayerObject(manager.LocalClientId);
     }

@@ -31,7 +31,7 @@ public class RideInterfaceTests
         Assert.Equal(RideInterface.EngineCut, mtc.corte!.gameObject.name);
         Assert.Equal(RideInterface.Joystick, mtc.joystick!.gameObject.name);
         Assert.Equal(RideInterface.Camera, registry.cameraButton!.gameObject.name);
-        Assert.Null(registry.psh);
+        Assert.IsType<Nimbo.Game.Points.PointsSystemHandler>(registry.psh);
         Assert.Equal(new[] { 1, -1, -1, 1, 1, 1 }, new[] { mtc.forward, mtc.backward, mtc.left, mtc.right, mtc.wheelie, mtc.corte }.Select(b => b!.direction));
 
         var second = RideInterface.Build();

@@ -16,6 +16,7 @@ public class RideSceneTests(ITestOutputHelper output)
     {
         var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
         rt.Settings.SetInt("IdBike", idBike);
+        rt.Settings.SetInt("Mode", 2);
         var network = new InMemoryNetwork();
         rt.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("ride-scene")));
         rt.Scenes.Load(GameScenes.Ride);
@@ -69,6 +70,7 @@ public class RideSceneTests(ITestOutputHelper output)
     {
         using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
         rt.Settings.SetInt("IdBike", idBike);
+        rt.Settings.SetInt("Mode", 2);
         var network = new InMemoryNetwork();
         rt.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("ride-scene-" + idBike)));
         rt.Scenes.Load(GameScenes.Ride);

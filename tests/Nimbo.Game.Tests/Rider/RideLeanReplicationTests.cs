@@ -25,6 +25,7 @@ public sealed class RideLeanReplicationTests
         using var host = new Runtime(new RuntimeOptions { InMemorySettings = true });
         using (host.Enter())
         {
+            host.Settings.SetInt("Mode", 2);
             host.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport(address)));
             host.Scenes.Load(GameScenes.Ride);
         }

@@ -24,6 +24,7 @@ public sealed class DemoRide : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         Runtime.Settings.SetInt("IdBike", idBike);
+        Runtime.Settings.SetInt("Mode", 2);
         var network = new InMemoryNetwork();
         Runtime.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("demo")));
         Runtime.Scenes.Load(GameScenes.Ride);

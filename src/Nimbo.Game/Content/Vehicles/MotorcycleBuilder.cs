@@ -7,6 +7,8 @@ using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 
+using Nimbo.Game.Ragdoll;
+
 namespace Nimbo.Game.Content.Vehicles;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class MotorcycleBuilder
     {
         var root = Build(d);
         var mounts = root.GetComponent<RiderMounts>()!;
-        RiderTemplate.Attach(root, new RiderMount
+        var rider = RiderTemplate.Attach(root, new RiderMount
         {
             seat = mounts.seat!,
             leftGrip = mounts.leftGrip!,
@@ -41,6 +43,10 @@ public static class MotorcycleBuilder
             groundHeight = -d.WheelRadius,
             look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
         });
+        RiderRagdoll.AddTo(rider);
+        root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
+        root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
+        Tricks.Attach(root);
         return root;
     }
 
