@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld
             {
                 e.Pair.A = null!;
                 e.Pair.B = null!;
+                e.Pair.Shape1 = e.Pair.Shape2 = null;
                 _pairPool.Push(e.Pair);
             }
         }
