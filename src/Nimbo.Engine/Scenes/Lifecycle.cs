@@ -25,7 +25,15 @@ internal sealed class Lifecycle
     /// <summary>While suspended (a scene build or a deep copy), added components wait for <see cref="ActivateTree"/>.</summary>
     public void Suspend() => _suspended++;
 
-    public void Resume() => _suspended--;
+    public void Resume()
+    {
+        if (--_suspended > 0 || _deferred.Count == 0) return;
+        // Copies made while a scene was built (or inside another copy) wake now that it is complete.
+        var roots = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var root in roots)
+            if (!root.IsDestroyed) ActivateTree(root);
+    }
 
     public void ComponentAdded(Component c)
     {
@@ -38,10 +46,15 @@ internal sealed class Lifecycle
         Refresh(b);
     }
 
-    /// <summary>Wakes and enables every behaviour of a tree that is active in a scene, parents first.</summary>
+    /// <summary>Wakes and enables every behaviour of a tree that is active in a scene, parents first (while suspended: at the resume).</summary>
     public void ActivateTree(GameObject root)
     {
         if (root.scene is null || !root.activeInHierarchy) return;
+        if (_suspended > 0)
+        {
+            if (!_deferred.Contains(root)) _deferred.Add(root);
+            return;
+        }
         // Wake everything first so that OnEnable may rely on any Awake of the tree.
         foreach (var go in root.SelfAndDescendants())
         {

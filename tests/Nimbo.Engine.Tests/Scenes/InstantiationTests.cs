@@ -133,6 +133,38 @@ public class InstantiationTests
         Assert.Same(front, w.bones[0].Bone);
     }
 
+    private sealed class LooksAround : Behaviour
+    {
+        public bool sawLater;
+        public int awakeCount;
+
+        protected internal override void Awake()
+        {
+            awakeCount++;
+            sawLater = GameObject.Find("Later") is not null;
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_while_a_scene_is_built_wakes_with_the_finished_scene()
+    {
+        var template = default(GameObject);
+        LooksAround? copy = null;
+        using var rt = new Nimbo.Engine.Core.Runtime(new Nimbo.Engine.Core.RuntimeOptions { InMemorySettings = true });
+        template = GameObject.CreateTemplate("Moto");
+        template.AddComponent<LooksAround>();
+        rt.Scenes.Register(0, "Built", _ =>
+        {
+            copy = EngineObject.Instantiate(template).GetComponent<LooksAround>();
+            Assert.Equal(0, copy!.awakeCount);
+            new GameObject("Later");
+        });
+        rt.Scenes.Load(0);
+        Assert.Equal(1, copy!.awakeCount);
+        Assert.True(copy.sawLater, "the copy woke before the scene it was made in was complete");
+        Assert.True(copy.isActiveAndEnabled);
+    }
+
     [Fact]
     public void A_copy_wakes_once_after_it_is_complete_and_the_template_never()
     {
