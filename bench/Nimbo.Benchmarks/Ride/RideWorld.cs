@@ -66,17 +66,19 @@ public sealed class RideWorld : IDisposable
     /// <summary>The start of lane <paramref name="i"/>, at the spawn points' height, lanes centred on x = 0.</summary>
     public Vector3 Lane(int i) => new((i - 7.5f) * LaneSpacing, _height, StartZ);
 
-    /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key), the bar straight.</summary>
+    /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key).</summary>
     public void HoldThrottle()
     {
-        for (int i = 1; i < _vehicles.Count; i++)
-        {
-            var c = _vehicles[i];
-            c.customAccelerationAxis = 1f;
-            c.rawCustomAccelerationAxis = 2f;
-            c.customSteerAxis = 0f;
-            c.wheelieInput = false;
-        }
+        for (int i = 1; i < _vehicles.Count; i++) HoldThrottle(_vehicles[i]);
+    }
+
+    /// <summary>Full throttle through the ride controller's input fields, the bar straight, no wheelie.</summary>
+    public static void HoldThrottle(MotoController c)
+    {
+        c.customAccelerationAxis = 1f;
+        c.rawCustomAccelerationAxis = 2f;
+        c.customSteerAxis = 0f;
+        c.wheelieInput = false;
     }
 
     /// <summary>One frame of the game that takes exactly one fixed step.</summary>
