@@ -90,8 +90,12 @@ internal sealed class Lifecycle
         if (go.scene is not null && go.activeInHierarchy) ActivateTree(go);
         else
             foreach (var d in go.SelfAndDescendants())
+            {
                 foreach (var c in d.ComponentList.ToArray())
                     if (c is Behaviour b) Refresh(b);
+                // As on deactivation: an object taken out of the scenes (into a template) keeps no routines.
+                _runtime.Coroutines.StopAllOn(d);
+            }
     }
 
     private void Wake(Behaviour b)

@@ -124,6 +124,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Moving_an_object_into_a_template_ends_its_routines()
+    {
+        var (rt, h) = Make();
+        using var _ = rt;
+        int ticks = 0;
+        var routine = h.StartCoroutine(Forever());
+        rt.Frame();
+        var template = GameObject.CreateTemplate("Kept for copying");
+        h.transform.SetParent(template.transform);
+        int before = ticks;
+        rt.Frame();
+        rt.Frame();
+        Assert.Equal(before, ticks);
+        Assert.True(routine.IsFinished, "a routine went on running on an object of a template");
+
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void A_failing_routine_is_logged_and_stopped()
     {
         var (rt, h) = Make();
