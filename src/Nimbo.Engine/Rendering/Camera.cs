@@ -29,9 +29,8 @@ public sealed class Camera : Behaviour
         get
         {
             if (!Runtime.HasCurrent) return null;
-            foreach (var c in FindObjectsOfType<Camera>())
-                if (c.isActiveAndEnabled && c.CompareTag(MainCameraTag)) return c;
-            return null;
+            // Without a list or an enumerator: the interface asks for it every frame when world labels are up.
+            return Runtime.Current.Registry.FindFirst<Camera>(static c => c.isActiveAndEnabled && c.CompareTag(MainCameraTag));
         }
     }
 

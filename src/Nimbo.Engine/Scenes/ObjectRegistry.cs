@@ -19,6 +19,26 @@ internal sealed class ObjectRegistry
             }
     }
 
+    /// <summary>The first component of a type on an active object that passes <paramref name="match"/>; allocates nothing (for lookups made every frame).</summary>
+    public T? FindFirst<T>(Func<T, bool> match) where T : class
+    {
+        var first = FindFirstIn(_runtime.Scenes.Active, match);
+        return first ?? FindFirstIn(_runtime.Scenes.Persistent, match);
+    }
+
+    private static T? FindFirstIn<T>(Scene scene, Func<T, bool> match) where T : class
+    {
+        var members = scene.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var go = members[i];
+            if (go.IsDestroyed || !go.activeInHierarchy) continue;
+            foreach (var c in go.ComponentList)
+                if (c is T t && !c.IsDestroyed && match(t)) return t;
+        }
+        return null;
+    }
+
     public T? FindFirst<T>(bool includeInactive) where T : class
     {
         foreach (var go in Live())

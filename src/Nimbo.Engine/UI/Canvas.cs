@@ -92,23 +92,23 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Whether a world canvas lies in front of the main camera (within its clip range); screen canvases always are.</summary>
-    public bool isVisible
+    public bool isVisible => renderMode != CanvasRenderMode.WorldSpace || IsVisibleFrom(Camera.main);
+
+    /// <summary><see cref="isVisible"/> with the main camera already looked up.</summary>
+    internal bool IsVisibleFrom(Camera? cam)
     {
-        get
-        {
-            if (renderMode != CanvasRenderMode.WorldSpace) return true;
-            var cam = Camera.main;
-            if (cam is null) return false;
-            float z = cam.WorldToScreenPoint(transform.position).Z;
-            return z > cam.nearClipPlane && z < cam.farClipPlane;
-        }
+        if (renderMode != CanvasRenderMode.WorldSpace) return true;
+        if (cam is null) return false;
+        float z = cam.WorldToScreenPoint(transform.position).Z;
+        return z > cam.nearClipPlane && z < cam.farClipPlane;
     }
 
     /// <summary>Distance from the main camera along its view (world canvases; 0 for screen canvases).</summary>
-    internal float ViewDistance()
+    internal float ViewDistance() => ViewDistance(Camera.main);
+
+    internal float ViewDistance(Camera? cam)
     {
         if (renderMode != CanvasRenderMode.WorldSpace) return 0;
-        var cam = Camera.main;
         return cam is null ? 0 : cam.WorldToScreenPoint(transform.position).Z;
     }
 

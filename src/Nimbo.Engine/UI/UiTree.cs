@@ -1,4 +1,5 @@
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
@@ -25,28 +26,37 @@ public static class UiTree
         var system = runtime.GetSystem<EventSystem>();
         if (system is null) return;
         var registered = system.RegisteredCanvases;
+        // The main camera is looked up once, and only when a world canvas needs it.
+        Camera? cam = null;
+        bool looked = false;
         for (int i = 0; i < registered.Count; i++)
         {
             var c = registered[i];
-            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas && c.isVisible) into.Add(c);
+            if (c.IsDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (c.renderMode == CanvasRenderMode.WorldSpace && !looked)
+            {
+                cam = Camera.main;
+                looked = true;
+            }
+            if (c.IsVisibleFrom(cam)) into.Add(c);
         }
         // An insertion sort: there are a handful of canvases, and it is stable, so equals keep the enabling order.
         for (int i = 1; i < into.Count; i++)
         {
             var c = into[i];
             int j = i - 1;
-            for (; j >= 0 && DrawsBefore(c, into[j]); j--) into[j + 1] = into[j];
+            for (; j >= 0 && DrawsBefore(c, into[j], cam); j--) into[j + 1] = into[j];
             into[j + 1] = c;
         }
     }
 
-    private static bool DrawsBefore(Canvas a, Canvas b)
+    private static bool DrawsBefore(Canvas a, Canvas b, Camera? cam)
     {
         bool worldA = a.renderMode == CanvasRenderMode.WorldSpace, worldB = b.renderMode == CanvasRenderMode.WorldSpace;
         if (worldA != worldB) return worldA;
         if (worldA)
         {
-            float da = a.ViewDistance(), db = b.ViewDistance();
+            float da = a.ViewDistance(cam), db = b.ViewDistance(cam);
             if (da != db) return da > db;
         }
         return a.sortingOrder < b.sortingOrder;

@@ -37,6 +37,24 @@ public class CameraTests
         Assert.Single(Camera.allCameras, untagged);
     }
 
+    [Fact]
+    public void Main_is_found_among_objects_kept_across_loads_after_the_scene_ones_and_never_a_destroyed_camera()
+    {
+        using var rt = TestWorld.Create();
+        var kept = MakeCamera("Kept");
+        EngineObject.DontDestroyOnLoad(kept.gameObject);
+        MakeCamera("Left behind");
+        rt.Scenes.Load(0);
+        var inScene = MakeCamera("In scene");
+        rt.Frame();
+        Assert.Same(inScene, Camera.main);
+        EngineObject.Destroy(inScene.gameObject);
+        rt.Frame();
+        Assert.Same(kept, Camera.main);
+        EngineObject.DestroyImmediate(kept);
+        Assert.Null(Camera.main);
+    }
+
     public static TheoryData<Vector3, Vector3, float> Views => new()
     {
         { new Vector3(0, 2, -10), new Vector3(0, 0, 0), 60f },
