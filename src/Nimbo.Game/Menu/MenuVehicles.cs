@@ -20,6 +20,7 @@ public static class MenuVehicles
         new("Street", NeedToUnlock: false, NeedMoney: false, Cost: 0f),
         new("Trilha", NeedToUnlock: false, NeedMoney: true, Cost: 1500f),
         new("Polícia", NeedToUnlock: true, NeedMoney: false, Cost: 0f, Panel: 0),
+        new("Esportiva", NeedToUnlock: false, NeedMoney: true, Cost: 4000f),
     ];
 
     /// <summary>The terms of vehicle <paramref name="index"/> of the catalogue.</summary>

@@ -5,7 +5,7 @@ namespace Nimbo.Game.Content.Vehicles;
 /// <summary>The motorcycles by their index (the number stored under "IdBike").</summary>
 public static class VehicleCatalog
 {
-    public static IReadOnlyList<MotorcycleDesign> Designs { get; } = [StreetBike.Design, TrailBike.Design, PoliceBike.Design];
+    public static IReadOnlyList<MotorcycleDesign> Designs { get; } = [StreetBike.Design, TrailBike.Design, PoliceBike.Design, SportBike.Design];
 
     /// <summary>The design of an index; an index outside the list gives the first vehicle.</summary>
     public static MotorcycleDesign DesignFor(int index) => index >= 0 && index < Designs.Count ? Designs[index] : Designs[0];
