@@ -160,7 +160,7 @@ public sealed partial class NetworkManager
         if (_connectionByClient.Remove(clientId, out var connection)) _clientByConnection.Remove(connection);
         _outboxes.Remove(clientId);
         foreach (var obj in _spawnedList.Where(o => o.OwnerClientId == clientId).ToArray()) Despawn(obj, true);
-        OnClientDisconnectCallback?.Invoke(clientId);
+        Raise(OnClientDisconnectCallback, clientId, nameof(OnClientDisconnectCallback));
     }
 
     private void InterpolateRemoteCopies()

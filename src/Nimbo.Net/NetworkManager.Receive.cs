@@ -26,7 +26,7 @@ public sealed partial class NetworkManager
         _outboxes[id] = box;
         Messages.WriteWelcome(box.Writer, id, NetworkTickSystem.TickRate);
         foreach (var obj in _spawnedList) Messages.WriteSpawn(box.Writer, obj);
-        OnClientConnectedCallback?.Invoke(id);
+        Raise(OnClientConnectedCallback, id, nameof(OnClientConnectedCallback));
         SpawnPlayerFor(id);
     }
 
@@ -150,7 +150,7 @@ public sealed partial class NetworkManager
         {
             Log.Error($"Dropped packet from the host: {e.Message}");
         }
-        if (welcomed) OnClientConnectedCallback?.Invoke(LocalClientId);
+        if (welcomed) Raise(OnClientConnectedCallback, LocalClientId, nameof(OnClientConnectedCallback));
     }
 
     private void Refuse(string what, ulong? sender, string reason)

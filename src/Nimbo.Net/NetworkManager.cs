@@ -111,9 +111,9 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         LocalClientId = ServerClientId;
         IsConnectedClient = true;
         _clients[ServerClientId] = new NetworkClient(ServerClientId);
-        OnServerStarted?.Invoke();
-        OnClientStarted?.Invoke();
-        OnClientConnectedCallback?.Invoke(ServerClientId);
+        Raise(OnServerStarted, nameof(OnServerStarted));
+        Raise(OnClientStarted, nameof(OnClientStarted));
+        Raise(OnClientConnectedCallback, ServerClientId, nameof(OnClientConnectedCallback));
         SpawnPlayerFor(ServerClientId);
         return true;
     }
@@ -126,7 +126,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         Transport.ErrorLog = Log.Error;
         if (!Transport.StartClient()) return false;
         BeginSession(server: false, client: true);
-        OnClientStarted?.Invoke();
+        Raise(OnClientStarted, nameof(OnClientStarted));
         return true;
     }
 
@@ -187,8 +187,8 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         IsServer = false;
         IsClient = false;
         LocalClientId = Unassigned;
-        if (wasClient) OnClientStopped?.Invoke(wasHost);
-        if (wasServer) OnServerStopped?.Invoke(wasHost);
+        if (wasClient) Raise(OnClientStopped, wasHost, nameof(OnClientStopped));
+        if (wasServer) Raise(OnServerStopped, wasHost, nameof(OnServerStopped));
     }
 
     private Runtime.Scope EnterRuntime() => (_runtime ?? Runtime.Current).Enter();

@@ -159,6 +159,41 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    public void A_failing_event_handler_is_logged_and_the_session_and_other_handlers_go_on(TransportKind kind)
+    {
+        using var net = new NetFixture(kind);
+        var seen = new List<string>();
+        var host = net.Add("host", p =>
+        {
+            p.ExpectError("boom");
+            p.Manager.OnClientConnectedCallback += id => { if (id != 0) throw new InvalidOperationException("boom"); };
+            p.Manager.OnClientConnectedCallback += id => seen.Add($"host: {id} connected");
+            p.Manager.OnClientDisconnectCallback += _ => throw new InvalidOperationException("boom");
+            p.Manager.OnClientDisconnectCallback += id => seen.Add($"host: {id} left");
+        });
+        Assert.True(host.Manager.StartHost());
+        var a = net.Add("a", p =>
+        {
+            p.ExpectError("boom");
+            p.Manager.OnClientConnectedCallback += _ => throw new InvalidOperationException("boom");
+        });
+        Assert.True(a.Manager.StartClient());
+        net.RunUntil(() => a.Manager.IsConnectedClient, "the client to connect");
+        ulong id = a.Manager.LocalClientId;
+        net.RunUntil(() => a.PlayerOf(id) is not null && a.PlayerOf(0) is not null, "both player objects on the client");
+        Assert.NotNull(host.PlayerOf(id));
+        Assert.Contains(host.Errors, e => e.Contains("boom"));
+        Assert.Contains(a.Errors, e => e.Contains("boom"));
+
+        host.Manager.DisconnectClient(id);
+        net.RunUntil(() => !a.Manager.IsListening, "the client to stop");
+        Assert.Equal(new[] { $"host: 0 connected", $"host: {id} connected", $"host: {id} left" }, seen);
+        Assert.Null(host.PlayerOf(id));
+    }
+
+    [Theory]
+    [InlineData(TransportKind.InMemory)]
+    [InlineData(TransportKind.Udp)]
     public void A_second_host_on_a_taken_address_does_not_start(TransportKind kind)
     {
         using var net = new NetFixture(kind);
