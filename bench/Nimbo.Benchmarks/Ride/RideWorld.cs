@@ -7,6 +7,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 
@@ -35,6 +36,8 @@ public sealed class RideWorld : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         var transport = new InMemoryNetwork().CreateTransport("ride-bench");
+        // The solo ride: the scene's room connection starts the local host.
+        Runtime.Settings.SetInt(NimboRelay.ModeKey, 2);
         Runtime.Scenes.Register(GameScenes.Ride, "Ride", scene => RideScene.Build(scene, transport));
         Runtime.Scenes.Load(GameScenes.Ride);
         // The scene spawns the local player's vehicle at a spawn point: lane 0 is made the only place to spawn.

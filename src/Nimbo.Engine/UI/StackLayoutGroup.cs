@@ -34,8 +34,11 @@ public abstract class StackLayoutGroup : Component
         float crossHigh = axis == 1 ? padding.right : padding.top;
         float pos = start;
         int placed = 0;
-        foreach (var child in transform.Children)
+        // Indexed: this runs twice a frame, and a foreach over the read-only children would box an enumerator.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
             var r = child.gameObject.GetComponent<RectTransform>();
             if (r is null) continue;
