@@ -95,7 +95,7 @@ public sealed class SceneDirector
             if (!op.allowSceneActivation) continue;
             _background.RemoveAt(i);
             Switch(op.BuildIndex);
-            op.Complete();
+            op.Complete(_runtime.Log);
             return;
         }
     }
@@ -161,6 +161,6 @@ public sealed class SceneDirector
         }
         foreach (var go in scene.Members.ToArray())
             if (go.transform.parent is null) _runtime.Lifecycle.ActivateTree(go);
-        Loaded?.Invoke(scene);
+        Handlers.Raise(_runtime.Log, Loaded, scene, nameof(Loaded));
     }
 }

@@ -19,10 +19,10 @@ public sealed class SceneLoadOperation
     /// <summary>Raised once the new scene is active.</summary>
     public event Action<SceneLoadOperation>? completed;
 
-    internal void Complete()
+    internal void Complete(Core.LogBook log)
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        Core.Handlers.Raise(log, completed, this, nameof(completed));
     }
 }

@@ -90,6 +90,29 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_throwing_load_handler_is_an_error_line_and_the_frames_go_on()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var heard = new List<string>();
+        rt.Scenes.Loaded += _ => throw new InvalidOperationException("loaded boom");
+        rt.Scenes.Loaded += s => heard.Add("loaded " + s.buildIndex);
+        var op = SceneManager.LoadSceneAsync(1);
+        op.completed += _ => throw new InvalidOperationException("completed boom");
+        op.completed += _ => heard.Add("completed");
+        for (int i = 0; i < 6; i++) rt.Frame();
+        Assert.True(op.isDone);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(new[] { "loaded 1", "completed" }, heard);
+        var errors = rt.Log.Texts(LogLevel.Error);
+        Assert.Contains(errors, e => e.Contains("loaded boom"));
+        Assert.Contains(errors, e => e.Contains("completed boom"));
+        rt.Frame();
+        Assert.NotNull(GameObject.Find("In1"));
+    }
+
+    [Fact]
     public void A_background_load_completes_in_a_later_frame_and_waits_for_activation()
     {
         var calls = new List<string>();
