@@ -6,6 +6,7 @@ using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Crash;
+using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Net;
@@ -94,7 +95,8 @@ public sealed class RideWorld : IDisposable
     /// <summary>
     /// Carries every vehicle past <see cref="EndZ"/>, off its lane or off its heading back to its lane's start,
     /// facing along the lane: all its bodies are moved and turned as one, their speeds turned with them (any turning
-    /// about the vertical stopped), and the ride controller's heading with them.
+    /// about the vertical stopped), and the ride controller's heading and the velocities that the ride controller,
+    /// the crash status and the rider's ragdoll remember from the step before with them.
     /// </summary>
     public void KeepInLanes()
     {
@@ -120,6 +122,10 @@ public sealed class RideWorld : IDisposable
                 body.angularVelocity = new Vector3(spin.X, 0f, spin.Z);
             }
             c.angleRotation = (c.angleRotation - yaw + 360f) % 360f;
+            // The velocities remembered from the step before turn too, or the turn reads as a crash.
+            c.lastVelocity = Vector3.Transform(c.lastVelocity, turn);
+            if (c.GetComponent<MotoStatus>() is { } status) status.lastVelocity = Vector3.Transform(status.lastVelocity, turn);
+            if (c.GetComponentInChildren<RagdollController>(true) is { } ragdoll) ragdoll.lastVelocity = Vector3.Transform(ragdoll.lastVelocity, turn);
         }
     }
 
