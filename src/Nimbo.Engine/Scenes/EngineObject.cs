@@ -40,7 +40,7 @@ public abstract class EngineObject
         Runtime.Current.Destroyer.DestroyNow(o);
     }
 
-    /// <summary>Keeps an object alive across scene loads, with the whole tree it belongs to when the load happens.</summary>
+    /// <summary>Keeps an object alive across scene loads, with the whole tree it belongs to when a load happens, until it is put under another object.</summary>
     public static void DontDestroyOnLoad(GameObject go) => go.KeepAcrossLoads = true;
 
     /// <summary>A deep copy of a template object: see <see cref="Instantiation"/>.</summary>

@@ -82,6 +82,8 @@ public sealed class GameObject : EngineObject
 
     internal void OnParentChanged(bool wasActive)
     {
+        // Put under another object, it belongs to that object's tree: kept across loads only if that tree is.
+        if (transform.parent is not null) KeepAcrossLoads = false;
         if (transform.parent is not null && transform.parent.gameObject.scene != scene)
         {
             var target = transform.parent.gameObject.scene;

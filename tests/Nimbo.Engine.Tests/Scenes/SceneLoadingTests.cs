@@ -87,6 +87,13 @@ public class SceneLoadingTests
         Assert.False(music.IsDestroyed, "the object asked to be kept was destroyed once it left its parent");
         Assert.Same(rt.Scenes.Persistent, music.scene);
         Assert.True(holder.IsDestroyed, "the old parent stayed although nothing in it is kept any more");
+
+        // Put under an object of the scene, a kept object belongs to that scene again and goes with it.
+        var stage = new GameObject("Stage");
+        music.transform.SetParent(stage.transform);
+        rt.Scenes.Load(2);
+        Assert.True(stage.IsDestroyed, "a scene object was kept because a kept object was put under it");
+        Assert.True(music.IsDestroyed);
     }
 
     [Fact]
