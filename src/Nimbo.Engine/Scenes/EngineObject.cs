@@ -66,5 +66,9 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.Registry.FindAll<T>(includeInactive);
 
+    /// <summary>Every live component of a type in the loaded scenes, into a list the caller keeps (cleared first; no allocation).</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+        => Runtime.Current.Registry.FindAll(results, includeInactive);
+
     public override string ToString() => $"{GetType().Name} \"{name}\"";
 }

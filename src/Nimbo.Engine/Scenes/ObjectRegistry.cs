@@ -62,6 +62,27 @@ internal sealed class ObjectRegistry
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) without allocating: for per-frame use.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
+        Collect(_runtime.Scenes.Active, into, includeInactive);
+        Collect(_runtime.Scenes.Persistent, into, includeInactive);
+    }
+
+    private static void Collect<T>(Scene scene, List<T> into, bool includeInactive) where T : class
+    {
+        var members = scene.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var go = members[i];
+            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            var components = go.ComponentList;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is T t && !components[j].IsDestroyed) into.Add(t);
+        }
+    }
+
     public IEnumerable<GameObject> FindWithTag(string tag)
     {
         foreach (var go in Live())

@@ -10,6 +10,10 @@ public sealed class UpdateMoney : Behaviour
     /// <summary>The text on this object, found at creation.</summary>
     public Text? tx;
 
+    // The label is rebuilt only when the balance or the locale changes: this runs every frame.
+    private float _shownMoney = float.NaN;
+    private System.Globalization.CultureInfo? _shownCulture;
+
     protected override void Awake()
     {
         tx ??= GetComponent<Text>();
@@ -20,7 +24,12 @@ public sealed class UpdateMoney : Behaviour
     protected override void Update()
     {
         if (tx is null) return;
-        string label = MoneyBalance.Label(MoneyBalance.Read());
+        float money = MoneyBalance.Read();
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (money.Equals(_shownMoney) && ReferenceEquals(culture, _shownCulture) && tx.text.Length > 0) return;
+        _shownMoney = money;
+        _shownCulture = culture;
+        string label = MoneyBalance.Label(money);
         if (tx.text != label) tx.text = label;
     }
 }

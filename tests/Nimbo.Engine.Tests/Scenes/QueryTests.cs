@@ -57,6 +57,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void Filling_a_kept_list_finds_the_same_components_and_clears_it_first()
+    {
+        using var rt = TestWorld.Create();
+        var a = new GameObject("A").AddComponent<Marker>();
+        var kept = new GameObject("Kept");
+        var b = kept.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(kept);
+        var hidden = new GameObject("Hidden");
+        var c = hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        GameObject.CreateTemplate("T").AddComponent<Marker>();
+
+        var list = new List<Marker> { c };
+        EngineObject.FindObjectsOfType(list);
+        Assert.Equal(EngineObject.FindObjectsOfType<Marker>(), list);
+        Assert.Equal(new[] { a }, list.Take(1));
+        EngineObject.FindObjectsOfType(list, includeInactive: true);
+        Assert.Equal(3, list.Count);
+        Assert.Contains(b, list);
+    }
+
+    [Fact]
     public void A_template_gets_no_lifecycle_calls()
     {
         using var rt = TestWorld.Create();
