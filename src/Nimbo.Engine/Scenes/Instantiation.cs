@@ -45,9 +45,10 @@ public static class Instantiation
         }
         finally
         {
-            rt.Lifecycle.Resume();
+            rt.Lifecycle.Resume(activateDeferred: false);
         }
         if (root.scene is not null) rt.Lifecycle.ActivateTree(root);
+        rt.Lifecycle.ActivateDeferred();
         return root;
     }
 

@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private Behaviour[] _buffer = new Behaviour[64];
     private int _suspended;
     private readonly List<GameObject> _deferred = new();
+    private readonly HashSet<GameObject> _deferredSet = new();
 
     public Lifecycle(Runtime runtime) => _runtime = runtime;
 
@@ -22,17 +23,35 @@ internal sealed class Lifecycle
 
     public IReadOnlyList<Behaviour> Running => _running;
 
-    /// <summary>While suspended (a scene build or a deep copy), added components wait for <see cref="ActivateTree"/>.</summary>
+    /// <summary>
+    /// While suspended (a scene build or a deep copy), objects that start to run wait: those of the scene being built
+    /// for its own activation, all others (copies, kept objects switched on) until <see cref="ActivateDeferred"/>.
+    /// What stops running (OnDisable) is not held back.
+    /// </summary>
     public void Suspend() => _suspended++;
 
-    public void Resume()
+    /// <summary>Ends one suspension; the last one wakes what waited, unless the caller does that itself later.</summary>
+    public void Resume(bool activateDeferred = true)
     {
-        if (--_suspended > 0 || _deferred.Count == 0) return;
-        // Copies made while a scene was built (or inside another copy) wake now that it is complete.
+        _suspended--;
+        if (activateDeferred) ActivateDeferred();
+    }
+
+    /// <summary>Wakes the objects that started to run while suspended, now that what was being built is complete.</summary>
+    public void ActivateDeferred()
+    {
+        if (_suspended > 0 || _deferred.Count == 0) return;
         var roots = _deferred.ToArray();
         _deferred.Clear();
+        _deferredSet.Clear();
         foreach (var root in roots)
             if (!root.IsDestroyed) ActivateTree(root);
+    }
+
+    private void Defer(GameObject go)
+    {
+        if (go.scene is null || go.scene == _runtime.Scenes.Building) return;
+        if (_deferredSet.Add(go)) _deferred.Add(go);
     }
 
     public void ComponentAdded(Component c)
@@ -40,7 +59,7 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         var go = c.gameObject;
         if (go.scene is null) return;
-        if (_suspended > 0) return;
+        if (_suspended > 0) { Defer(go); return; }
         if (!go.activeInHierarchy) return;
         Wake(b);
         Refresh(b);
@@ -52,7 +71,7 @@ internal sealed class Lifecycle
         if (root.scene is null || !root.activeInHierarchy) return;
         if (_suspended > 0)
         {
-            if (!_deferred.Contains(root)) _deferred.Add(root);
+            Defer(root);
             return;
         }
         // Wake everything first so that OnEnable may rely on any Awake of the tree.
@@ -69,7 +88,7 @@ internal sealed class Lifecycle
 
     public void HierarchyActivationChanged(GameObject go)
     {
-        if (_suspended > 0 || go.scene is null) return;
+        if (go.scene is null) return;
         bool nowActive = go.activeInHierarchy;
         if (nowActive)
         {
@@ -86,7 +105,6 @@ internal sealed class Lifecycle
 
     public void SceneMembershipChanged(GameObject go)
     {
-        if (_suspended > 0) return;
         if (go.scene is not null && go.activeInHierarchy) ActivateTree(go);
         else
             foreach (var d in go.SelfAndDescendants())
@@ -108,7 +126,11 @@ internal sealed class Lifecycle
     /// <summary>Brings a behaviour's running state in line with its enabled flag and its object's state.</summary>
     public void Refresh(Behaviour b)
     {
-        if (_suspended > 0 && !b.Running) return;
+        if (_suspended > 0 && !b.Running)
+        {
+            Defer(b.gameObject);
+            return;
+        }
         var go = b.gameObject;
         bool want = b.EnabledFlag && !b.IsDestroyed && !go.IsDestroyed && go.scene is not null && go.activeInHierarchy;
         if (want && !b.Awoken) Wake(b);

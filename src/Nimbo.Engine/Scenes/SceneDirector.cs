@@ -33,6 +33,9 @@ public sealed class SceneDirector
 
     internal Scene SceneForNewObjects => _building ?? Active;
 
+    /// <summary>The scene being built, while its builder runs.</summary>
+    internal Scene? Building => _building;
+
     internal IEnumerable<Scene> LoadedScenes
     {
         get
@@ -157,10 +160,12 @@ public sealed class SceneDirector
         finally
         {
             _building = null;
-            _runtime.Lifecycle.Resume();
+            _runtime.Lifecycle.Resume(activateDeferred: false);
         }
         foreach (var go in scene.Members.ToArray())
             if (go.transform.parent is null) _runtime.Lifecycle.ActivateTree(go);
+        // Then what the builder switched on elsewhere (kept objects).
+        _runtime.Lifecycle.ActivateDeferred();
         Handlers.Raise(_runtime.Log, Loaded, scene, nameof(Loaded));
     }
 }

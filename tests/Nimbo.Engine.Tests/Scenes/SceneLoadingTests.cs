@@ -120,6 +120,34 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_scene_builder_that_switches_kept_objects_off_and_on_gives_them_their_calls()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        rt.Scenes.Load(0);
+        var kept = new GameObject("Kept");
+        kept.AddComponent<CallLog>().Calls = calls;
+        var dormant = new GameObject("Dormant");
+        dormant.SetActive(false);
+        dormant.AddComponent<CallLog>().Calls = calls;
+        EngineObject.DontDestroyOnLoad(kept);
+        EngineObject.DontDestroyOnLoad(dormant);
+        rt.Scenes.Load(1);
+        rt.Scenes.Register(2, "Rearranges", _ =>
+        {
+            kept.SetActive(false);
+            dormant.SetActive(true);
+        });
+        calls.Clear();
+        rt.Scenes.Load(2);
+        rt.Frame();
+        Assert.Contains("Kept.OnDisable", calls);
+        Assert.DoesNotContain("Kept.Update", calls);
+        Assert.Contains("Dormant.Awake", calls);
+        Assert.Contains("Dormant.Update", calls);
+    }
+
+    [Fact]
     public void A_background_load_completes_in_a_later_frame_and_waits_for_activation()
     {
         var calls = new List<string>();
