@@ -55,7 +55,8 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        if (realDelta < 0) realDelta = 0;
+        // A frame time that is no time at all (negative, NaN, infinite) would stop the clock for good: it counts as 0.
+        if (!(realDelta >= 0f) || float.IsPositiveInfinity(realDelta)) realDelta = 0;
         frameCount++;
         unscaledDeltaTime = realDelta;
         unscaledTime += realDelta;

@@ -61,4 +61,20 @@ public class ClockTests
         Assert.Equal(1000, rt.TargetFrameRate);
         Assert.Equal("1.2.3", Application.version);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_frame_time_that_is_not_a_time_counts_as_zero_and_the_clock_goes_on(float bad)
+    {
+        Sampler? s = null;
+        using var rt = TestWorld.Create(_ => s = new GameObject("S").AddComponent<Sampler>());
+        rt.Frame(bad);
+        Assert.Equal(0f, rt.Clock.unscaledDeltaTime);
+        Assert.True(double.IsFinite(rt.Clock.realtimeSinceStartup) && float.IsFinite(rt.Clock.time), "the clock took the bad frame time");
+        rt.Frame(0.1f);
+        Assert.Equal(0.1f, rt.Clock.time, 5);
+        Assert.Equal(5, s!.FixedDeltas.Count);
+    }
 }
