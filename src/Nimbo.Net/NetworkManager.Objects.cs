@@ -24,9 +24,9 @@ public sealed partial class NetworkManager
     /// <summary>The ids of <see cref="ConnectedClients"/>, in the order they connected.</summary>
     public IReadOnlyList<ulong> ConnectedClientsIds => _clients.Keys.ToList();
 
-    /// <summary>The player object of this peer, if one was spawned for it.</summary>
+    /// <summary>The player object of this peer, if one was spawned for it (the latest one, when a later spawn gave it another).</summary>
     public NetworkObject? LocalPlayerObject
-        => _spawnedList.FirstOrDefault(o => o.IsPlayerObject && o.OwnerClientId == LocalClientId);
+        => _spawnedList.LastOrDefault(o => o.IsPlayerObject && o.OwnerClientId == LocalClientId);
 
     /// <summary>A stable template id from a template name (FNV-1a of its UTF-8 bytes), the same on every peer and run.</summary>
     public static uint TemplateIdFor(string name)

@@ -48,13 +48,16 @@ public sealed class RideWorld : IDisposable
         foreach (var spawner in spawners)
             spawner.transform.SetPositionAndRotation(Lane(0), Quaternion.Identity);
 
-        var host = EngineObject.FindObjectOfType<LocalRideHost>() ?? throw new InvalidOperationException("The ride scene has no local host");
-        if (!Runtime.RunUntil(() => host.Spawned is not null, 120)) throw new InvalidOperationException("The ride scene spawned no vehicle");
-        _vehicles.Add(host.Spawned!.GetComponent<MotoController>()!);
+        var manager = NetworkManager.Singleton ?? throw new InvalidOperationException("The ride scene has no network manager");
+        if (!Runtime.RunUntil(() => manager.LocalPlayerObject?.GetComponent<MotoController>() is not null, 120)) throw new InvalidOperationException("The ride scene spawned no vehicle");
+        _vehicles.Add(manager.LocalPlayerObject!.GetComponent<MotoController>()!);
+        var templates = RideRoom.VehicleTemplates(manager);
         for (int i = 1; i < vehicles; i++)
         {
-            var template = host.vehicles[i % host.vehicles.Count];
+            var template = templates[i % templates.Count];
             var copy = EngineObject.Instantiate(template, Lane(i), Quaternion.Identity);
+            // Stand-ins for other players' vehicles: without the controls and the points only the local one has.
+            copy.GetComponent<RemoveComponents>()?.Strip();
             copy.GetComponent<NetworkObject>()!.SpawnWithOwnership(NetworkManager.ServerClientId);
             _vehicles.Add(copy.GetComponent<MotoController>()!);
         }

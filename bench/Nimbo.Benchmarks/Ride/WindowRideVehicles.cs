@@ -4,6 +4,7 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.CameraViews;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
 using Nimbo.Net;
 
 namespace Nimbo.Benchmarks.Ride;
@@ -56,15 +57,19 @@ public sealed class WindowRideVehicles : IFrameSystem
 
     private void TrySpawn()
     {
-        var host = EngineObject.FindObjectOfType<LocalRideHost>();
-        var local = host?.Spawned?.GetComponent<MotoController>();
-        if (host?.manager is not { IsServer: true } || local is null || host.vehicles.Count == 0) return;
+        var manager = NetworkManager.Singleton;
+        var local = manager?.LocalPlayerObject?.GetComponent<MotoController>();
+        if (manager is not { IsServer: true } || local is null) return;
+        var templates = RideRoom.VehicleTemplates(manager);
+        if (templates.Count == 0) return;
         var at = local.transform;
         for (int i = 1; i < _total; i++)
         {
-            var template = host.vehicles[i % host.vehicles.Count];
+            var template = templates[i % templates.Count];
             var position = at.position + Vector3.Transform(new Vector3(-RowSpacing * i, 0f, 0f), at.rotation);
             var copy = EngineObject.Instantiate(template, position, at.rotation);
+            // Stand-ins for other players' vehicles: without the controls and the points only the local one has.
+            copy.GetComponent<RemoveComponents>()?.Strip();
             copy.GetComponent<NetworkObject>()!.SpawnWithOwnership(NetworkManager.ServerClientId);
             _added.Add(copy.GetComponent<MotoController>()!);
         }

@@ -13,8 +13,8 @@ namespace Nimbo.Game.Rooms;
 
 /// <summary>
 /// The ride scene's networking, built in one call: the room connection <see cref="NimboRelay"/>, the replication
-/// manager's object tagged "MultiplayerObj" (with the local ride's vehicle spawning, switched on once the host
-/// runs), the "Menu" button that, like Esc, leaves the ride, and the "Opções" button with the options panel (the
+/// manager's object tagged "MultiplayerObj" (with the ride's templates: every player's object asks the host for its
+/// vehicle), the "Menu" button that, like Esc, leaves the ride, and the "Opções" button with the options panel (the
 /// stored quality and shadows applied to the scene's sun; the control mode switched on the local vehicle).
 /// </summary>
 public static class RideRoom
@@ -22,6 +22,34 @@ public static class RideRoom
     public const string LeaveLabel = "Menu";
     public const string OptionsLabel = "Opções";
     public const string CloseOptionsLabel = "Fechar";
+
+    /// <summary>The name of the player template: the object each player gets when it joins, carrying its <see cref="PlayerSpawner"/>.</summary>
+    public const string PlayerTemplateName = "Player";
+
+    /// <summary>The ride's vehicle templates, by vehicle index: each with its rider and the parts only its owner keeps.</summary>
+    public static GameObject[] BuildVehicleTemplates() => VehicleCatalog.Designs.Select(MotorcycleBuilder.BuildForRide).ToArray();
+
+    /// <summary>The vehicle templates that <paramref name="manager"/>'s player template asks the host for; empty before <see cref="SetUpSpawning"/>.</summary>
+    public static IReadOnlyList<GameObject> VehicleTemplates(NetworkManager manager)
+        => manager.NetworkConfig.PlayerTemplate?.GetComponent<PlayerSpawner>()?.prefabs ?? [];
+
+    /// <summary>
+    /// Registers the ride's templates with <paramref name="manager"/>, as every peer of a ride must: the vehicles
+    /// (<paramref name="vehicles"/>, or fresh ones) and the player template, which becomes the manager's
+    /// <see cref="NetworkConfig.PlayerTemplate"/>. Returns the player template.
+    /// </summary>
+    public static GameObject SetUpSpawning(NetworkManager manager, IReadOnlyList<GameObject>? vehicles = null)
+    {
+        var prefabs = (vehicles ?? BuildVehicleTemplates()).ToArray();
+        foreach (var vehicle in prefabs) manager.RegisterTemplate(vehicle);
+        var player = GameObject.CreateTemplate(PlayerTemplateName);
+        // It never moves: no poses to send.
+        player.AddComponent<NetworkObject>().synchronizeTransform = false;
+        player.AddComponent<PlayerSpawner>().prefabs = prefabs;
+        manager.RegisterTemplate(player);
+        manager.NetworkConfig.PlayerTemplate = player;
+        return player;
+    }
 
     /// <summary>
     /// Builds it into the scene being built; <paramref name="transport"/> replaces the UDP transport (tests ride in
@@ -38,12 +66,7 @@ public static class RideRoom
         var net = new GameObject(NimboRelay.MultiplayerTag) { tag = NimboRelay.MultiplayerTag };
         var manager = net.AddComponent<NetworkManager>();
         if (transport is not null) manager.Transport = transport;
-        // The vehicle spawning waits for the host that the room connection starts, and never hosts on its own.
-        var host = net.AddComponent<LocalRideHost>();
-        host.manager = manager;
-        host.vehicles = VehicleCatalog.BuildTemplates();
-        host.enabled = false;
-        manager.OnServerStarted += () => host.enabled = true;
+        SetUpSpawning(manager);
 
         var canvas = Ui.Canvas("Room canvas", 5);
         var upperLeft = new Vector2(0, 1);

@@ -6,6 +6,7 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rider;
+using Nimbo.Game.Rooms;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 
@@ -31,7 +32,12 @@ public sealed class RideLeanReplicationTests
         }
         host.RunFor(0.2f);
         MotoProceduralIKHandler owner;
-        using (host.Enter()) owner = NetworkManager.Singleton!.LocalPlayerObject!.GetComponentInChildren<MotoProceduralIKHandler>()!;
+        using (host.Enter())
+        {
+            owner = NetworkManager.Singleton!.LocalPlayerObject!.GetComponentInChildren<MotoProceduralIKHandler>()!;
+            // The client's own vehicle is made at a spawn point: all of them are moved clear of the host's vehicle.
+            foreach (var spawner in GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag)) spawner.transform.position += new Vector3(40f, 0f, 0f);
+        }
 
         using var client = new Runtime(new RuntimeOptions { InMemorySettings = true });
         NetworkManager clientManager;
@@ -39,7 +45,8 @@ public sealed class RideLeanReplicationTests
         {
             clientManager = new GameObject("MultiplayerObj").AddComponent<NetworkManager>();
             clientManager.Transport = network.CreateTransport(address);
-            foreach (var template in VehicleCatalog.BuildTemplates()) clientManager.RegisterTemplate(template);
+            // The ride's templates (the player object included), without the owner-only parts: this client has no ride interface.
+            RideRoom.SetUpSpawning(clientManager, VehicleCatalog.BuildTemplates());
             Assert.True(clientManager.StartClient(), "the client did not start");
         }
         MotoProceduralIKHandler? remote = null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Mathematics;
+using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Scripting;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
@@ -28,6 +29,9 @@ public sealed class DemoRide : IDisposable
         var network = new InMemoryNetwork();
         Runtime.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("demo")));
         Runtime.Scenes.Load(GameScenes.Ride);
+        // The scripts start from the first spawn point: it is made the only place to spawn.
+        var spawners = GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag);
+        foreach (var spawner in spawners) spawner.transform.SetPositionAndRotation(spawners[0].transform.position, spawners[0].transform.rotation);
         var timeline = InputTimeline.Load(Path.Combine(AppContext.BaseDirectory, "Ride", "Demos", demo));
         Duration = (float)timeline.Duration;
         Player = new InputPlayer(Runtime, timeline, Ui.ScreenCenterFinder(Runtime)) { Source = demo }.Attach();

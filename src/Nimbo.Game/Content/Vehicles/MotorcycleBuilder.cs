@@ -3,8 +3,11 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
+using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
 using Nimbo.Net;
 
 using Nimbo.Game.Ragdoll;
@@ -23,10 +26,20 @@ public static class MotorcycleBuilder
     public const int VehicleLayer = Physics3D.IgnoreRaycastLayer;
 
     /// <summary>
-    /// The components that only the owner's copy carries (the controls, the points). Until the removal list that
-    /// strips them from other peers' copies exists, the local ride adds them to the owner's copy only.
+    /// The components that only the owner's copy keeps (the controls, the points): a ride template carries them
+    /// after its <see cref="RemoveComponents"/>, whose list strips them from the other peers' copies.
     /// </summary>
-    public static readonly string[] OwnerOnlyComponents = ["MobileController0", "PointsSystem"];
+    public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), nameof(PointsSystem)];
+
+    /// <summary>The vehicle as the ride spawns it: with its rider, the controls and the points, which only the owner's copy keeps.</summary>
+    public static GameObject BuildForRide(MotorcycleDesign d)
+    {
+        var root = BuildWithRider(d);
+        // The removal list comes first, so it strips the parts it lists from another peer's copy before they wake.
+        var removal = root.AddComponent<RemoveComponents>();
+        removal.components = [root.AddComponent<MobileController0>(), root.AddComponent<PointsSystem>()];
+        return root;
+    }
 
     /// <summary>The vehicle with its rider seated, hands on the grips and feet on the pegs.</summary>
     public static GameObject BuildWithRider(MotorcycleDesign d)

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Nimbo.Engine.Core;
+using Nimbo.Engine.Physics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Content;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
+using Nimbo.Net;
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Game.Tests.Rooms.Support;
+
+/// <summary>
+/// One game of a spawning test: flat ground, a row of spawn points tagged "Spawner", the ride interface (the
+/// controls and the points display the owner's parts read) and the network manager with the ride's templates.
+/// </summary>
+public sealed class SpawnPeer : IDisposable
+{
+    public SpawnPeer(string name, INetworkTransport transport, int idBike, int spawnPoints, Func<GameObject[]>? vehicles)
+    {
+        Name = name;
+        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        Runtime.Settings.SetInt(PlayerSpawner.IdBikeKey, idBike);
+        using (Runtime.Enter())
+        {
+            Runtime.Scenes.Register(0, "Spawn test", _ =>
+            {
+                Runtime.Physics.substepCount = RideScene.PhysicsSubsteps;
+                var ground = new GameObject("Ground");
+                ground.transform.position = new Vector3(0f, -0.5f, 0f);
+                ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+                for (int i = 0; i < spawnPoints; i++)
+                {
+                    var point = new GameObject("Spawner " + i) { tag = PlayerSpawner.SpawnerTag };
+                    point.transform.position = SpawnPoint(i);
+                }
+                RideInterface.Build();
+                var net = new GameObject(NimboRelay.MultiplayerTag) { tag = NimboRelay.MultiplayerTag };
+                Manager = net.AddComponent<NetworkManager>();
+                Manager.Transport = transport;
+                PlayerTemplate = RideRoom.SetUpSpawning(Manager, vehicles?.Invoke());
+            });
+            Runtime.Scenes.Load(0);
+        }
+    }
+
+    /// <summary>Spawn point <paramref name="i"/>: 12 units apart along X, wheels just clear of the ground.</summary>
+    public static Vector3 SpawnPoint(int i) => new(i * 12f, 0.45f, 0f);
+
+    public string Name { get; }
+
+    public Runtime Runtime { get; }
+
+    public NetworkManager Manager { get; private set; } = null!;
+
+    public GameObject PlayerTemplate { get; private set; } = null!;
+
+    public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
+
+    /// <summary>The spawned objects of this peer that carry <typeparamref name="T"/> on their root.</summary>
+    public List<T> Spawned<T>() where T : Component
+        => Manager.SpawnedObjects.Values.Select(o => o.GetComponent<T>()).OfType<T>().ToList();
+
+    /// <summary>The vehicles on this peer, by their owner's client id.</summary>
+    public Dictionary<ulong, MotoController> VehiclesByOwner()
+        => Spawned<MotoController>().ToDictionary(c => c.NetworkObject!.OwnerClientId);
+
+    public T Do<T>(Func<T> action)
+    {
+        using (Runtime.Enter()) return action();
+    }
+
+    public void Do(Action action)
+    {
+        using (Runtime.Enter()) action();
+    }
+
+    public override string ToString() => Name;
+
+    public void Dispose()
+    {
+        using (Runtime.Enter())
+        {
+            Manager.Shutdown();
+            Manager.Dispose();
+        }
+        Runtime.Dispose();
+    }
+}
