@@ -56,13 +56,13 @@ public sealed partial class SettingsStore
     public TimeSpan LockTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryRead(key, SettingKind.Int, defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture), out var v) ? v.Int : defaultValue;
+        TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryRead(key, SettingKind.Float, defaultValue.ToString("R", System.Globalization.CultureInfo.InvariantCulture), out var v) ? v.Float : defaultValue;
+        TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryRead(key, SettingKind.Text, "\"" + defaultValue + "\"", out var v) ? v.Text! : defaultValue;
+        TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Text! : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, SettingValue.Of(value));
 
@@ -115,8 +115,11 @@ public sealed partial class SettingsStore
         Change(key, null);
     }
 
-    private bool TryRead(string key, SettingKind kind, string defaultText, out SettingValue value)
+    // The default is passed as a value and only put into words for the log line, so reads allocate nothing:
+    // the money label reads its balance every frame.
+    private bool TryRead(string key, SettingValue fallback, out SettingValue value)
     {
+        var kind = fallback.Kind;
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
@@ -124,10 +127,17 @@ public sealed partial class SettingsStore
             if (!_values.TryGetValue(key, out value)) return false;
             if (value.Kind == kind) return true;
             if (_mismatchReported.Add((key, kind)))
-                _log.Error($"Settings: \"{key}\" holds {Article(value.Kind)} value, read as {Article(kind)}; using the default {defaultText}");
+                _log.Error($"Settings: \"{key}\" holds {Article(value.Kind)} value, read as {Article(kind)}; using the default {Describe(fallback)}");
             return false;
         }
     }
+
+    private static string Describe(SettingValue v) => v.Kind switch
+    {
+        SettingKind.Int => v.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        SettingKind.Float => v.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => "\"" + v.Text + "\"",
+    };
 
     private static string Article(SettingKind kind) => kind == SettingKind.Int ? "an int" : "a " + SettingValue.KindName(kind);
 
