@@ -1,10 +1,12 @@
 using Nimbo.Engine.Core;
+using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>The scripted rides of the Demos folder, each vehicle ridden by keys alone through the ride interface.</summary>
+[Collection(OwnerCollection.Name)]
 public class DemoRideTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => RidabilityTests.Vehicles;
@@ -62,6 +64,27 @@ public class DemoRideTests(ITestOutputHelper output)
         Assert.True(held > 1f, $"the wheelie lasted only {held:F2} s above 10 degrees");
         Assert.True(peak < 80f, $"it reared up to {peak:F0} degrees");
         Assert.DoesNotContain(afterBrake, s => s.OnWheelie);
+        Assert.DoesNotContain(ride.Trace, s => s.Dislodged);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void The_wheelie_key_held_with_throttle_keeps_a_steady_wheelie_until_the_brake(int vehicle)
+    {
+        // wheelie-held.txt: Space goes down at 2 s with W held, both are let go at 7 s and S is pressed.
+        using var ride = new DemoRide("wheelie-held.txt", vehicle).Play();
+        float pressedAt = ride.At(2f).Speed;
+        float lifted = ride.Trace.FirstOrDefault(s => s.Time > 2f && s.OnWheelie && s.WheelieAngle > 10f).Time - 2f;
+        float steady = ride.LongestRun(s => s.OnWheelie && s.WheelieAngle > 12f && s.WheelieAngle < 60f);
+        var whileHeld = ride.Trace.Where(s => s.Time > 2f && s.Time < 7f).ToList();
+        float peak = whileHeld.Max(s => s.WheelieAngle);
+        float ended = ride.Trace.FirstOrDefault(s => s.Time > 7f && !s.OnWheelie && s.WheelieAngle < 10f).Time - 7f;
+        output.WriteLine($"vehicle {vehicle}: Space at {pressedAt:F1} m/s, above 10 degrees after {lifted:F2} s, 12 … 60 degrees for {steady:F2} s (peak {peak:F0}, speed {ride.At(6.9f).Speed:F1} at the end), the brake ended it after {ended:F2} s");
+        Assert.InRange(pressedAt, 8f, 15f);
+        Assert.InRange(lifted, 0f, 0.8f);
+        Assert.True(steady >= 4f, $"the wheelie stayed between 12 and 60 degrees for only {steady:F2} s");
+        Assert.True(peak < 60f, $"it reared up to {peak:F0} degrees with both keys held");
+        Assert.InRange(ended, 0f, 1f);
         Assert.DoesNotContain(ride.Trace, s => s.Dislodged);
     }
 

@@ -13,7 +13,7 @@ namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>
 /// Wheelies with the keys in the ride scene, the way a keyboard player tries them from steady riding: W held and
-/// Space lifts the front, S puts it down, Space held on and on loops the bike out, and W alone never lifts it.
+/// Space lifts the front and, both held, keep a steady wheelie, S puts it down, and W alone never lifts it.
 /// </summary>
 [Collection(OwnerCollection.Name)]
 public class WheelieHoldTests(ITestOutputHelper output)
@@ -111,13 +111,34 @@ public class WheelieHoldTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void Holding_the_wheelie_key_on_and_on_loops_the_bike_out(int vehicle)
+    public void Throttle_and_the_wheelie_key_held_keep_a_steady_wheelie_that_the_brake_ends(int vehicle)
     {
         using var ride = new KeyRide(vehicle);
-        float lift = ride.Lift(), start = ride.Time, highest = 0f;
-        bool thrown = ride.RunUntil(() => ride.Thrown, 3f, () => highest = MathF.Max(highest, ride.Pitch));
-        output.WriteLine($"vehicle {vehicle}: Space held {lift + ride.Time - start:F1} s in all, highest pitch {highest:F0}, thrown {thrown}");
-        Assert.True(thrown, $"three more seconds of Space only reached {highest:F0} degrees");
+        float lift = ride.Lift(), from = ride.Speed;
+        // The front settles within the first half second; from then on both keys held must keep it up, not loop it.
+        ride.Run(0.5f);
+        float lowest = 90f, highest = 0f;
+        bool dropped = false;
+        ride.Run(4f, () =>
+        {
+            lowest = MathF.Min(lowest, ride.Pitch);
+            highest = MathF.Max(highest, ride.Pitch);
+            dropped |= !ride.Vehicle.isOnWheelie;
+        });
+        float held = ride.Speed;
+        bool thrown = ride.Thrown;
+        ride.Keys(false, false, true);
+        float braked = ride.Time;
+        bool down = ride.RunUntil(() => ride.Pitch < 10f && !ride.Vehicle.isOnWheelie, 2f);
+        float drop = ride.Time - braked;
+        output.WriteLine($"vehicle {vehicle}: lifted above 10 degrees {lift:F2} s after Space at {from:F1} m/s; held 4 s at {lowest:F0} … {highest:F0} degrees, speed {held:F1}; S put it down in {drop:F2} s");
+        Assert.InRange(lift, 0f, 0.8f);
+        Assert.False(thrown, "holding both keys threw the rider off");
+        Assert.False(dropped, "the wheelie ended with both keys still held");
+        Assert.InRange(lowest, 12f, 60f);
+        Assert.InRange(highest, 12f, 60f);
+        Assert.True(down && drop < 1f, $"the brake took {drop:F2} s to bring the front down");
+        Assert.False(ride.Thrown, "the rider was thrown off");
     }
 
     [Theory]

@@ -35,10 +35,12 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 30f), (5f, 20f), (10f, 9f), (20f, 3.2f), (30f, 1.6f), (40f, 0.9f)],
+        SteerCurve = [(0f, 24f), (5f, 16f), (10f, 7.2f), (20f, 3.2f), (30f, 1.6f), (40f, 0.9f)],
         LeanCurve = [(-1f, -28f), (0f, 0f), (1f, 28f)],
         SteerControls = new Vector2(2.5f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.12f, -0.55f),
+        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
+        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
+        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.55f),
 
         FrontFriction = new Vector2(0.8f, 0.7f),
         RearFriction = new Vector2(1.3f, 1.2f),

@@ -34,10 +34,12 @@ public static class StreetBike
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 35f), (5f, 24f), (10f, 11f), (20f, 3f), (30f, 1.4f), (40f, 0.8f)],
+        SteerCurve = [(0f, 28f), (5f, 19.2f), (10f, 8.8f), (20f, 3f), (30f, 1.4f), (40f, 0.8f)],
         LeanCurve = [(-1f, -38f), (0f, 0f), (1f, 38f)],
         SteerControls = new Vector2(3f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.15f, -0.5f),
+        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
+        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
+        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.5f),
 
         FrontFriction = new Vector2(1f, 0.9f),
         RearFriction = new Vector2(1.2f, 1.1f),

@@ -35,10 +35,12 @@ public static class TrailBike
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 38f), (5f, 26f), (10f, 12f), (20f, 3.2f), (30f, 1.5f)],
+        SteerCurve = [(0f, 30.4f), (5f, 20.8f), (10f, 9.6f), (20f, 3.2f), (30f, 1.5f)],
         LeanCurve = [(-1f, -32f), (0f, 0f), (1f, 32f)],
         SteerControls = new Vector2(3f, 3f),
-        CenterOfMassOffset = new Vector3(0f, 0.2f, -0.5f),
+        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
+        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
+        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.5f),
 
         FrontFriction = new Vector2(0.9f, 0.8f),
         RearFriction = new Vector2(1.1f, 1f),
@@ -48,7 +50,7 @@ public static class TrailBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
