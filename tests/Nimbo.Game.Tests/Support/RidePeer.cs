@@ -10,12 +10,10 @@ using Nimbo.Net.Transports;
 namespace Nimbo.Game.Tests.Support;
 
 /// <summary>One game of a ride test: its runtime with flat ground, its network manager and the registered vehicle template.</summary>
-public sealed class RidePeer : IDisposable
+public sealed class RidePeer : GamePeer
 {
-    public RidePeer(string name, INetworkTransport transport, MotorcycleDesign design, Action? buildWorld = null)
+    public RidePeer(string name, INetworkTransport transport, MotorcycleDesign design, Action? buildWorld = null) : base(name)
     {
-        Name = name;
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         using (Runtime.Enter())
         {
             Runtime.Scenes.Register(0, "Ride test", _ =>
@@ -32,12 +30,6 @@ public sealed class RidePeer : IDisposable
             Runtime.Scenes.Load(0);
         }
     }
-
-    public string Name { get; }
-
-    public Runtime Runtime { get; }
-
-    public NetworkManager Manager { get; private set; } = null!;
 
     public GameObject Template { get; private set; } = null!;
 
@@ -65,28 +57,4 @@ public sealed class RidePeer : IDisposable
     }
 
     private static float WheelRadius(MotoController c) => c.motoGeometry.rPhysicsWheel!.GetComponent<SphereCollider>()!.radius + 0.01f;
-
-    public void Frame() => Runtime.Frame();
-
-    public T Do<T>(Func<T> action)
-    {
-        using (Runtime.Enter()) return action();
-    }
-
-    public void Do(Action action)
-    {
-        using (Runtime.Enter()) action();
-    }
-
-    public override string ToString() => Name;
-
-    public void Dispose()
-    {
-        using (Runtime.Enter())
-        {
-            Manager.Shutdown();
-            Manager.Dispose();
-        }
-        Runtime.Dispose();
-    }
 }

@@ -9,6 +9,7 @@ using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Crash.Support;
 
@@ -19,16 +20,14 @@ namespace Nimbo.Game.Tests.Crash.Support;
 /// step only measures) — and a thrown-off rider with hips, a first-person camera
 /// (shown in the template) and the rider probe.
 /// </summary>
-public sealed class CrashPeer : IDisposable
+public sealed class CrashPeer : GamePeer
 {
     public const float Step = 1f / 60f;
     public static readonly Vector3 BoxCenter = new(0f, 0.35f, 0.1f);
     public static readonly Vector3 CenterOfMass = new(0f, 0.2f, -0.4f);
 
-    public CrashPeer(string name, INetworkTransport transport, Func<GameObject>? makeVehicle = null, Action? buildWorld = null)
+    public CrashPeer(string name, INetworkTransport transport, Func<GameObject>? makeVehicle = null, Action? buildWorld = null) : base(name)
     {
-        Name = name;
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         Runtime.Clock.fixedDeltaTime = Step;
         using (Runtime.Enter())
         {
@@ -50,12 +49,6 @@ public sealed class CrashPeer : IDisposable
             Runtime.Scenes.Load(0);
         }
     }
-
-    public string Name { get; }
-
-    public Runtime Runtime { get; }
-
-    public NetworkManager Manager { get; private set; } = null!;
 
     public GameObject Vehicle { get; private set; } = null!;
 
@@ -108,28 +101,4 @@ public sealed class CrashPeer : IDisposable
 
     /// <summary>The thrown-off riders in this peer's scene.</summary>
     public List<ThrownRiderProbe> ThrownRiders() => Do(() => EngineObject.FindObjectsOfType<ThrownRiderProbe>(true));
-
-    public void Frame() => Runtime.Frame();
-
-    public T Do<T>(Func<T> action)
-    {
-        using (Runtime.Enter()) return action();
-    }
-
-    public void Do(Action action)
-    {
-        using (Runtime.Enter()) action();
-    }
-
-    public override string ToString() => Name;
-
-    public void Dispose()
-    {
-        using (Runtime.Enter())
-        {
-            Manager.Shutdown();
-            Manager.Dispose();
-        }
-        Runtime.Dispose();
-    }
 }

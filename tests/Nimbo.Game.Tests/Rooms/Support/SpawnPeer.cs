@@ -7,6 +7,7 @@ using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Rooms.Support;
 
@@ -14,12 +15,10 @@ namespace Nimbo.Game.Tests.Rooms.Support;
 /// One game of a spawning test: flat ground, a row of spawn points tagged "Spawner", the ride interface (the
 /// controls and the points display the owner's parts read) and the network manager with the ride's templates.
 /// </summary>
-public sealed class SpawnPeer : IDisposable
+public sealed class SpawnPeer : GamePeer
 {
-    public SpawnPeer(string name, INetworkTransport transport, int idBike, int spawnPoints, Func<GameObject[]>? vehicles)
+    public SpawnPeer(string name, INetworkTransport transport, int idBike, int spawnPoints, Func<GameObject[]>? vehicles) : base(name)
     {
-        Name = name;
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         Runtime.Settings.SetInt(PlayerSpawner.IdBikeKey, idBike);
         using (Runtime.Enter())
         {
@@ -47,12 +46,6 @@ public sealed class SpawnPeer : IDisposable
     /// <summary>Spawn point <paramref name="i"/>: 12 units apart along X, wheels just clear of the ground.</summary>
     public static Vector3 SpawnPoint(int i) => new(i * 12f, 0.45f, 0f);
 
-    public string Name { get; }
-
-    public Runtime Runtime { get; }
-
-    public NetworkManager Manager { get; private set; } = null!;
-
     public GameObject PlayerTemplate { get; private set; } = null!;
 
     public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
@@ -64,26 +57,4 @@ public sealed class SpawnPeer : IDisposable
     /// <summary>The vehicles on this peer, by their owner's client id.</summary>
     public Dictionary<ulong, MotoController> VehiclesByOwner()
         => Spawned<MotoController>().ToDictionary(c => c.NetworkObject!.OwnerClientId);
-
-    public T Do<T>(Func<T> action)
-    {
-        using (Runtime.Enter()) return action();
-    }
-
-    public void Do(Action action)
-    {
-        using (Runtime.Enter()) action();
-    }
-
-    public override string ToString() => Name;
-
-    public void Dispose()
-    {
-        using (Runtime.Enter())
-        {
-            Manager.Shutdown();
-            Manager.Dispose();
-        }
-        Runtime.Dispose();
-    }
 }
