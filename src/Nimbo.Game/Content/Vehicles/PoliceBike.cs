@@ -54,7 +54,7 @@ public static class PoliceBike
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
-        RotationOffsetOnWheelie = -25f,
+        RotationOffsetOnWheelie = -8f,
         RotationOffsetOffWheelie = 12f,
 
         FrontSpring = 26000f,

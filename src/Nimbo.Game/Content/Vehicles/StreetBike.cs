@@ -53,7 +53,7 @@ public static class StreetBike
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 20f,
         HandleAngleOnWheelie = 30f,
-        RotationOffsetOnWheelie = -25f,
+        RotationOffsetOnWheelie = -8f,
         RotationOffsetOffWheelie = 12f,
 
         FrontSpring = 18000f,

@@ -54,7 +54,7 @@ public static class TrailBike
         WheelieDrag = 15f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
-        RotationOffsetOnWheelie = -25f,
+        RotationOffsetOnWheelie = -8f,
         RotationOffsetOffWheelie = 12f,
 
         FrontSpring = 12000f,
