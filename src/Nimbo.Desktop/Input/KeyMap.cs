@@ -8,6 +8,11 @@ internal static class KeyMap
 {
     public static IReadOnlyList<(Key key, KeyboardKey raylib)> Pairs { get; } = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.raylib, p => p.key);
+
+    /// <summary>The engine's key for a raylib key, if the game reads it.</summary>
+    public static bool TryEngineKey(KeyboardKey raylib, out Key key) => ByRaylib.TryGetValue(raylib, out key);
+
     private static List<(Key, KeyboardKey)> Build()
     {
         var list = new List<(Key, KeyboardKey)>();

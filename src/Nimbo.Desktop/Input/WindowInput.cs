@@ -18,6 +18,11 @@ internal static class WindowInput
         input.SetScreenSize(w, h);
         runtime.SetFocus(Raylib.IsWindowFocused());
         if (!includeDevices) return;
+        // Keys pressed since the last frame go down first, so a tap shorter than a frame (pressed and already
+        // released) still reaches the engine, which shows it held for one frame.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (KeyMap.TryEngineKey((KeyboardKey)pressed, out var tapped)) input.SetKey(tapped, true);
         foreach (var (key, rk) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rk));
         var m = Raylib.GetMousePosition();
         input.SetPointer(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
