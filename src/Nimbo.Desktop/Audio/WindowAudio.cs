@@ -15,6 +15,7 @@ internal sealed class WindowAudio : IDisposable
 {
     public const string NoDeviceLine = "No sound device: sound is off";
 
+    private readonly List<AudioSource> _sources = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Voice voice, float gain, float pitch)> _shots = new();
     private readonly List<(AudioClip clip, float volumeScale)> _pendingShots = new();
@@ -49,7 +50,8 @@ internal sealed class WindowAudio : IDisposable
         using var scope = runtime.Enter();
         var listener = AudioListener.active?.transform.position;
         _seen.Clear();
-        foreach (var src in EngineObject.FindObjectsOfType<AudioSource>())
+        EngineObject.FindObjectsOfType(_sources);
+        foreach (var src in _sources)
         {
             if (!src.isActiveAndEnabled) continue;
             _seen.Add(src);

@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? _shadow;
     private long _frame;
     private readonly List<(Renderer renderer, float distance)> _transparent = new();
+    private readonly List<Renderer> _renderers = new();
     private readonly List<(Vector3 position, float size, EngineColor color)> _glows = new();
     private readonly Vector3[] _pointPositions = new Vector3[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[Shaders.MaxPointLights];
@@ -86,7 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var quality = QualitySettings.Of(runtime);
-        var renderers = EngineObject.FindObjectsOfType<Renderer>();
+        EngineObject.FindObjectsOfType(_renderers);
+        var renderers = _renderers;
         var sun = RenderSettings.sun is { isActiveAndEnabled: true } s ? s
             : Light.GetLights().FirstOrDefault(l => l.type == LightType.Directional);
         var camPos = camera.transform.position;
