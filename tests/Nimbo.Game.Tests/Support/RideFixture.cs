@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Ride;
 using Nimbo.Net.Transports;
@@ -78,15 +77,7 @@ public sealed class RideFixture : IDisposable
         }
     }
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
-            Step();
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Step, what, seconds);
 
     /// <summary>Holds the controls the way the keyboard does: throttle +1, brake −1, steering −1 (left) … 1 (right), and the wheelie key.</summary>
     public static void Hold(MotoController c, float throttle, float steer = 0f, bool wheelie = false, float? lean = null)

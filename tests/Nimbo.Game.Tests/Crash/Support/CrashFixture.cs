@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Net.Transports;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Crash.Support;
 
@@ -62,15 +62,7 @@ public sealed class CrashFixture : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
-            Frame();
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Frame, what, seconds);
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
@@ -99,15 +98,7 @@ public sealed class RagdollRide : IDisposable
         }
     }
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
-            Frame();
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Frame, what, seconds);
 
     public void Dispose()
     {

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Net.Transports;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Rooms.Support;
 
@@ -57,15 +57,7 @@ public sealed class SpawnRoom : IDisposable
         for (int i = 0; i < frames; i++) Step();
     }
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
-            Step();
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Step, what, seconds);
 
     public void Dispose()
     {
