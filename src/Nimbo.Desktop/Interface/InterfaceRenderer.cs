@@ -49,6 +49,10 @@ public sealed class InterfaceRenderer : IDisposable
 
     private static float Spacing(float fontSize) => fontSize / 48f;
 
+    // Filled again each frame, kept between frames so drawing allocates no lists.
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiDrawItem> _items = new();
+
     /// <summary>Draws every active screen canvas of the runtime. Call between the 3D scene and <c>EndDrawing</c>.</summary>
     public void Draw(Runtime runtime)
     {
@@ -56,7 +60,8 @@ public sealed class InterfaceRenderer : IDisposable
         EventSystem.current?.UpdateLayout();
         _screenHeight = runtime.Input.screenHeight;
         _scissor = null;
-        foreach (var item in UiTree.Collect(runtime))
+        UiTree.Collect(runtime, _canvases, _items);
+        foreach (var item in _items)
         {
             if (item.alpha <= 0) continue;
             SetClip(item.clip);
