@@ -1,3 +1,4 @@
+using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ride;
 
@@ -26,8 +27,10 @@ public sealed class CameraController : Behaviour
     /// <summary>The local rider's ragdoll switch (none until the ragdoll exists).</summary>
     public IRagdollState? rc;
 
-    /// <summary>True while the first-person view is selected.</summary>
-    public static bool isFisrtPerson;
+    private static readonly RuntimeLocal<bool> s_isFirstPerson = new();
+
+    /// <summary>True while this game's first-person view is selected.</summary>
+    public static bool isFisrtPerson { get => s_isFirstPerson.Value; set => s_isFirstPerson.Value = value; }
 
     /// <summary>The selected view: 0 … N−1 the children, N first person.</summary>
     public int CamSelected;

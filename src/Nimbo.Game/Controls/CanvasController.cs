@@ -1,3 +1,4 @@
+using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 
@@ -9,8 +10,10 @@ namespace Nimbo.Game.Controls;
 /// </summary>
 public sealed class CanvasController : Behaviour
 {
-    /// <summary>The registry of the current ride interface; replaced by the next one that starts.</summary>
-    public static CanvasController? Instance;
+    private static readonly RuntimeLocal<CanvasController?> s_instance = new();
+
+    /// <summary>The registry of this game's ride interface; replaced by the next one that starts.</summary>
+    public static CanvasController? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     /// <summary>The ride controls.</summary>
     public MotoControllerCanvas mtc = new();

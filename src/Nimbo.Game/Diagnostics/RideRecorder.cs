@@ -30,7 +30,6 @@ public sealed class RideRecorder : Behaviour
     private readonly HashSet<int> _gears = new();
     private Runtime? _runtime;
     private MotoController? _watched;
-    private bool _watchedIsOurs;
     private MotoStatus? _status;
     private Vector3 _lastPosition;
     private (Transform Wheel, float Radius)? _front, _rear;
@@ -116,17 +115,15 @@ public sealed class RideRecorder : Behaviour
         if (!ReferenceEquals(owner, _watched))
         {
             _watched = owner;
-            // The owner is one for the whole process; only a vehicle of this game counts.
-            _watchedIsOurs = owner is not null && FindObjectsOfType<MotoController>(true).Contains(owner);
-            _status = _watchedIsOurs ? owner!.GetComponent<MotoStatus>() : null;
-            if (_watchedIsOurs)
+            _status = owner?.GetComponent<MotoStatus>();
+            if (owner is not null)
             {
-                _lastPosition = owner!.transform.position;
+                _lastPosition = owner.transform.position;
                 _front = WheelOf(owner.motoGeometry.fPhysicsWheel);
                 _rear = WheelOf(owner.motoGeometry.rPhysicsWheel);
             }
         }
-        return _watchedIsOurs && EngineObject.Alive(_watched) ? _watched : null;
+        return EngineObject.Alive(_watched) ? _watched : null;
     }
 
     private static (Transform, float)? WheelOf(GameObject? wheel)

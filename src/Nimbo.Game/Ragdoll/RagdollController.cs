@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Animation;
+using Nimbo.Engine.Core;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
@@ -52,8 +53,10 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
     public Quaternion initialLocalRot = Quaternion.Identity;
     public Animator? animator;
 
-    /// <summary>The controller of the local player's rider; empty until the local vehicle has started.</summary>
-    public static RagdollController? Owner;
+    private static readonly RuntimeLocal<RagdollController?> s_owner = new();
+
+    /// <summary>The controller of this game's local player's rider; empty until the local vehicle has started.</summary>
+    public static RagdollController? Owner { get => s_owner.Value; set => s_owner.Value = value; }
 
     /// <summary>The switch: whether the ragdoll is active and the vehicle's velocity of the step before.</summary>
     public NetworkVariable<RagdollValues> ragdollActive = new(new RagdollValues(false, Vector3.Zero));

@@ -17,8 +17,10 @@ namespace Nimbo.Game.Ride;
 /// </summary>
 public sealed partial class MotoController : NetworkBehaviour
 {
-    /// <summary>The controller of the local player's own vehicle; set at its start and never cleared.</summary>
-    public static MotoController? Owner;
+    private static readonly RuntimeLocal<MotoController?> s_owner = new();
+
+    /// <summary>The controller of this game's local player's own vehicle; set at its start and never cleared.</summary>
+    public static MotoController? Owner { get => s_owner.Value; set => s_owner.Value = value; }
 
     public bool isBike;
     public EngineSettings engineSettings = new();

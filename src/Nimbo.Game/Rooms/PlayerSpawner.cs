@@ -19,8 +19,10 @@ public sealed class PlayerSpawner : NetworkBehaviour
     public const string SpawnerTag = "Spawner";
     public const string IdBikeKey = "IdBike";
 
-    /// <summary>The spawn points: every object tagged "Spawner", as the scene search returns them; filled at each start.</summary>
-    public static GameObject[] spawners = [];
+    private static readonly RuntimeLocal<GameObject[]> s_spawners = new();
+
+    /// <summary>This game's spawn points: every object tagged "Spawner", as the scene search returns them; filled at each start.</summary>
+    public static GameObject[] spawners { get => s_spawners.Value ?? []; set => s_spawners.Value = value; }
 
     /// <summary>The vehicle templates, by vehicle index (the order of the menu's vehicle list).</summary>
     public GameObject[] prefabs = [];

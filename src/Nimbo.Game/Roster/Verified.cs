@@ -1,3 +1,4 @@
+using Nimbo.Engine.Core;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
@@ -7,8 +8,10 @@ namespace Nimbo.Game.Roster;
 /// <summary>The verified mark of a name plate: a badge beside the name and the name in gold.</summary>
 public sealed class Verified : Behaviour
 {
-    /// <summary>Whether this build's players count as verified; written once at start-up, read by each vehicle's owner.</summary>
-    public static bool IsVerified;
+    private static readonly RuntimeLocal<bool> s_isVerified = new();
+
+    /// <summary>Whether this game's players count as verified; written once at start-up, read by each vehicle's owner.</summary>
+    public static bool IsVerified { get => s_isVerified.Value; set => s_isVerified.Value = value; }
 
     /// <summary>The colour of a verified player's name.</summary>
     public static readonly Color Gold = new(1f, 0.75390625f, 0.16796875f, 1f);

@@ -17,8 +17,10 @@ public sealed class TricksController : NetworkBehaviour, ITrickActivity
     /// <summary>The trick objects of this vehicle.</summary>
     public Trick[] tricks = [];
 
-    /// <summary>Read by no behaviour.</summary>
-    public static bool isOnTrick;
+    private static readonly RuntimeLocal<bool> s_isOnTrick = new();
+
+    /// <summary>This game's trick flag; read by no behaviour.</summary>
+    public static bool isOnTrick { get => s_isOnTrick.Value; set => s_isOnTrick.Value = value; }
 
     NetworkVariable<int> ITrickActivity.Active => Active;
 

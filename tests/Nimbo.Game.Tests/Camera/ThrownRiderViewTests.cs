@@ -6,7 +6,6 @@ using Nimbo.Game.Tests.CameraViews.Support;
 namespace Nimbo.Game.Tests.CameraViews;
 
 /// <summary>The cameras when the local rider is thrown off: the follow camera on the thrown rider's hips, or the thrown rider's own camera in first person.</summary>
-[Collection(LocalVehicleCollection.Name)]
 public class ThrownRiderViewTests
 {
     [Fact]

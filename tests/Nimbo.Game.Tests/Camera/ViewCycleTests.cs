@@ -7,7 +7,6 @@ using Nimbo.Game.Tests.CameraViews.Support;
 namespace Nimbo.Game.Tests.CameraViews;
 
 /// <summary>The camera views of the ride scene: the cycle through the third-person views and first person, selection, and the refusal during a ragdoll.</summary>
-[Collection(LocalVehicleCollection.Name)]
 public class ViewCycleTests
 {
     private static readonly string[] Names = MainCamera.ThirdPersonViews.Select(v => v.Name).ToArray();

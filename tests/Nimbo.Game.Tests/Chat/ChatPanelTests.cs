@@ -6,7 +6,6 @@ using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Roster.Support;
 using Nimbo.Game.Tests.Support;
 using Nimbo.Net;
@@ -15,7 +14,6 @@ using ChatConsole = Nimbo.Game.Chat.Console;
 namespace Nimbo.Game.Tests.Chat;
 
 /// <summary>The chat panel as a player uses it: its parts, lines added to the list, and a line typed and sent.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class ChatPanelTests
 {
     [Fact]

@@ -1,13 +1,11 @@
 using Nimbo.Engine.UI;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Roster.Support;
 using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Chat;
 
 /// <summary>Lines typed into the chat panel and sent, as every player of a host-and-client room sees them.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class ChatRoomTests
 {
     [Fact]

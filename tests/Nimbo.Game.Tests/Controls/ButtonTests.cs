@@ -6,7 +6,6 @@ using Nimbo.Game.Controls;
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>The on-screen buttons pressed through the interface's event system, and their keys.</summary>
-[Collection(OwnerCollection.Name)]
 public class ButtonTests
 {
     [Theory]

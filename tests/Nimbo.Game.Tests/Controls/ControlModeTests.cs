@@ -7,7 +7,6 @@ using Nimbo.Game.Ride;
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>The two control modes: what each shows, what it writes into the ride controller, and how the choice is kept.</summary>
-[Collection(OwnerCollection.Name)]
 public class ControlModeTests
 {
     private static void AssertShown(ControlsRig rig, bool joystick)

@@ -5,7 +5,6 @@ using Nimbo.Game.Controls;
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>A keyboard alone rides in joystick mode: the steering keys and the wheelie key move the on-screen stick.</summary>
-[Collection(OwnerCollection.Name)]
 public class JoystickKeysTests
 {
     [Theory]

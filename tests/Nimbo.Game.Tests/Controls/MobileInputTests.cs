@@ -3,7 +3,6 @@ using Nimbo.Engine.Timing;
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>The axis smoothing of the controls, one frame of 1/60 s per call, from the engine's own frame time.</summary>
-[Collection(OwnerCollection.Name)]
 public class MobileInputTests
 {
     [Theory]

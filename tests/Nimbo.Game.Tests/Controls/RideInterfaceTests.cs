@@ -7,7 +7,6 @@ using Nimbo.Game.Controls;
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>The ride interface as built: its registry, the layout of its controls on a 1280×720 screen, the camera button.</summary>
-[Collection(OwnerCollection.Name)]
 public class RideInterfaceTests
 {
     private static readonly string[] ButtonModeControls =

@@ -5,14 +5,12 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Diagnostics;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Diagnostics;
 
 /// <summary>The run report's <c>ride</c> figure, recorded on scripted rides of the street bike over the real engine and physics.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class RideRecorderTests(ITestOutputHelper output)
 {
     [Fact]
@@ -105,9 +103,10 @@ public sealed class RideRecorderTests(ITestOutputHelper output)
         using var report = other.Host.Do(() => new RunReport(other.Host.Runtime).Attach());
         var elsewhere = other.Host.Do(() => new GameObject("Ride recorder").AddComponent<RideRecorder>());
 
-        // The local vehicle of the first game is the process's owner while the second game runs.
+        // Each game has its own local vehicle: the second game has none while the first one rides.
         f.Step(3);
-        Assert.Same(c, MotoController.Owner);
+        Assert.Same(c, f.Host.Do(() => MotoController.Owner));
+        Assert.Null(other.Host.Do(() => MotoController.Owner));
         for (int i = 0; i < 60; i++)
         {
             RideFixture.Hold(c, 1f);

@@ -10,13 +10,11 @@ using Nimbo.Game.Menu;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Game.Startup;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Tests.Menu;
 
 /// <summary>From the menu into a solo ride and back: the play button, the room connection's local host, leaving, and a taken port.</summary>
-[Collection(OwnerCollection.Name)]
 public class SoloRideTests
 {
     [Fact]

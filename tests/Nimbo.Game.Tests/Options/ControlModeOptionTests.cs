@@ -5,14 +5,12 @@ using Nimbo.Game.Controls;
 using Nimbo.Game.Options;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Menu;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Tests.Options;
 
 /// <summary>The options panel of a ride with the local vehicle: the control mode switched at once, the stored shadows on the ride's sun.</summary>
-[Collection(OwnerCollection.Name)]
 public class ControlModeOptionTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Nimbo.Game.Crash;
 using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Ragdoll;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Ragdoll.Support;
 using Nimbo.Game.Tests.Ride;
 using Nimbo.Game.Tests.Support;
@@ -21,7 +20,6 @@ namespace Nimbo.Game.Tests.Points;
 /// (throttle, and the wheelie key tapped to keep the nose at about 35 degrees), with the points system on the
 /// vehicle and the points display on the interface.
 /// </summary>
-[Collection(OwnerCollection.Name)]
 public class RideRunTests(ITestOutputHelper output)
 {
     private static void World()

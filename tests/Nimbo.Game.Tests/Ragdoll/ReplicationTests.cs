@@ -7,7 +7,6 @@ using Nimbo.Net;
 namespace Nimbo.Game.Tests.Ragdoll;
 
 /// <summary>The switch as other peers see it: the host owns a street bike on flat ground, a client shows its copy.</summary>
-[Collection(Controls.OwnerCollection.Name)]
 public class ReplicationTests
 {
     private static readonly RagdollValues Thrown = new(true, new Vector3(4f, 0f, 2f));

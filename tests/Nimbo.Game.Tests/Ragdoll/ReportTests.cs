@@ -7,7 +7,6 @@ using Nimbo.Game.Tests.Ragdoll.Support;
 namespace Nimbo.Game.Tests.Ragdoll;
 
 /// <summary>The ragdoll figures of the run report.</summary>
-[Collection(Controls.OwnerCollection.Name)]
 public class ReportTests
 {
     [Theory]

@@ -13,7 +13,6 @@ using Nimbo.Game.Tests.Support;
 namespace Nimbo.Game.Tests.Ragdoll;
 
 /// <summary>The respawn control of the ride interface on the local player's street bike.</summary>
-[Collection(Controls.OwnerCollection.Name)]
 public class RespawnTests
 {
     private static void Tap(RidePeer peer, RagdollRide ride, Key key)

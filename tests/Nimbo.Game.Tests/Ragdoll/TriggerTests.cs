@@ -15,7 +15,6 @@ namespace Nimbo.Game.Tests.Ragdoll;
 /// floating without gravity (so the body keeps the velocity the test gives it) with its ride controller and crash
 /// status off (so the wheelie angle holds what the test writes and no thrown rider interferes).
 /// </summary>
-[Collection(Controls.OwnerCollection.Name)]
 public class TriggerTests
 {
     private sealed class Floating : IDisposable

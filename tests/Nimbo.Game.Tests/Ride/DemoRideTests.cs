@@ -1,12 +1,10 @@
 using Nimbo.Engine.Core;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>The scripted rides of the Demos folder, each vehicle ridden by keys alone through the ride interface.</summary>
-[Collection(OwnerCollection.Name)]
 public class DemoRideTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => RidabilityTests.Vehicles;

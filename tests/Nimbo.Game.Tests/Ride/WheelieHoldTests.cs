@@ -4,7 +4,6 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 using Xunit.Abstractions;
@@ -15,7 +14,6 @@ namespace Nimbo.Game.Tests.Ride;
 /// Wheelies with the keys in the ride scene, the way a keyboard player tries them from steady riding: W held and
 /// Space lifts the front and, both held, keep a steady wheelie, S puts it down, and W alone never lifts it.
 /// </summary>
-[Collection(OwnerCollection.Name)]
 public class WheelieHoldTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => new(new[] { StreetBike.Design, TrailBike.Design, PoliceBike.Design }

@@ -2,14 +2,12 @@ using System.Numerics;
 using Nimbo.Engine.Animation;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Rider;
 
 /// <summary>The rider keeps both hands on the bar through a real held wheelie in the ride scene, on every vehicle.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class WheelieGripTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => Ride.RidabilityTests.Vehicles;

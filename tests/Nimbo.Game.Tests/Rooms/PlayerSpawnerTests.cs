@@ -6,14 +6,12 @@ using Nimbo.Game.Controls;
 using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Rooms.Support;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Tests.Rooms;
 
 /// <summary>Every player's vehicle asked of the host through its player object, over the in-memory transport with a host and a client.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class PlayerSpawnerTests
 {
     private const string OwnerOnlyRefusal = "Only the owner can invoke a ServerRpc that requires ownership!";

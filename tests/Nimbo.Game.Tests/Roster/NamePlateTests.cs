@@ -4,13 +4,11 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
 using Nimbo.Game.Roster;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Roster.Support;
 
 namespace Nimbo.Game.Tests.Roster;
 
 /// <summary>The name plates over the other players' vehicles, between a host and a client.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class NamePlateTests
 {
     [Fact]
@@ -32,6 +30,8 @@ public sealed class NamePlateTests
     {
         using var room = new RoomWorld(withClient: true);
         var id = room.Spawn(x: 3f);
+        // Plates turn only in a game that has its own vehicle.
+        room.Spawn(room.TheClient.Manager.LocalClientId, x: -6f);
         var owner = RoomWorld.Copy(room.Host, id)!;
         var remote = RoomWorld.Copy(room.TheClient, id)!;
         room.Fixture.Run(1.5f, () => Nimbo.Game.Tests.Support.RideFixture.Hold(owner, 1f));

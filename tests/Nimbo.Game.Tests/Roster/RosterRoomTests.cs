@@ -2,14 +2,12 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Roster;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Roster.Support;
 using Nimbo.Net;
 
 namespace Nimbo.Game.Tests.Roster;
 
 /// <summary>The roster rows and name plates the vehicles make in a host-and-client room.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class RosterRoomTests
 {
     [Fact]
@@ -49,17 +47,11 @@ public sealed class RosterRoomTests
     public void A_verified_players_plate_shows_the_badge_once_on_the_other_peers_and_an_unverified_one_never()
     {
         using var room = new RoomWorld(withClient: true);
-        ulong verifiedBike, plainBike;
-        try
-        {
-            Verified.IsVerified = true;
-            verifiedBike = room.Spawn();
-        }
-        finally
-        {
-            Verified.IsVerified = false;
-        }
-        plainBike = room.Spawn(x: 4f);
+        // The flag is the host game's own: the client's stays false throughout.
+        room.Host.Do(() => Verified.IsVerified = true);
+        ulong verifiedBike = room.Spawn();
+        room.Host.Do(() => Verified.IsVerified = false);
+        ulong plainBike = room.Spawn(x: 4f);
 
         var verified = RoomWorld.Copy(room.TheClient, verifiedBike)!.NamePlate!.GetComponent<Verified>()!;
         var plain = RoomWorld.Copy(room.TheClient, plainBike)!.NamePlate!.GetComponent<Verified>()!;

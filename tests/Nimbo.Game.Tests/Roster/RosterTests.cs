@@ -3,13 +3,11 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 using Nimbo.Game.Roster;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Roster.Support;
 
 namespace Nimbo.Game.Tests.Roster;
 
 /// <summary>The roster list, its rows, and the name-plate template with the verified mark.</summary>
-[Collection(OwnerCollection.Name)]
 public sealed class RosterTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Roster;
 using Nimbo.Game.Startup;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Menu;
 
 namespace Nimbo.Game.Tests.Startup;
@@ -12,7 +11,6 @@ namespace Nimbo.Game.Tests.Startup;
 /// The start-up scene as a player meets it: the verified flag, the consent question on the first run, then the menu.
 /// The scene writes the process-wide verified flag, so these run beside no test that spawns a vehicle.
 /// </summary>
-[Collection(OwnerCollection.Name)]
 public class StartFlowTests
 {
     private static Loading Flow() => EngineObject.FindObjectOfType<Loading>() ?? throw new InvalidOperationException("the start-up scene has no Loading");

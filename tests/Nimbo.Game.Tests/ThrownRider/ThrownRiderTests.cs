@@ -19,7 +19,6 @@ namespace Nimbo.Game.Tests.ThrownRider;
 /// The thrown-off rider that the crash status places, on street bikes floating without gravity (the bones keep
 /// their momentum, so the launch can be read off them) on a host and a client.
 /// </summary>
-[Collection(Controls.OwnerCollection.Name)]
 public class ThrownRiderTests
 {
     private static readonly Vector3 BeforeCrash = new(4f, 1f, -2f);

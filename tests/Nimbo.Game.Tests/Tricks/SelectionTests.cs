@@ -3,7 +3,6 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Controls;
 using Nimbo.Game.Tests.Tricks.Support;
 using Nimbo.Game.Tricks;
 using TrickContent = Nimbo.Game.Content.Tricks;
@@ -11,7 +10,6 @@ using TrickContent = Nimbo.Game.Content.Tricks;
 namespace Nimbo.Game.Tests.Tricks;
 
 /// <summary>The selection on the network: the owner picks, every peer runs the picked trick, a crash ends it.</summary>
-[Collection(OwnerCollection.Name)]
 public class SelectionTests
 {
     private static int[] ActiveTricks(GameObject vehicle)
