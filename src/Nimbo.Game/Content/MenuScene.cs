@@ -114,10 +114,10 @@ public static class MenuScene
         table.transform.rotation = Angles.Rot(0f, -60f, 0f);
         table.AddComponent<Turntable>();
         var models = new List<GameObject>();
-        foreach (var design in VehicleCatalog.Designs)
+        foreach (var entry in VehicleCatalog.Entries)
         {
-            var model = DisplayModel.Copy(MotorcycleBuilder.Build(design), table.transform);
-            model.transform.localPosition = new Vector3(0f, design.WheelRadius, 0f);
+            var model = DisplayModel.Copy(entry.Builder.Build(), table.transform);
+            model.transform.localPosition = new Vector3(0f, entry.Design.WheelRadius, 0f);
             model.SetActive(false);
             models.Add(model);
         }

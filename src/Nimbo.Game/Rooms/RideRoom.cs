@@ -27,7 +27,7 @@ public static class RideRoom
     public const string PlayerTemplateName = "Player";
 
     /// <summary>The ride's vehicle templates, by vehicle index: each with its rider and the parts only its owner keeps.</summary>
-    public static GameObject[] BuildVehicleTemplates() => VehicleCatalog.Designs.Select(MotorcycleBuilder.BuildForRide).ToArray();
+    public static GameObject[] BuildVehicleTemplates() => VehicleCatalog.BuildRideTemplates();
 
     /// <summary>The vehicle templates that <paramref name="manager"/>'s player template asks the host for; empty before <see cref="SetUpSpawning"/>.</summary>
     public static IReadOnlyList<GameObject> VehicleTemplates(NetworkManager manager)

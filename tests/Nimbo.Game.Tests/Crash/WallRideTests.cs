@@ -26,7 +26,7 @@ public class WallRideTests
     [MemberData(nameof(Designs))]
     public void Full_throttle_on_flat_ground_is_no_crash_but_the_wall_is(string name)
     {
-        var design = VehicleCatalog.Designs.Single(d => d.Name == name);
+        var design = VehicleCatalog.Motorcycles.Single(d => d.Name == name);
         using var net = new CrashFixture(() => MotorcycleBuilder.Build(design), World);
         var status = net.Host.Spawn(new Vector3(0f, design.WheelRadius + 0.01f, 0f));
         net.Frames(30);
@@ -51,5 +51,5 @@ public class WallRideTests
         Assert.True(speedAtWall > 8f, $"{name} reached the wall at only {speedAtWall}");
     }
 
-    public static TheoryData<string> Designs() => new(VehicleCatalog.Designs.Select(d => d.Name));
+    public static TheoryData<string> Designs() => new(VehicleCatalog.Motorcycles.Select(d => d.Name));
 }

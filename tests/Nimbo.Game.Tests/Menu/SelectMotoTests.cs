@@ -15,8 +15,8 @@ public class SelectMotoTests
 
     private static string Price(float cost) => "R$" + cost.ToString("0.00", CultureInfo.CurrentCulture);
 
-    private static int IndexOf(Func<MenuVehicles.Offer, bool> terms)
-        => Enumerable.Range(0, VehicleCatalog.Designs.Count).First(i => terms(MenuVehicles.For(i)));
+    private static int IndexOf(Func<VehicleOffer, bool> terms)
+        => Enumerable.Range(0, VehicleCatalog.Entries.Count).First(i => terms(MenuVehicles.For(i)));
 
     [Fact]
     public void The_list_follows_the_catalogue_with_a_free_first_vehicle_one_for_money_and_one_behind_a_link()
@@ -24,10 +24,10 @@ public class SelectMotoTests
         using var run = new GameRun();
         run.Open(GameScenes.Menu);
         var bikes = Carousel().bikes;
-        Assert.Equal(VehicleCatalog.Designs.Count, bikes.Length);
+        Assert.Equal(VehicleCatalog.Entries.Count, bikes.Length);
         Assert.True(bikes.Length >= 3, $"only {bikes.Length} vehicles");
         for (int i = 0; i < bikes.Length; i++)
-            Assert.Equal(VehicleCatalog.Designs[i].Name, bikes[i].bikeObj!.name);
+            Assert.Equal(VehicleCatalog.Entries[i].Design.Name, bikes[i].bikeObj!.name);
         Assert.False(bikes[0].needToUnlock || bikes[0].needMoneyToUnlock, "vehicle 0 must be free");
         Assert.Contains(bikes, b => b.needMoneyToUnlock && b.cost > 0);
         Assert.Contains(bikes, b => b.needToUnlock && !b.needMoneyToUnlock);

@@ -26,7 +26,7 @@ public class SoloRideTests
         run.Open(GameScenes.Startup);
         Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 300), "the menu never opened");
         run.Frame();
-        int index = Enumerable.Range(0, VehicleCatalog.Designs.Count).First(i => MenuVehicles.For(i).NeedMoney);
+        int index = Enumerable.Range(0, VehicleCatalog.Entries.Count).First(i => MenuVehicles.For(i).NeedMoney);
         for (int i = 0; i < index; i++) run.Click(MenuScene.NextLabel);
         run.Click(MenuScene.BuyLabel);
         run.Click(MenuScene.ChooseLabel);
@@ -36,7 +36,7 @@ public class SoloRideTests
         Assert.Equal(2, run.Runtime.Settings.GetInt("Mode", 0));
         Assert.True(run.RunUntil(() => NetworkManager.Singleton?.LocalPlayerObject is not null, 60), "no vehicle for the local player");
         var player = NetworkManager.Singleton!.LocalPlayerObject!;
-        Assert.StartsWith(VehicleCatalog.Designs[index].Name, player.gameObject.name);
+        Assert.StartsWith(VehicleCatalog.Entries[index].Design.Name, player.gameObject.name);
         Assert.Same(player.GetComponent<MotoController>(), MotoController.Owner);
         Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
     }

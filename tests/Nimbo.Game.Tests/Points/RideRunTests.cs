@@ -62,7 +62,7 @@ public class RideRunTests(ITestOutputHelper output)
     [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
     public void A_long_wheelie_raises_the_money_two_seconds_after_it_ends(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         var (f, c, display) = Ride(design);
         using (f)
         {

@@ -32,7 +32,7 @@ public class RampAndWallTests(ITestOutputHelper output)
     [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
     public void A_ramp_at_speed_gives_air_time_and_a_landing_without_a_crash(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design, RampWorld);
         var c = f.Host.Spawn(Vector3.Zero);
         float air = 0f, longestAir = 0f, peak = 0f;
@@ -56,7 +56,7 @@ public class RampAndWallTests(ITestOutputHelper output)
     [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
     public void Riding_into_the_wall_trips_the_crash_status(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design, WallWorld);
         var c = f.Host.Spawn(Vector3.Zero);
         var status = c.GetComponent<MotoStatus>()!;

@@ -10,13 +10,13 @@ namespace Nimbo.Game.Tests.Ride;
 /// <summary>Rides every vehicle the way a player with a keyboard would, on flat ground.</summary>
 public class RidabilityTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Designs.Count));
+    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Motorcycles.Count));
 
     [Theory]
     [MemberData(nameof(Vehicles))]
     public void Full_throttle_for_eight_seconds_reaches_a_steady_top_speed_without_flipping(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design);
         var c = f.Host.Spawn(Vector3.Zero);
         var speeds = new List<float>();
@@ -43,7 +43,7 @@ public class RidabilityTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void A_hard_turn_at_speed_leans_and_turns_without_falling(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design);
         var c = f.Host.Spawn(Vector3.Zero);
         f.RunUntil(() => { RideFixture.Hold(c, 1f); return c.rb is not null && c.rb.velocity.Length() > 14f; }, "the vehicle to reach speed 14");
@@ -68,7 +68,7 @@ public class RidabilityTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void Throttle_with_the_wheelie_key_lifts_a_wheelie_that_throttle_sustains_and_the_brake_ends(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design);
         var c = f.Host.Spawn(Vector3.Zero);
         f.Run(1.5f, () => RideFixture.Hold(c, 1f));
@@ -103,7 +103,7 @@ public class RidabilityTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void A_knock_near_top_speed_dies_away_instead_of_turning_into_a_spin(int vehicle)
     {
-        var design = VehicleCatalog.Designs[vehicle];
+        var design = VehicleCatalog.Motorcycles[vehicle];
         using var f = new RideFixture(design);
         var c = f.Host.Spawn(new Vector3(0f, 0f, -180f));
         f.RunUntil(() => { RideFixture.Hold(c, 1f); return c.rb is not null && c.rb.velocity.Length() > 0.9f * MaxSpeedOf(vehicle); }, "near top speed", 30);

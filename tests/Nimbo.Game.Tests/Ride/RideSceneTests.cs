@@ -30,7 +30,7 @@ public class RideSceneTests(ITestOutputHelper output)
     {
         var (rt, c) = Ride(99);
         using var _ = rt;
-        Assert.StartsWith(Content.Vehicles.VehicleCatalog.Designs[0].Name, c.gameObject.name);
+        Assert.StartsWith(Content.Vehicles.VehicleCatalog.Entries[0].Design.Name, c.gameObject.name);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class RideSceneTests(ITestOutputHelper output)
         var player = manager.LocalPlayerObject;
         Assert.NotNull(player);
         var c = player!.GetComponent<MotoController>()!;
-        Assert.Equal(Content.Vehicles.VehicleCatalog.Designs[idBike].Name, player.gameObject.name.Replace("(Clone)", "").Trim());
+        Assert.Equal(Content.Vehicles.VehicleCatalog.Entries[idBike].Design.Name, player.gameObject.name.Replace("(Clone)", "").Trim());
         Assert.True(c.IsOwnerCopy);
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag));
 

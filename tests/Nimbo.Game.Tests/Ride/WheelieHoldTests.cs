@@ -17,7 +17,7 @@ namespace Nimbo.Game.Tests.Ride;
 public class WheelieHoldTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => new(new[] { StreetBike.Design, TrailBike.Design, PoliceBike.Design }
-        .Select(d => VehicleCatalog.Designs.ToList().IndexOf(d)));
+        .Select(d => VehicleCatalog.Motorcycles.ToList().IndexOf(d)));
 
     /// <summary>The ride scene with the local vehicle; the keys are pressed through the input state between frames.</summary>
     private sealed class KeyRide : IDisposable

@@ -19,7 +19,7 @@ public sealed class VehicleRiderTests
     public static TheoryData<int, float> BikesAndLeans()
     {
         var data = new TheoryData<int, float>();
-        for (int bike = 0; bike < VehicleCatalog.Designs.Count; bike++)
+        for (int bike = 0; bike < VehicleCatalog.Motorcycles.Count; bike++)
             foreach (float lean in new[] { -10f, 0f, 12f, 25f })
                 data.Add(bike, lean);
         return data;
@@ -28,7 +28,7 @@ public sealed class VehicleRiderTests
     /// <summary>A copy of the vehicle with its rider, its bodies held still so that only the pose moves.</summary>
     private static GameObject Bike(int index)
     {
-        var design = VehicleCatalog.Designs[index];
+        var design = VehicleCatalog.Motorcycles[index];
         var bike = EngineObject.Instantiate(MotorcycleBuilder.BuildWithRider(design), new Vector3(0, design.WheelRadius, 0), Quaternion.Identity);
         foreach (var body in bike.GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = true;
         return bike;
@@ -49,7 +49,7 @@ public sealed class VehicleRiderTests
         rt.Frame();
         bike.GetComponentInChildren<MotoProceduralIKHandler>()!.leanFowardAngle.Value = lean;
         for (int i = 0; i < 5; i++) rt.Frame();
-        string name = VehicleCatalog.Designs[index].Name;
+        string name = VehicleCatalog.Motorcycles[index].Name;
         foreach (var c in new[] { "LeftHandIK", "RightHandIK", "RightFootIK" })
             Assert.True(Gap(bike, c) < 0.01f, $"{name}, lean {lean}: {c} is {Gap(bike, c):F3} short");
         Assert.Empty(rt.Log.Texts(LogLevel.Error));
@@ -64,7 +64,7 @@ public sealed class VehicleRiderTests
         using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
         var bike = Bike(index);
         for (int i = 0; i < 40; i++) rt.Frame();
-        string name = VehicleCatalog.Designs[index].Name;
+        string name = VehicleCatalog.Motorcycles[index].Name;
         Assert.True(Gap(bike, "LeftFootIdleIK") < 0.01f, $"{name}: the left foot is {Gap(bike, "LeftFootIdleIK"):F3} off the ground point");
         // The ball of the foot touches the ground (on tiptoe where the bike is tall); the ground is at y = 0.
         var ball = bike.GetComponentInChildren<MotoAnimController>()!.transform.FindDeep(RiderBones.ToeBase(true))!;

@@ -42,7 +42,7 @@ public sealed class PlayerSpawnerTests
             Assert.Equal(rides.Keys.Order(), vehicles.Keys.Order());
             foreach (var (owner, vehicle) in vehicles)
             {
-                Assert.StartsWith(VehicleCatalog.Designs[rides[owner]].Name, vehicle.gameObject.name);
+                Assert.StartsWith(VehicleCatalog.Entries[rides[owner]].Design.Name, vehicle.gameObject.name);
                 var obj = vehicle.NetworkObject!;
                 Assert.True(obj.IsPlayerObject, $"{peer}: the vehicle of client {owner} is not its player object");
                 bool own = owner == peer.Manager.LocalClientId;

@@ -31,7 +31,7 @@ public class VehicleTrickTests
                 var ground = new GameObject("Ground");
                 ground.transform.position = new Vector3(0f, -0.5f, 0f);
                 ground.AddComponent<BoxCollider>().size = new Vector3(50f, 1f, 50f);
-                var template = TrickWorld.Vehicle(VehicleCatalog.Designs[vehicle]);
+                var template = TrickWorld.Vehicle(VehicleCatalog.Motorcycles[vehicle]);
                 var c = template.GetComponent<MotoController>()!;
                 float radius = c.motoGeometry.rPhysicsWheel!.GetComponent<SphereCollider>()!.radius;
                 var copy = EngineObject.Instantiate(template, new Vector3(0f, radius, 0f), Quaternion.Identity);

@@ -8,7 +8,7 @@ namespace Nimbo.Game.Content.Vehicles;
 /// its whole design in one file; <see cref="MotorcycleBuilder"/> turns a design into a template. Lengths in metres
 /// (the axle line is the body's origin height), masses in kilograms, speeds in units per second.
 /// </summary>
-public sealed record MotorcycleDesign
+public sealed record MotorcycleDesign : IVehicleDesign
 {
     public string Name { get; init; } = "Moto";
     public MotorcycleStyle Style { get; init; }
