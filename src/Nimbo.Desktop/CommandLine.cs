@@ -16,6 +16,8 @@ public sealed class CommandLine
                               the real keyboard and mouse
           --screenshot FILE   save a PNG of the last frame (window mode)
           --report FILE       write a JSON report of the run
+          --seed N            fix every random choice (the spawn point first), so a
+                              replay of the same timeline gives the same run
           --help              show this text
         """;
 
@@ -27,6 +29,7 @@ public sealed class CommandLine
     public string? InputPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
+    public int? Seed { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -52,6 +55,7 @@ public sealed class CommandLine
                 case "--input": o.InputPath = Next(); break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--report": o.ReportPath = Next(); break;
+                case "--seed": o.Seed = ParseSeed(a, Next()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
@@ -65,6 +69,10 @@ public sealed class CommandLine
     private static float ParsePositive(string flag, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
+
+    private static int ParseSeed(string flag, string v)
+        => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new ArgumentException($"{flag} needs a whole number from {int.MinValue} to {int.MaxValue}, not \"{v}\"");
 
     private static long ParseCount(string flag, string v, long min)
         => long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= int.MaxValue

@@ -42,7 +42,7 @@ public static class GameProgram
             }
         }
 
-        using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = VersionText() });
+        using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = VersionText(), Seed = options.Seed });
         runtime.Log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
         GameScenes.Register(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -52,6 +52,7 @@ public static class GameProgram
         }
         using var report = new RunReport(runtime).Attach();
         report.Set("mode", options.Headless ? "headless" : "window");
+        if (options.Seed is int seed) report.Set("seed", seed);
         Nimbo.Game.Points.PointsReport.For(runtime);
         if (timeline is not null)
             new InputPlayer(runtime, timeline, Ui.ScreenCenterFinder(runtime)) { Source = options.InputPath! }.Attach();

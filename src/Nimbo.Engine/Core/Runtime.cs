@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
         _previous = _current;
         _current = this;
         Clock = new Clock { fixedDeltaTime = Options.FixedDeltaTime };
+        Random = Options.Seed is int seed ? new Random(seed) : new Random();
         Log = new LogBook(() => Clock.frameCount);
         Version = Options.Version;
         DataPath = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Nimbo");
@@ -57,6 +58,9 @@ public sealed class Runtime : IDisposable
 
     public RuntimeOptions Options { get; }
     public Clock Clock { get; }
+
+    /// <summary>Every random choice of the game (spawn points first) draws from this, so a seeded run repeats.</summary>
+    public Random Random { get; }
     public LogBook Log { get; }
     public SceneDirector Scenes { get; }
     public CoroutineScheduler Coroutines { get; }

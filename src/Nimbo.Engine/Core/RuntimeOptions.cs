@@ -17,4 +17,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Keep settings in memory only (tests that do not care about files).</summary>
     public bool InMemorySettings { get; init; }
+
+    /// <summary>Seed of the runtime's <see cref="Runtime.Random"/>; null draws one, so runs differ.</summary>
+    public int? Seed { get; init; }
 }

@@ -67,6 +67,9 @@ public sealed class RideRecorder : Behaviour
     /// <summary>Physics steps recorded.</summary>
     public long Steps { get; private set; }
 
+    /// <summary>Where the local vehicle stood when it was first watched (its spawn point).</summary>
+    public Vector3? StartPosition { get; private set; }
+
     protected override void Awake()
     {
         _runtime = Runtime.Current;
@@ -119,6 +122,7 @@ public sealed class RideRecorder : Behaviour
             if (owner is not null)
             {
                 _lastPosition = owner.transform.position;
+                StartPosition ??= _lastPosition;
                 _front = WheelOf(owner.motoGeometry.fPhysicsWheel);
                 _rear = WheelOf(owner.motoGeometry.rPhysicsWheel);
             }
@@ -148,6 +152,7 @@ public sealed class RideRecorder : Behaviour
             dislodged = Dislodged,
             stepMs = new { median = Math.Round(median, 4), p99 = Math.Round(p99, 4) },
             steps = Steps,
+            start = StartPosition is { } s ? new[] { Math.Round(s.X, 2), Math.Round(s.Y, 2), Math.Round(s.Z, 2) } : null,
         };
     }
 }

@@ -2,6 +2,7 @@ using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Content;
 using Nimbo.Game.Points;
 
 namespace Nimbo.Game.Menu;
@@ -22,7 +23,7 @@ public sealed class SelectMoto : Behaviour
     public const int SoloMode = 2;
 
     /// <summary>The build index of the ride scene.</summary>
-    public const int RideScene = 2;
+    public const int RideScene = GameScenes.Ride;
 
     /// <summary>Every vehicle, in index order; index 0 is the fallback.</summary>
     public Bike[] bikes = [];

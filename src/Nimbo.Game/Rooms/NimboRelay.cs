@@ -1,6 +1,7 @@
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
+using Nimbo.Game.Content;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 
@@ -24,7 +25,7 @@ public sealed class NimboRelay : Behaviour
     public const string MultiplayerTag = "MultiplayerObj";
     public const string LocalAddress = "127.0.0.1";
     public const ushort LocalPort = 27015;
-    public const int MenuScene = 1;
+    public const int MenuScene = GameScenes.Menu;
 
     /// <summary>Stored under "error" when the local host cannot start.</summary>
     public const string LocalHostFailedText = "Não foi possível iniciar o jogo local: a porta 27015 já está em uso por outro programa. Feche-o e tente de novo.";

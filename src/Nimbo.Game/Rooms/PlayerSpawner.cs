@@ -41,7 +41,7 @@ public sealed class PlayerSpawner : NetworkBehaviour
         spawners = GameObject.FindGameObjectsWithTag(SpawnerTag);
         var manager = NetworkManager;
         if (!IsOwner || manager is null) return;
-        SpawnPlayerServerRpc(manager.LocalClientId, StoredVehicle(prefabs.Length), DrawSpawnIndex(spawners.Length, Random.Shared));
+        SpawnPlayerServerRpc(manager.LocalClientId, StoredVehicle(prefabs.Length), DrawSpawnIndex(spawners.Length, Runtime.Current.Random));
     }
 
     /// <summary>The vehicle index stored under "IdBike" (0 when none is stored); one outside the <paramref name="count"/> vehicles gives 0, as in the menu.</summary>

@@ -2,6 +2,7 @@ using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
 using Nimbo.Engine.Timing;
+using Nimbo.Game.Content;
 
 namespace Nimbo.Game.Startup;
 
@@ -22,7 +23,7 @@ public sealed class Loading : Behaviour
     public const string DefaultPrivacyPolicyUrl = "https://nimbo.example.org/privacidade";
 
     /// <summary>The build index of the menu.</summary>
-    public const int MenuScene = 1;
+    public const int MenuScene = GameScenes.Menu;
 
     /// <summary>Game seconds after start at which the menu starts loading.</summary>
     public float loadingDelay = 2f;

@@ -1,5 +1,6 @@
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
+using Nimbo.Game.Content;
 
 namespace Nimbo.Game.Startup;
 
@@ -7,7 +8,7 @@ namespace Nimbo.Game.Startup;
 public sealed class UIManager : Behaviour
 {
     /// <summary>The build index of the start-up scene.</summary>
-    public const int StartupScene = 0;
+    public const int StartupScene = GameScenes.Startup;
 
     /// <summary>The panel the buttons show and hide.</summary>
     public GameObject? panelMenu;

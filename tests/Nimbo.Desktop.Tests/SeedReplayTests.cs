@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Nimbo.Desktop.Tests.Support;
+using Nimbo.Game.Content;
+
+namespace Nimbo.Desktop.Tests;
+
+/// <summary>--seed fixes every random choice of a run, so a scripted ride can be replayed exactly.</summary>
+public sealed class SeedReplayTests
+{
+    private static readonly string WheelieTimeline =
+        Path.Combine(Executable.RepositoryRoot, "tests", "Nimbo.Game.Tests", "Ride", "Demos", "wheelie-held.txt");
+
+    /// <summary>A solo ride from a fresh settings file; returns the report with the figures that measure time removed.</summary>
+    private static JsonObject Ride(int seed, float seconds, string? timeline = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("nimbo-seed-");
+        try
+        {
+            var settings = Path.Combine(dir.FullName, "settings.json");
+            var report = Path.Combine(dir.FullName, "report.json");
+            File.WriteAllText(settings, """{"Mode": {"int": 2}}""");
+            string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
+            if (timeline is not null) args = [.. args, "--input", timeline];
+            var r = Executable.Run(args);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+            WithoutTimings(json);
+            return json;
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static void WithoutTimings(JsonObject o)
+    {
+        foreach (var key in o.Select(p => p.Key).ToList())
+        {
+            if (key.EndsWith("Ms", StringComparison.Ordinal) || key == "wallSeconds") o.Remove(key);
+            else if (o[key] is JsonObject inner) WithoutTimings(inner);
+        }
+    }
+
+    [Fact]
+    public void The_same_timeline_with_the_same_seed_gives_the_same_report()
+    {
+        var first = Ride(5, 8f, WheelieTimeline);
+        var second = Ride(5, 8f, WheelieTimeline);
+        Assert.True(first["ride"]!["distance"]!.GetValue<double>() > 20, $"the scripted ride did not ride: {first.ToJsonString()}");
+        Assert.True(first["points"]!.AsArray().Count > 0, $"the wheelie earned nothing, so the replay shows little: {first.ToJsonString()}");
+        Assert.Equal(5, first["seed"]!.GetValue<int>());
+        Assert.Equal(first.ToJsonString(), second.ToJsonString());
+    }
+
+    [Fact]
+    public void Different_seeds_draw_different_spawn_points()
+    {
+        var starts = Enumerable.Range(1, 6).Select(seed => Ride(seed, 0.5f)["ride"]!["start"]!.ToJsonString()).ToHashSet();
+        Assert.True(starts.Count > 1, $"six seeds all started at {string.Join(", ", starts)}");
+    }
+}
