@@ -13,6 +13,7 @@ public readonly struct FixedText32 : IEquatable<FixedText32>
 
     private readonly string? _value;
 
+    /// <summary>A text cut to <see cref="MaxBytes"/> on a character boundary; null gives the empty text.</summary>
     public FixedText32(string? text) => _value = Utf8Text.Cut(text, MaxBytes);
 
     private FixedText32(string checkedText, bool _) => _value = checkedText;
@@ -27,8 +28,10 @@ public readonly struct FixedText32 : IEquatable<FixedText32>
     /// <summary>The UTF-8 byte count of the text.</summary>
     public int Length => System.Text.Encoding.UTF8.GetByteCount(Value);
 
+    /// <summary>As the constructor: cut to <see cref="MaxBytes"/>.</summary>
     public static implicit operator FixedText32(string? text) => new(text);
 
+    /// <summary>Ordinal equality of the texts.</summary>
     public bool Equals(FixedText32 other) => string.Equals(Value, other.Value, StringComparison.Ordinal);
 
     public override bool Equals(object? obj) => obj is FixedText32 o && Equals(o);

@@ -30,16 +30,21 @@ public abstract class NetworkBehaviour : Behaviour
     /// <summary>Whether this peer owns the object (its copy simulates and writes the variables).</summary>
     public bool IsOwner => NetworkObject?.IsOwner ?? false;
 
+    /// <summary>Whether the object is this peer's own player object.</summary>
     public bool IsLocalPlayer => NetworkObject?.IsLocalPlayer ?? false;
 
     public bool IsOwnedByServer => NetworkObject?.IsOwnedByServer ?? false;
 
+    /// <summary>The client that owns the object (the host is 0); 0 as well before it is spawned.</summary>
     public ulong OwnerClientId => NetworkObject?.OwnerClientId ?? 0;
 
+    /// <summary>The object's id, the same on every peer; 0 until spawned.</summary>
     public ulong NetworkObjectId => NetworkObject?.NetworkObjectId ?? 0;
 
+    /// <summary>Whether this peer runs the server side (the host).</summary>
     public bool IsServer => NetworkManager?.IsServer ?? false;
 
+    /// <summary>Whether this peer runs a client side (a client, or the host).</summary>
     public bool IsClient => NetworkManager?.IsClient ?? false;
 
     public bool IsHost => NetworkManager?.IsHost ?? false;

@@ -38,6 +38,7 @@ public sealed class AnimationClip
         }
     }
 
+    /// <summary>The curves of each animated bone, in the order first set.</summary>
     public IReadOnlyList<BoneCurves> bones => _bones;
 
     /// <summary>Events in time order.</summary>

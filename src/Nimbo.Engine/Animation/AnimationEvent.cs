@@ -17,7 +17,10 @@ public sealed class AnimationEvent
 
     public float time { get; }
     public string functionName { get; }
+    /// <summary>Passed to a receiver whose one argument is a string.</summary>
     public string stringParameter { get; set; } = "";
+    /// <summary>Passed to a receiver whose one argument is a float.</summary>
     public float floatParameter { get; set; }
+    /// <summary>Passed to a receiver whose one argument is an int.</summary>
     public int intParameter { get; set; }
 }

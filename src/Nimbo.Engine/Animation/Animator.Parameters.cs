@@ -14,20 +14,25 @@ public sealed partial class Animator
     /// <summary>The index of a parameter, or −1.</summary>
     public int GetParameterIndex(string name) => _controller?.IndexOfParameter(name) ?? -1;
 
+    /// <summary>A bool or trigger parameter by name; false, with one error line per name, when there is no such parameter.</summary>
     public bool GetBool(string name) => Find(name, AnimatorControllerParameterType.Bool, true) is int i && _values[i].b;
 
+    /// <summary>Sets a bool parameter by name; a missing name or another kind is one error line and changes nothing.</summary>
     public void SetBool(string name, bool value)
     {
         if (Find(name, AnimatorControllerParameterType.Bool, false) is int i) WriteBool(i, value);
     }
 
+    /// <summary>A float parameter by name; 0, with one error line per name, when there is no such parameter.</summary>
     public float GetFloat(string name) => Find(name, AnimatorControllerParameterType.Float, false) is int i ? _values[i].f : 0f;
 
+    /// <summary>Sets a float parameter by name; <see cref="parameterChanged"/> is raised only when the value changes.</summary>
     public void SetFloat(string name, float value)
     {
         if (Find(name, AnimatorControllerParameterType.Float, false) is int i) SetFloat(i, value);
     }
 
+    /// <summary>An int parameter by name; 0, with one error line per name, when there is no such parameter.</summary>
     public int GetInteger(string name) => Find(name, AnimatorControllerParameterType.Int, false) is int i ? _values[i].i : 0;
 
     public void SetInteger(string name, int value)
@@ -41,6 +46,7 @@ public sealed partial class Animator
         if (Find(name, AnimatorControllerParameterType.Trigger, false) is int i) WriteBool(i, true);
     }
 
+    /// <summary>Clears a trigger that no transition has consumed yet.</summary>
     public void ResetTrigger(string name)
     {
         if (Find(name, AnimatorControllerParameterType.Trigger, false) is int i) WriteBool(i, false);
@@ -54,8 +60,10 @@ public sealed partial class Animator
     /// <summary>Sets a bool or trigger parameter by index.</summary>
     public void SetBool(int index, bool value) => WriteBool(Checked(index, AnimatorControllerParameterType.Bool), value);
 
+    /// <summary>A float parameter by index; throws for an index out of range or a parameter of another kind.</summary>
     public float GetFloat(int index) => _values[Checked(index, AnimatorControllerParameterType.Float)].f;
 
+    /// <summary>Sets a float parameter by index; <see cref="parameterChanged"/> is raised only when the value changes.</summary>
     public void SetFloat(int index, float value)
     {
         Checked(index, AnimatorControllerParameterType.Float);
@@ -64,8 +72,10 @@ public sealed partial class Animator
         parameterChanged?.Invoke(this, index);
     }
 
+    /// <summary>An int parameter by index; throws for an index out of range or a parameter of another kind.</summary>
     public int GetInteger(int index) => _values[Checked(index, AnimatorControllerParameterType.Int)].i;
 
+    /// <summary>Sets an int parameter by index; <see cref="parameterChanged"/> is raised only when the value changes.</summary>
     public void SetInteger(int index, int value)
     {
         Checked(index, AnimatorControllerParameterType.Int);

@@ -11,7 +11,9 @@ public sealed class AnimatorCondition
     }
 
     public AnimatorConditionMode mode { get; }
+    /// <summary>Name of the parameter tested.</summary>
     public string parameter { get; }
+    /// <summary>The value compared against; Equals and NotEqual compare with its integer part.</summary>
     public float threshold { get; }
 
     /// <summary>Index of the parameter in the controller, resolved when the condition is added.</summary>

@@ -18,8 +18,10 @@ public sealed class AnimatorController
 
     public string name { get; set; }
 
+    /// <summary>The declared parameters, in index order.</summary>
     public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
 
+    /// <summary>The states in the order added, which is their index order.</summary>
     public IReadOnlyList<AnimatorState> states => _states;
 
     /// <summary>Transitions tested before the current state's own, from whatever state plays.</summary>

@@ -21,7 +21,9 @@ public sealed class AnimatorControllerParameter
     /// <summary>The parameter's position in its controller; the index overloads of the animator's getters and setters take it.</summary>
     public int index { get; }
 
+    /// <summary>Starting value of a float parameter, taken when an animator takes up the controller.</summary>
     public float defaultFloat { get; set; }
     public int defaultInt { get; set; }
+    /// <summary>Starting value of a bool or trigger parameter.</summary>
     public bool defaultBool { get; set; }
 }

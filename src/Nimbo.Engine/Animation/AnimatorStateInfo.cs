@@ -15,6 +15,7 @@ public readonly struct AnimatorStateInfo
     }
 
     public string name { get; }
+    /// <see cref="Animator.StringToHash"/> of the name.
     public int nameHash { get; }
 
     /// <summary>Time in the state over the clip length; the whole part counts loops (1 or more: a one-shot clip has ended). 1 for empty states.</summary>
@@ -23,7 +24,9 @@ public readonly struct AnimatorStateInfo
     /// <summary>Clip length in seconds.</summary>
     public float length { get; }
 
+    /// <summary>The state's own speed, without the animator's.</summary>
     public float speed { get; }
+    /// <summary>Whether the state's clip loops.</summary>
     public bool loop { get; }
 
     public bool IsName(string stateName) => name == stateName;

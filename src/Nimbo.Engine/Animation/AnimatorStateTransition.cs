@@ -18,6 +18,7 @@ public sealed class AnimatorStateTransition
 
     public AnimatorState destinationState { get; }
 
+    /// <summary>Every one must hold for the transition to fire.</summary>
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
 
     /// <summary>Whether the transition waits for <see cref="exitTime"/>. A transition without conditions needs it.</summary>

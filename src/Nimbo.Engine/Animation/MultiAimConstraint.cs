@@ -14,10 +14,15 @@ public sealed class MultiAimConstraint : MultiSourceConstraint
     private bool _offsetCaptured;
     private Quaternion _capturedOffset = Quaternion.Identity;
 
+    /// <summary>The local axis of the constrained object that points at the sources.</summary>
     public AimAxis aimAxis = AimAxis.Z;
+    /// <summary>The local axis that rolls toward the world up (unless <see cref="worldUpType"/> is None).</summary>
     public AimAxis upAxis = AimAxis.Y;
+    /// <summary>Where the world up comes from; None leaves the roll alone.</summary>
     public WorldUpType worldUpType = WorldUpType.None;
+    /// <summary>The up of the Vector kind, and the up that the up object's rotation turns for ObjectRotationUp.</summary>
     public Vector3 worldUpVector = Vector3.UnitY;
+    /// <summary>The up object of the ObjectUp and ObjectRotationUp kinds.</summary>
     public Transform? worldUpObject;
 
     /// <summary>Keep the turn between the object and the aim found at the first solve.</summary>

@@ -5,6 +5,7 @@ namespace Nimbo.Engine.Animation;
 /// <summary>A constraint that moves one object from a list of weighted source objects.</summary>
 public abstract class MultiSourceConstraint : RigConstraint
 {
+    /// <summary>The object this constraint moves or turns.</summary>
     public Transform? constrainedObject;
 
     /// <summary>The sources; the first one is the usual target.</summary>

@@ -15,5 +15,6 @@ public sealed class RigLayer
     }
 
     public Rig? rig;
+    /// <summary>While false the layer's constraints solve at weight 0.</summary>
     public bool active = true;
 }

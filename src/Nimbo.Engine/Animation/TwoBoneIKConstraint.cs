@@ -16,10 +16,15 @@ public sealed class TwoBoneIKConstraint : RigConstraint
     private float _targetRotationWeight = 1f;
     private float _hintWeight = 1f;
 
+    /// <summary>The chain's first bone (an upper arm or a thigh); it turns to aim the chain.</summary>
     public Transform? root;
+    /// <summary>The middle bone (a forearm or a shin); it bends so the chain reaches.</summary>
     public Transform? mid;
+    /// <summary>The end bone (a hand or a foot) that goes to the target.</summary>
     public Transform? tip;
+    /// <summary>Where the tip goes, and the rotation it takes.</summary>
     public Transform? target;
+    /// <summary>Optional point the chain bends toward (where the elbow or knee should point).</summary>
     public Transform? hint;
 
     /// <summary>In [0, 1], clamped when written.</summary>

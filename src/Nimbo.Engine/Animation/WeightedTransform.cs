@@ -18,6 +18,7 @@ public sealed class WeightedTransform
         this.weight = weight;
     }
 
+    /// <summary>The source object; a source without one is skipped.</summary>
     public Transform? transform;
 
     public float weight

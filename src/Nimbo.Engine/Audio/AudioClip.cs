@@ -33,7 +33,9 @@ public sealed class AudioClip
     }
 
     public string name { get; set; }
+    /// <summary>1 (mono) or 2 (stereo, interleaved left then right).</summary>
     public int channels { get; }
+    /// <summary>Sample frames per second (at least 1000).</summary>
     public int frequency { get; }
 
     /// <summary>Length in sample frames.</summary>

@@ -6,7 +6,9 @@ namespace Nimbo.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>At or below this level a volume is silence.</summary>
     public const float SilenceDb = -80f;
+    /// <summary>Volumes above this level are applied at this level.</summary>
     public const float MaxDb = 20f;
 
     private readonly Dictionary<string, float> _defaults = new(StringComparer.Ordinal);
@@ -24,8 +26,10 @@ public sealed class AudioMixer
 
     public string name { get; set; }
 
+    /// <summary>The top group, made with the mixer; every other group feeds into it.</summary>
     public AudioMixerGroup master { get; }
 
+    /// <summary>Every group, the master first, in the order added.</summary>
     public IReadOnlyList<AudioMixerGroup> groups => _groups;
 
     /// <summary>Names of the exposed parameters.</summary>

@@ -25,6 +25,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 … 1.</summary>
     public float volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>Silences the source while it goes on playing.</summary>
     public bool mute { get; set; }
 
     /// <summary>Starts playing when the source becomes enabled on an active object.</summary>
@@ -45,8 +46,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>The same as <see cref="outputAudioMixerGroup"/>.</summary>
     public AudioMixerGroup? outputMixerGroup { get => outputAudioMixerGroup; set => outputAudioMixerGroup = value; }
 
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, <see cref="Pause"/>, disabling, or the end of a clip that does not loop.</summary>
     public bool isPlaying { get; private set; }
 
+    /// <summary>True from <see cref="Pause"/> until <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.</summary>
     public bool isPaused { get; private set; }
 
     /// <summary>Play position in seconds.</summary>
@@ -69,6 +72,7 @@ public sealed class AudioSource : Behaviour
         PlayCount++;
     }
 
+    /// <summary>Stops and rewinds to the start.</summary>
     public void Stop()
     {
         isPlaying = false;
@@ -76,6 +80,7 @@ public sealed class AudioSource : Behaviour
         time = 0;
     }
 
+    /// <summary>Holds the play position; <see cref="UnPause"/> goes on from there.</summary>
     public void Pause()
     {
         if (!isPlaying) return;

@@ -3,6 +3,7 @@ namespace Nimbo.Engine.Audio;
 /// <summary>Sounds made in code: engine loops, a siren and clicks. Loops end where they begin, so they repeat without a click.</summary>
 public static class AudioSynth
 {
+    /// <summary>Sample frames per second of the clips made here unless asked otherwise.</summary>
     public const int DefaultFrequency = 22050;
 
     /// <summary>

@@ -17,12 +17,14 @@ public sealed class LogBook
     /// <summary>Raised for each line as it is written, on the writing thread.</summary>
     public event Action<LogLine>? Written;
 
+    /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines => _lines;
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Adds a line stamped with the current frame; safe from any thread.</summary>
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text, _frame());

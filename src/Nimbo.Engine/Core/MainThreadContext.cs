@@ -18,10 +18,13 @@ public sealed class MainThreadContext : SynchronizationContext
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
+    /// <summary>Continuations posted and not yet run.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Queues the call for the next frame's routine phase; safe from any thread.</summary>
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
+    /// <summary>Runs the call at once on the main thread; from another thread, posts it and blocks until a frame has run it.</summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (Environment.CurrentManagedThreadId == MainThreadId) { d(state); return; }

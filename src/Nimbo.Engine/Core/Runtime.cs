@@ -30,8 +30,10 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime of this thread.</summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread");
 
+    /// <summary>Whether this thread has a current runtime (facades that may run outside a frame check it first).</summary>
     public static bool HasCurrent => _current is not null;
 
+    /// <summary>Creates the runtime and makes it current on this thread until it is disposed; settings are opened here.</summary>
     public Runtime(RuntimeOptions? options = null, IPlatform? platform = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -66,8 +68,10 @@ public sealed class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public Invoker Invoker { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Keys, pointer and touches as the host reported them, latched at the start of each frame.</summary>
     public InputState Input { get; } = new();
     public SettingsStore Settings { get; }
+    /// <summary>What the host offers beyond drawing; a <see cref="HeadlessPlatform"/> unless one is given.</summary>
     public IPlatform Platform { get; set; }
     public MainThreadContext Context { get; }
     internal Lifecycle Lifecycle { get; }
@@ -76,9 +80,13 @@ public sealed class Runtime : IDisposable
 
     public string Version { get; set; }
     public string DataPath { get; set; }
+    /// <summary>Frames per second asked of the host; -1 for as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
+    /// <summary>Whether the window has the focus; the host changes it through <see cref="SetFocus"/>.</summary>
     public bool HasFocus { get; private set; } = true;
+    /// <summary>False once a window host drives this runtime.</summary>
     public bool IsHeadless { get; set; } = true;
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends the run after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
     /// <summary>True while a frame runs; destruction and scene switches then wait for its end.</summary>
@@ -225,6 +233,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Disposes the disposable systems and the physics world, and makes the previously current runtime current again.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -245,6 +254,7 @@ public sealed class Runtime : IDisposable
             _current = r;
         }
 
+        /// <summary>Makes the runtime that was current before <see cref="Enter"/> current again.</summary>
         public void Dispose() => _current = _before;
     }
 }

@@ -35,6 +35,7 @@ public sealed class RunReport : IFrameSystem, IDisposable
     private long _frameStarted;
     private bool _attached;
 
+    /// <summary>Records nothing until <see cref="Attach"/>; each timing series keeps <paramref name="samplesKept"/> durations for its percentiles.</summary>
     public RunReport(Runtime runtime, int samplesKept = 1 << 16)
     {
         _runtime = runtime;
@@ -61,6 +62,7 @@ public sealed class RunReport : IFrameSystem, IDisposable
     /// <summary>Error lines of the log written since <see cref="Attach"/> (the first 1000; <c>errorCount</c> counts all).</summary>
     public IReadOnlyList<string> Errors => _errors;
 
+    /// <summary>Error lines written since <see cref="Attach"/>, every one counted.</summary>
     public long ErrorCount { get; private set; }
 
     /// <summary>Starts recording: joins the runtime's frame systems and listens to its fixed steps and log.</summary>

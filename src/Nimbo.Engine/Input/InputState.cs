@@ -34,8 +34,10 @@ public sealed class InputState
     /// <summary>Primary button held this frame.</summary>
     public bool pointerHeld { get; private set; }
 
+    /// <summary>The primary button went down since the previous frame.</summary>
     public bool pointerPressed { get; private set; }
 
+    /// <summary>The primary button went up since the previous frame.</summary>
     public bool pointerReleased { get; private set; }
 
     /// <summary>Pointer motion this frame in pixels.</summary>
@@ -55,6 +57,7 @@ public sealed class InputState
 
     // ---- written by the host between frames ----
 
+    /// <summary>Host: a key went down or up; a press released again before the next latch still counts once.</summary>
     public void SetKey(Key key, bool held)
     {
         if (held)
@@ -66,6 +69,7 @@ public sealed class InputState
 
     public void ReleaseAllKeys() => _rawHeld.Clear();
 
+    /// <summary>Host: the pointer's position (pixels, origin bottom-left) and whether the primary button is held.</summary>
     public void SetPointer(Vector2 position, bool buttonHeld)
     {
         _rawMouseDelta += position - _rawPointer;
@@ -77,10 +81,13 @@ public sealed class InputState
     /// <summary>Pointer motion that does not move the pointer (a captured mouse).</summary>
     public void AddPointerMotion(Vector2 delta) => _rawMouseDelta += delta;
 
+    /// <summary>Host: characters typed since the last latch.</summary>
     public void AddText(string text) => _rawText.Append(text);
 
+    /// <summary>Host: wheel movement since the last latch (positive: away from the user).</summary>
     public void AddScroll(float amount) => _rawScroll += amount;
 
+    /// <summary>Host: the window's size in pixels (at least 1 each way).</summary>
     public void SetScreenSize(int width, int height)
     {
         screenWidth = Math.Max(1, width);
@@ -133,6 +140,7 @@ public sealed class InputState
     /// <summary>Touches this frame: the mouse, while its button is held or in the frame it was released.</summary>
     public int touchCount => pointerHeld || pointerReleased ? 1 : 0;
 
+    /// <summary>The mouse as touch 0; throws for any other index, or when <see cref="touchCount"/> is 0.</summary>
     public Touch GetTouch(int index)
     {
         if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No such touch");

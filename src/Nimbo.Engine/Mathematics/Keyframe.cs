@@ -11,6 +11,7 @@ public struct Keyframe
     /// <summary>Slope leaving the key; infinite makes the segment after it a step.</summary>
     public float outTangent;
 
+    /// <summary>A key with flat tangents.</summary>
     public Keyframe(float time, float value)
         : this(time, value, 0f, 0f)
     {

@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
 
     public Vector3 center { get => _center; set { _center = value; Rebuild(); } }
 
+    /// <summary>Scaled by the larger of the object's two scale axes across <see cref="direction"/>.</summary>
     public float radius { get => _radius; set { _radius = value; Rebuild(); } }
 
     public float height { get => _height; set { _height = value; Rebuild(); } }

@@ -51,11 +51,17 @@ public sealed partial class ConfigurableJoint : Behaviour
     /// <summary>The joint's Y axis in this object's local space (made perpendicular to <see cref="axis"/>).</summary>
     public Vector3 secondaryAxis { get => _secondaryAxis; set { _secondaryAxis = value; MarkStructure(); } }
 
+    /// <summary>Whether this anchor may move along the joint's X axis: locked, within <see cref="linearLimit"/>, or free.</summary>
     public ConfigurableJointMotion xMotion { get => _xMotion; set { _xMotion = value; MarkStructure(); } }
+    /// <summary>Whether this anchor may move along the joint's Y axis.</summary>
     public ConfigurableJointMotion yMotion { get => _yMotion; set { _yMotion = value; MarkStructure(); } }
+    /// <summary>Whether this anchor may move along the joint's Z axis.</summary>
     public ConfigurableJointMotion zMotion { get => _zMotion; set { _zMotion = value; MarkStructure(); } }
+    /// <summary>Whether the body may turn about the joint's X axis: locked, between the low and high X limits, or free.</summary>
     public ConfigurableJointMotion angularXMotion { get => _angularXMotion; set { _angularXMotion = value; MarkStructure(); } }
+    /// <summary>Whether the body may swing about the joint's Y axis (within <see cref="angularYLimit"/> when limited).</summary>
     public ConfigurableJointMotion angularYMotion { get => _angularYMotion; set { _angularYMotion = value; MarkStructure(); } }
+    /// <summary>Whether the body may swing about the joint's Z axis (within <see cref="angularZLimit"/> when limited).</summary>
     public ConfigurableJointMotion angularZMotion { get => _angularZMotion; set { _angularZMotion = value; MarkStructure(); } }
 
     /// <summary>Limit of the limited linear axes (distance from the connected anchor).</summary>
@@ -70,23 +76,32 @@ public sealed partial class ConfigurableJoint : Behaviour
     /// <summary>Upper angular X limit in degrees.</summary>
     public SoftJointLimit highAngularXLimit { get; set; }
 
+    /// <summary>Swing limit about Y in degrees, either way; Y and Z share one cone as wide as the larger of the two limits.</summary>
     public SoftJointLimit angularYLimit { get; set; }
 
+    /// <summary>Swing limit about Z in degrees, either way; see <see cref="angularYLimit"/>.</summary>
     public SoftJointLimit angularZLimit { get; set; }
 
+    /// <summary>Spring beyond the angular X limits; spring 0 makes them a hard stop.</summary>
     public SoftJointLimitSpring angularXLimitSpring { get; set; }
 
+    /// <summary>Kept for completeness; the swing limits are always hard.</summary>
     public SoftJointLimitSpring angularYZLimitSpring { get; set; }
 
     private JointDrive _xDrive = new(), _yDrive = new(), _zDrive = new(), _angularXDrive = new(), _slerpDrive = new();
 
     // A drive that starts or stops acting adds or removes a constraint; other changes apply at the next step.
+    /// <summary>Pulls along the joint's X axis toward <see cref="targetPosition"/>.X (its damper toward <see cref="targetVelocity"/>.X).</summary>
     public JointDrive xDrive { get => _xDrive; set { if (value.Active != _xDrive.Active) MarkStructure(); _xDrive = value; } }
+    /// <summary>Pulls along the joint's Y axis toward the targets' Y.</summary>
     public JointDrive yDrive { get => _yDrive; set { if (value.Active != _yDrive.Active) MarkStructure(); _yDrive = value; } }
+    /// <summary>Pulls along the joint's Z axis toward the targets' Z.</summary>
     public JointDrive zDrive { get => _zDrive; set { if (value.Active != _zDrive.Active) MarkStructure(); _zDrive = value; } }
+    /// <summary>Turns about the joint's X axis toward the twist of <see cref="targetRotation"/>; acts in the XYAndZ drive mode only.</summary>
     public JointDrive angularXDrive { get => _angularXDrive; set { if (value.Active != _angularXDrive.Active) MarkStructure(); _angularXDrive = value; } }
     /// <summary>Kept for completeness; only the X and slerp angular drives act.</summary>
     public JointDrive angularYZDrive { get; set; } = new();
+    /// <summary>Turns the whole rotation toward <see cref="targetRotation"/>; acts in the Slerp drive mode only.</summary>
     public JointDrive slerpDrive { get => _slerpDrive; set { if (value.Active != _slerpDrive.Active) MarkStructure(); _slerpDrive = value; } }
 
     /// <summary>Where the drives pull this body's anchor, relative to the connected anchor, in the joint frame.</summary>
@@ -101,6 +116,7 @@ public sealed partial class ConfigurableJoint : Behaviour
     /// <summary>Angular velocity (radians per second, joint frame) the angular X damper pulls toward.</summary>
     public Vector3 targetAngularVelocity { get; set; }
 
+    /// <summary>Which angular drive acts: <see cref="angularXDrive"/> (XYAndZ) or <see cref="slerpDrive"/> (Slerp).</summary>
     public RotationDriveMode rotationDriveMode { get => _rotationDriveMode; set { _rotationDriveMode = value; MarkStructure(); } }
     private RotationDriveMode _rotationDriveMode;
 
@@ -109,6 +125,7 @@ public sealed partial class ConfigurableJoint : Behaviour
 
     public bool enableCollision { get => _enableCollision; set { _enableCollision = value; MarkStructure(); } }
 
+    /// <summary>With PositionAndRotation, after each step the body is moved back when its locked linear axes drift past <see cref="projectionDistance"/>.</summary>
     public JointProjectionMode projectionMode { get; set; }
 
     /// <summary>Locked linear drift beyond which the body is moved back (with projection on).</summary>

@@ -15,15 +15,19 @@ public readonly struct ContactPoint
         this.otherCollider = otherCollider;
     }
 
+    /// <summary>World position of the contact.</summary>
     public Vector3 point { get; }
 
+    /// <summary>Unit normal pointing toward <see cref="thisCollider"/>.</summary>
     public Vector3 normal { get; }
 
+    /// <summary>Distance between the surfaces along the normal; negative when they overlap.</summary>
     public float separation { get; }
 
     /// <summary>The normal impulse of the last solver pass at this point (newton seconds per substep).</summary>
     public float impulse { get; }
 
+    /// <summary>The collider of the side receiving the call.</summary>
     public Collider thisCollider { get; }
 
     public Collider otherCollider { get; }

@@ -9,6 +9,7 @@ public struct JointDrive
 
     public float positionDamper { get; set; }
 
+    /// <summary>Force (or torque) limit of the drive; float.MaxValue for none.</summary>
     public float maximumForce { get; set; } = float.MaxValue;
 
     /// <summary>Kept for completeness; drives always act as forces here (mass-dependent).</summary>

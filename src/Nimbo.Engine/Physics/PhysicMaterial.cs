@@ -22,8 +22,10 @@ public sealed class PhysicMaterial
     /// <summary>Restitution, 0 (no bounce) to 1.</summary>
     public float bounciness { get; set; }
 
+    /// <summary>How this friction combines with the other material's; of two different rules the stronger wins (Maximum, Multiply, Minimum, Average).</summary>
     public PhysicMaterialCombine frictionCombine { get; set; } = PhysicMaterialCombine.Average;
 
+    /// <summary>How this bounciness combines with the other material's, by the same rule as friction.</summary>
     public PhysicMaterialCombine bounceCombine { get; set; } = PhysicMaterialCombine.Average;
 
     internal PhysicMaterial Copy() => (PhysicMaterial)MemberwiseClone();

@@ -11,10 +11,12 @@ public static class Physics3D
 
     public const int AllLayers = ~0;
 
+    /// <summary>The layer that <see cref="DefaultRaycastLayers"/> leaves out.</summary>
     public const int IgnoreRaycastLayer = 2;
 
     private static PhysicsWorld World => Runtime.Current.Physics;
 
+    /// <summary>The current runtime's gravity in units per second squared.</summary>
     public static Vector3 gravity
     {
         get => World.gravity;
@@ -25,9 +27,11 @@ public static class Physics3D
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => World.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary>Whether a ray hits anything, without reporting the hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => World.Raycast(origin, direction, maxDistance, layerMask);
 
+    /// <summary>Makes two colliders pass through each other (or, with ignore false, collide again).</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);

@@ -10,12 +10,17 @@ namespace Nimbo.Engine.Physics;
 /// </summary>
 public static class PhysicsScenes
 {
+    /// <summary>Mass of the vehicle's body in kilograms.</summary>
     public const float BodyMass = 150f;
+    /// <summary>Mass of each wheel in kilograms.</summary>
     public const float WheelMass = 12f;
+    /// <summary>Radius of each wheel in metres.</summary>
     public const float WheelRadius = 0.35f;
+    /// <summary>Full extents of the vehicle's box body in metres.</summary>
     public static readonly Vector3 BodySize = new(0.6f, 0.4f, 1.0f);
     /// <summary>Wheel centres relative to the body centre.</summary>
     public static readonly Vector3 FrontWheelOffset = new(0f, -0.45f, 0.8f);
+    /// <summary>Rear wheel centre relative to the body centre.</summary>
     public static readonly Vector3 RearWheelOffset = new(0f, -0.45f, -0.8f);
 
     /// <summary>A static box whose top face lies at <paramref name="topY"/>.</summary>

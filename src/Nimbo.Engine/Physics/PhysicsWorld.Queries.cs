@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Whether the ray hits anything, without reporting the hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics3D.DefaultRaycastLayers)
         => Raycast(origin, direction, out _, maxDistance, layerMask);
 

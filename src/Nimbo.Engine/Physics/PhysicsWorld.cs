@@ -240,6 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveJoint(ConfigurableJoint j) => _joints.Remove(j);
 
+    /// <summary>Disposes the Jitter2 world; ray casts hit nothing afterwards.</summary>
     public void Dispose()
     {
         if (_disposed) return;

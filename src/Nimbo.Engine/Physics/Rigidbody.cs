@@ -114,6 +114,7 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Anything but Discrete turns on Jitter2's swept (continuous) collision, for fast bodies.</summary>
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _collisionDetectionMode;
@@ -174,6 +175,7 @@ public sealed partial class Rigidbody : Behaviour
         set => Teleport(value, rotation);
     }
 
+    /// <summary>The body's rotation as the simulation holds it; setting it (or <see cref="position"/>) places body and transform there at once.</summary>
     public Quaternion rotation
     {
         get => Body?.Orientation.ToN() ?? transform.rotation;
@@ -193,6 +195,7 @@ public sealed partial class Rigidbody : Behaviour
 
     private static float Inv(float x) => x > 0f ? 1f / x : float.PositiveInfinity;
 
+    /// <summary>True while the simulation has put the body to rest; false when it has no simulated body.</summary>
     public bool IsSleeping() => Body is not null && !Body.IsActive;
 
     public void WakeUp() => Body?.SetActivationState(true);
@@ -221,6 +224,7 @@ public sealed partial class Rigidbody : Behaviour
         _hasMoveTarget = true;
     }
 
+    /// <summary>Turns the body to a rotation by the next step, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(Quaternion target)
     {
         if (!_isKinematic || Body is null) { rotation = target; return; }

@@ -5,7 +5,9 @@ public struct SoftJointLimit
 {
     public float limit { get; set; }
 
+    /// <summary>Kept for completeness; limits do not bounce.</summary>
     public float bounciness { get; set; }
 
+    /// <summary>Kept for completeness; not used.</summary>
     public float contactDistance { get; set; }
 }

@@ -11,12 +11,15 @@ namespace Nimbo.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera <see cref="main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view, degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
+    /// <summary>Distance of the near plane in front of the camera; rays from screen points start there.</summary>
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
+    /// <summary>What the view is cleared to when <see cref="clearFlags"/> is SolidColor.</summary>
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
 
@@ -37,8 +40,10 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras on active objects.</summary>
     public static Camera[] allCameras => FindObjectsOfType<Camera>().Where(c => c.isActiveAndEnabled).ToArray();
 
+    /// <summary>Width of the screen in pixels: every camera covers the whole screen.</summary>
     public int pixelWidth => Runtime.Current.Input.screenWidth;
     public int pixelHeight => Runtime.Current.Input.screenHeight;
+    /// <summary>Screen width over height.</summary>
     public float aspect => pixelWidth / (float)pixelHeight;
 
     private float TanHalfFov => MathF.Tan(fieldOfView * MathF.PI / 360f);

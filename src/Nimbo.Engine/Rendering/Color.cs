@@ -24,16 +24,20 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
+    /// <summary>Channel by channel, alpha included, with t clamped to [0, 1].</summary>
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
 
+    /// <summary>Scales every channel, alpha included.</summary>
     public static Color operator *(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
 
+    /// <summary>Channel by channel, alpha included.</summary>
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 
+    /// <summary>Channel by channel, alpha included; nothing is clamped.</summary>
     public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
 
     /// <summary>The colour of hue <paramref name="h"/>, saturation <paramref name="s"/> and value <paramref name="v"/>, each in [0, 1].</summary>
@@ -69,5 +73,6 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         if (h < 0) h += 1f;
     }
 
+    /// <summary>Bytes 0 to 255 as channels 0 to 1.</summary>
     public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 }

@@ -8,5 +8,6 @@ public readonly record struct Color32(byte r, byte g, byte b, byte a = 255)
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
+    /// <summary>Clamps each channel to [0, 1], as <see cref="From"/> does.</summary>
     public static implicit operator Color32(Color c) => From(c);
 }

@@ -12,6 +12,7 @@ public sealed class Light : Behaviour
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;
     public float intensity { get; set; } = 1f;
+    /// <summary>Reach of point and spot lights; directional lights ignore it.</summary>
     public float range { get; set; } = 10f;
 
     /// <summary>Full cone angle of a spot light, degrees.</summary>

@@ -19,6 +19,7 @@ public sealed class Material
     private readonly Dictionary<string, Texture2D?> _textures;
     private readonly HashSet<string> _keywords;
 
+    /// <summary>A white material ("_Glossiness" 0.3, "_Metallic" 0) that does not glow and has no texture.</summary>
     public Material(string name = "Material")
     {
         this.name = name;
@@ -45,8 +46,10 @@ public sealed class Material
     /// <summary>Rises at every change of a property or keyword.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The main colour, the "_Color" property.</summary>
     public Color color { get => GetColor(ColorProperty); set => SetColor(ColorProperty, value); }
 
+    /// <summary>The main texture, the "_MainTex" property.</summary>
     public Texture2D? mainTexture { get => GetTexture(MainTextureProperty); set => SetTexture(MainTextureProperty, value); }
 
     /// <summary>How often the main texture repeats across the UV range.</summary>
@@ -78,6 +81,7 @@ public sealed class Material
     /// <summary>The keywords that are on, in no particular order.</summary>
     public string[] shaderKeywords => _keywords.ToArray();
 
+    /// <summary>Whether a colour, float or texture property of that name exists; every new material has "_Color", "_EmissionColor", "_Glossiness", "_Metallic" and "_MainTex".</summary>
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
 
     public void SetColor(string property, Color value)

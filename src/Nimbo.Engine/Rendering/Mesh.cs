@@ -74,6 +74,7 @@ public sealed class Mesh
         set { _bindposes = value; Changed(); }
     }
 
+    /// <summary>Setting it keeps the triangles of the sub-meshes that stay and adds empty ones.</summary>
     public int subMeshCount
     {
         get => _subMeshes.Length;
@@ -98,6 +99,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The triangle list of one sub-mesh, as held (not a copy).</summary>
     public int[] GetTriangles(int subMesh) => _subMeshes[subMesh];
 
     /// <summary>Sets the triangles of one sub-mesh; every index must name an existing vertex.</summary>
@@ -115,6 +117,7 @@ public sealed class Mesh
     /// <summary>Tells observers that array contents were changed in place.</summary>
     public void MarkModified() => Changed();
 
+    /// <summary>Recomputes <see cref="bounds"/> now; they are recomputed on their own after any change anyway.</summary>
     public void RecalculateBounds() => _bounds = ComputeBounds();
 
     /// <summary>Area-weighted smooth normals from the triangles.</summary>

@@ -15,6 +15,7 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Adds a vertex (its normal normalised, or up when zero) and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _positions.Add(position);
@@ -96,6 +97,7 @@ public sealed class MeshBuilder
             }
     }
 
+    /// <summary>A new mesh of the collected vertices and triangles, as one sub-mesh.</summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name)

@@ -9,6 +9,7 @@ namespace Nimbo.Engine.Rendering;
 /// </summary>
 public static class Primitives
 {
+    /// <summary>A box of <paramref name="size"/> (1 on each side by default) with one flat face per side.</summary>
     public static Mesh Box(Vector3? size = null)
     {
         var h = (size ?? Vector3.One) * 0.5f;
@@ -97,6 +98,7 @@ public static class Primitives
         return b.ToMesh("Plane");
     }
 
+    /// <summary>The mesh of a primitive type at its default size.</summary>
     public static Mesh Create(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Box(),

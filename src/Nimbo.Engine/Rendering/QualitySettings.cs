@@ -31,6 +31,7 @@ public static class QualitySettings
 
     private static State S => PerRuntime<State>.Current;
 
+    /// <summary>Index of the current level in <see cref="levels"/>.</summary>
     public static int GetQualityLevel() => S.Level;
 
     /// <summary>Applies level <paramref name="index"/>, clamped to the existing levels.</summary>
@@ -48,14 +49,19 @@ public static class QualitySettings
     /// <summary>The preset in force.</summary>
     public static QualityLevel current => levels[S.Level];
 
+    /// <summary>Which shadows are drawn; set by the level, then changeable on its own.</summary>
     public static ShadowQuality shadows { get => S.Shadows; set { S.Shadows = value; S.Changes++; } }
 
+    /// <summary>How far from the camera shadows reach, metres; set by the level, then changeable on its own.</summary>
     public static float shadowDistance { get => S.ShadowDistance; set { S.ShadowDistance = value; S.Changes++; } }
 
+    /// <summary>Objects farther than this from the camera are not drawn, metres; set by the level, then changeable on its own.</summary>
     public static float drawDistance { get => S.DrawDistance; set { S.DrawDistance = value; S.Changes++; } }
 
+    /// <summary>Side of the shadow map in pixels, from the current level.</summary>
     public static int shadowResolution => current.shadowResolution;
 
+    /// <summary>Multisample count of the current level (0 for none); the window applies it when it opens.</summary>
     public static int antiAliasing => current.antiAliasing;
 
     /// <summary>The quality state of a given runtime (for the window, which reads it outside the frame).</summary>

@@ -21,6 +21,7 @@ public static class RenderSettings
 
     private static State S => PerRuntime<State>.Current;
 
+    /// <summary>Whether distance fog is drawn (on by default).</summary>
     public static bool fog { get => S.Fog; set => S.Fog = value; }
     public static Color fogColor { get => S.FogColor; set => S.FogColor = value; }
     public static float fogStartDistance { get => S.FogStart; set => S.FogStart = value; }

@@ -23,6 +23,7 @@ public abstract class Renderer : Component
     /// <summary>Whether this renderer casts shadows from a shadowing light.</summary>
     public bool castShadows { get; set; } = true;
 
+    /// <summary>Whether shadows of a shadowing light fall on this renderer.</summary>
     public bool receiveShadows { get; set; } = true;
 
     /// <summary>True once this renderer draws with instances of its own.</summary>

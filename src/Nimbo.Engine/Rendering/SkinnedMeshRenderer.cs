@@ -10,10 +10,12 @@ namespace Nimbo.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
+    /// <summary>The mesh drawn; copies of the object share it.</summary>
     public Mesh? sharedMesh { get; set; }
 
     /// <summary>The bones, indexed by the mesh's bone indices. Copies of the object point at the copied bones.</summary>
     public Transform[] bones { get; set; } = [];
 
+    /// <summary>The top of the bone tree, for reference; drawing follows <see cref="bones"/> only.</summary>
     public Transform? rootBone { get; set; }
 }

@@ -8,6 +8,7 @@ public sealed class Texture2D
 {
     private readonly Color32[] _pixels;
 
+    /// <summary>A white texture of the given size in pixels.</summary>
     public Texture2D(int width, int height, string name = "Texture")
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}×{height}");
@@ -28,8 +29,10 @@ public sealed class Texture2D
     /// <summary>Rises at every <see cref="Apply"/>.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The pixel at column x and row y, row 0 at the bottom.</summary>
     public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
 
+    /// <summary>Sets the pixel at column x and row y (row 0 at the bottom); drawn after <see cref="Apply"/>.</summary>
     public void SetPixel(int x, int y, Color32 c) => _pixels[Index(x, y)] = c;
 
     /// <summary>The pixels, bottom row first (a copy).</summary>
@@ -38,12 +41,14 @@ public sealed class Texture2D
     /// <summary>The pixel store itself, for uploading without a copy.</summary>
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
+    /// <summary>Replaces every pixel, bottom row first; the count must match. Drawn after <see cref="Apply"/>.</summary>
     public void SetPixels32(Color32[] pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}", nameof(pixels));
         pixels.CopyTo(_pixels, 0);
     }
 
+    /// <summary>Makes the pixel changes count for drawing: the window uploads the image again.</summary>
     public void Apply() => Version++;
 
     /// <summary>A texture of one colour.</summary>

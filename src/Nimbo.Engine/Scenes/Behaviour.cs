@@ -47,13 +47,21 @@ public abstract class Behaviour : Component
 
     internal void SetEnabledFlagSilently(bool value) => _enabled = value;
 
+    /// <summary>Called once, when the object is first active in a scene (even if this component is disabled), before any OnEnable of its tree.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Called each time the component becomes enabled on an active object; the first time after the Awake calls of its whole tree.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Called once, at the start of the first fixed-step, frame or after-update pass after the first OnEnable, before this behaviour's first FixedUpdate, Update or LateUpdate.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Called once per fixed step, before that step's physics; zero or more times a frame, all before Update.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Called once per frame, after the fixed steps and before routines resume.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Called once per frame, after Update, resumed routines, timed calls and animation.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Called when the component stops being enabled and active; on destruction, before OnDestroy (a whole tree stops before any of it is destroyed).</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Called once when its destruction takes effect (for Destroy, at the end of the frame), after OnDisable; only if Awake ran.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Contact began with another collider (after the physics step that found it).</summary>

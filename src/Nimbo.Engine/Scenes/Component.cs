@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>The object's name; all components of an object share it.</summary>
     public override string name { get => gameObject.name; set => gameObject.name = value; }
 
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }

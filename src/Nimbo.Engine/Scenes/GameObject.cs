@@ -27,6 +27,7 @@ public sealed class GameObject : EngineObject
 
     internal bool KeepAcrossLoads;
 
+    /// <summary>Creates an object at the top of the scene being built or, failing that, the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null) { }
 
     /// <summary>Creates an object under a parent (null: at the top of the scene being built or the active scene).</summary>
@@ -53,8 +54,10 @@ public sealed class GameObject : EngineObject
     /// <summary>Makes a template root: an object of no scene whose tree is only copied, never run.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, true);
 
+    /// <summary>True for an object of no scene (a template or part of one); it gets no lifecycle calls.</summary>
     public bool IsTemplate => scene is null;
 
+    /// <summary>This object's own active flag, whatever its parents'.</summary>
     public bool activeSelf => _activeSelf;
 
     /// <summary>Active, and every parent active too.</summary>
@@ -101,11 +104,13 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string t) => tag == t;
 
+    /// <summary>Components in the order added, the transform first.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
     /// <summary>Adds a component; on an active object of a scene its Awake and OnEnable run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a component of a type known at run time (not <see cref="Transform"/>), as <see cref="AddComponent{T}"/> does.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
@@ -162,6 +167,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every live component of a type on this object and its descendants, depth first; inactive objects are skipped unless asked.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -190,6 +196,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every live component of a type on this object and its parents, nearest first.</summary>
     public List<T> GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

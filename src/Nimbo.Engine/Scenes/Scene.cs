@@ -9,6 +9,7 @@ public sealed class Scene
 
     public string name { get; }
 
+    /// <summary>False once another scene replaced this one.</summary>
     public bool isLoaded { get; internal set; } = true;
 
     internal Scene(int buildIndex, string name)

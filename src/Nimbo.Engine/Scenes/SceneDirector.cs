@@ -45,6 +45,7 @@ public sealed class SceneDirector
         }
     }
 
+    /// <summary>How many scenes are registered.</summary>
     public int SceneCount => _builders.Count;
 
     /// <summary>Registers the builder of a scene under its build index.</summary>

@@ -10,10 +10,13 @@ public sealed class SceneLoadOperation
 
     public int BuildIndex { get; }
 
+    /// <summary>Rises by 0.3 a frame to 0.9 while loading; 1 once the scene is active.</summary>
     public float progress { get; internal set; }
 
+    /// <summary>True once the new scene is active.</summary>
     public bool isDone { get; internal set; }
 
+    /// <summary>While false the load holds at 0.9 and the scene is not switched.</summary>
     public bool allowSceneActivation { get; set; } = true;
 
     /// <summary>Raised once the new scene is active.</summary>

@@ -23,12 +23,14 @@ public sealed class Transform : Component
     /// <summary>Goes up by one at every change of this transform or of any parent, so observers can tell it moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Setting it keeps the world pose, as <see cref="SetParent"/> does by default.</summary>
     public Transform? parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost transform above this one (this one when it has no parent).</summary>
     public Transform root
     {
         get
@@ -45,8 +47,10 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => ChildList;
 
+    /// <summary>Index among the parent's children (0 without a parent).</summary>
     public int GetSiblingIndex() => _parent?.ChildList.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform to an index among its parent's children (clamped; nothing without a parent).</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
@@ -76,6 +80,7 @@ public sealed class Transform : Component
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Local rotation as Euler angles in degrees, in the <see cref="Angles"/> order.</summary>
     public Vector3 localEulerAngles
     {
         get => Angles.ToEuler(_localRotation);
@@ -94,6 +99,7 @@ public sealed class Transform : Component
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees, in the <see cref="Angles"/> order.</summary>
     public Vector3 eulerAngles
     {
         get => Angles.ToEuler(rotation);
@@ -106,6 +112,7 @@ public sealed class Transform : Component
         get { UpdateWorld(); return _lossyScale; }
     }
 
+    /// <summary>Setting it turns the transform to face that world direction, keeping world up above.</summary>
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -209,6 +216,7 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or any transform above it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t._parent)
@@ -229,12 +237,16 @@ public sealed class Transform : Component
         return new Vector3(Div(l.X, _lossyScale.X), Div(l.Y, _lossyScale.Y), Div(l.Z, _lossyScale.Z));
     }
 
+    /// <summary>A direction from local to world space: rotation only, length kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
+    /// <summary>A direction from world to local space: rotation only, length kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
 
+    /// <summary>A vector from local to world space: scale and rotation, no position.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.Transform(local * lossyScale, rotation);
 
+    /// <summary>Moves by <paramref name="delta"/> along the local axes, or the world axes.</summary>
     public void Translate(Vector3 delta, bool inWorldSpace = false)
         => position += inWorldSpace ? delta : TransformDirection(delta);
 
@@ -254,6 +266,7 @@ public sealed class Transform : Component
         else localRotation = _localRotation * q;
     }
 
+    /// <summary>Turns forward toward a world point with world up kept up; nothing when the point is at this position.</summary>
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)

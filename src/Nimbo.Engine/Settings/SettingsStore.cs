@@ -55,17 +55,22 @@ public sealed partial class SettingsStore
     /// <summary>How long a write waits for another process that holds the file's lock before it fails.</summary>
     public TimeSpan LockTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The int under the key; the default when the key is missing or holds another type (an error line then).</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Int : defaultValue;
 
+    /// <summary>The float under the key, exactly as written; the default when missing or of another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Float : defaultValue;
 
+    /// <summary>The text under the key; the default when missing or of another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryRead(key, SettingValue.Of(defaultValue), out var v) ? v.Text! : defaultValue;
 
+    /// <summary>Stores an int; the file is written before the call returns.</summary>
     public void SetInt(string key, int value) => Write(key, SettingValue.Of(value));
 
+    /// <summary>Stores a float; it reads back bit for bit, NaN and the infinities included.</summary>
     public void SetFloat(string key, float value) => Write(key, SettingValue.Of(value));
 
     /// <summary>Stores a text; throws <see cref="ArgumentException"/> for a text with an unpaired surrogate half, which no file could hold exactly.</summary>

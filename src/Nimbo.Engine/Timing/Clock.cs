@@ -23,6 +23,7 @@ public sealed class Clock
     private double _frameTime;
     private double _fixedTime;
 
+    /// <summary>Real seconds since start, summed from the frames' real times.</summary>
     public float unscaledTime { get; private set; }
 
     /// <summary>Real seconds since the runtime started.</summary>
@@ -31,8 +32,10 @@ public sealed class Clock
     /// <summary>The physics step in seconds (0.02 by default).</summary>
     public float fixedDeltaTime { get; set; } = 0.02f;
 
+    /// <summary>Game seconds covered by the fixed steps taken so far.</summary>
     public float fixedTime => (float)_fixedTime;
 
+    /// <summary>The fixed step; the time scale changes how many steps a frame takes, not their length.</summary>
     public float fixedUnscaledDeltaTime => fixedDeltaTime;
 
     /// <summary>Game time per real time; 0 stops game time and fixed steps.</summary>
@@ -46,8 +49,10 @@ public sealed class Clock
     /// <summary>A frame never advances game time by more than this.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>Frames begun since start; inside a frame, that frame's number.</summary>
     public long frameCount { get; private set; }
 
+    /// <summary>True while FixedUpdate, the physics step and the contact calls of a fixed step run.</summary>
     public bool inFixedTimeStep { get; internal set; }
 
     /// <summary>Fixed steps taken since start.</summary>

@@ -16,6 +16,7 @@ public sealed class Coroutine
         Stack.Push(routine);
     }
 
+    /// <summary>The behaviour that started the routine; its deactivation or destruction stops it.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>True once the routine ran to its end, failed or was stopped.</summary>

@@ -18,6 +18,7 @@ public sealed class CoroutineScheduler
 
     internal CoroutineScheduler(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Routines not yet finished, as of the last routine phase.</summary>
     public int Count => _routines.Count;
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)

@@ -17,12 +17,16 @@ public sealed class ColorPicker : Behaviour
     /// <summary>Fires with the new colour when it changes.</summary>
     public UiEvent<Color> onColorChanged { get; } = new();
 
+    /// <summary>The square that picks saturation (across) and value (up).</summary>
     public ColorPickerArea? saturationValueArea { get; set; }
 
+    /// <summary>The bar that picks the hue (from bottom to top).</summary>
     public ColorPickerArea? hueArea { get; set; }
 
+    /// <summary>The mark placed at (saturation, value) in the square.</summary>
     public RectTransform? saturationValueMarker { get; set; }
 
+    /// <summary>The line placed at the hue's height in the bar.</summary>
     public RectTransform? hueMarker { get; set; }
 
     /// <summary>The colour taken when the picker first starts, if set.</summary>

@@ -30,5 +30,6 @@ public sealed class PointerEventData
     /// <summary>Whether a release now would count as a click (false once a drag took over the press).</summary>
     public bool eligibleForClick { get; internal set; }
 
+    /// <summary>True from the start of a drag until the pointer is released.</summary>
     public bool dragging { get; internal set; }
 }

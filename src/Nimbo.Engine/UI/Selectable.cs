@@ -21,8 +21,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic tinted by the state; defaults to a graphic on the same object.</summary>
     public Graphic? targetGraphic { get; set; }
 
+    /// <summary>Tint while interactable and not pressed.</summary>
     public Color normalColor { get; set; } = Color.white;
+    /// <summary>Tint while pressed.</summary>
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>Tint while not interactable.</summary>
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>True from a pointer down on this widget to its pointer up.</summary>
@@ -37,6 +40,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
+    /// <summary>This object's rectangle, added when missing.</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()

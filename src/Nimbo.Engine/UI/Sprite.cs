@@ -5,6 +5,7 @@ namespace Nimbo.Engine.UI;
 /// <summary>A picture for interface images: a texture and the part of it to show, in texture pixels (origin bottom-left).</summary>
 public sealed class Sprite
 {
+    /// <summary>A sprite of the <paramref name="rect"/> part of a texture (all of it by default), named after the texture unless named.</summary>
     public Sprite(Texture2D texture, Rect? rect = null, string? name = null)
     {
         this.texture = texture ?? throw new ArgumentNullException(nameof(texture));

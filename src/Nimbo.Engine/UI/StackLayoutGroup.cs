@@ -12,6 +12,7 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public abstract class StackLayoutGroup : Component
 {
+    /// <summary>Gap between neighbouring children, in canvas units.</summary>
     public float spacing { get; set; }
 
     public RectOffset padding { get; set; } = new();

@@ -8,10 +8,12 @@ public sealed class Text : Graphic
 {
     private string _text = "";
 
+    /// <summary>Texts do not catch the pointer: <see cref="Graphic.raycastTarget"/> starts off.</summary>
     public Text() => raycastTarget = false;
 
     public string text { get => _text; set => _text = value ?? ""; }
 
+    /// <summary>In canvas units; a line takes <see cref="TextMetrics.LineHeight"/> times it.</summary>
     public float fontSize { get; set; } = 24;
 
     public bool bold { get; set; }

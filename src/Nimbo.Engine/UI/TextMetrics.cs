@@ -16,6 +16,7 @@ public static class TextMetrics
     /// <summary>Height of one line as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
 
+    /// <summary>The headless measure: 0.55 of the font size per character, zero-width spaces not counted.</summary>
     public static float Approximate(string line, float fontSize)
     {
         int n = 0;

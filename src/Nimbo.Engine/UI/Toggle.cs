@@ -6,11 +6,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    /// <summary>Fires with the new state after each change.</summary>
     public UiEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>The graphic shown while on (a check mark).</summary>
     public Graphic? graphic { get; set; }
 
+    /// <summary>The group that keeps at most one of its toggles on; joining it while on switches the group's others off.</summary>
     public ToggleGroup? group
     {
         get => _group;
@@ -23,6 +25,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Setting it fires <see cref="onValueChanged"/> on a change and, when on, switches the rest of the group off.</summary>
     public bool isOn
     {
         get => _isOn;

@@ -10,6 +10,7 @@ public sealed class ToggleGroup : Component
     /// <summary>Whether the toggle that is on may be switched off, leaving none on.</summary>
     public bool allowSwitchOff { get; set; }
 
+    /// <summary>The toggles whose group is this one.</summary>
     public IReadOnlyList<Toggle> toggles => _toggles;
 
     internal void Register(Toggle t)

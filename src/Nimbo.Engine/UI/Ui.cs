@@ -12,10 +12,15 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public static partial class Ui
 {
+    /// <summary>Background of panels: dark and a little see-through.</summary>
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.85f);
+    /// <summary>Background of buttons and dropdowns.</summary>
     public static readonly Color ButtonColor = new(0.2f, 0.24f, 0.32f, 1f);
+    /// <summary>Background of input fields and toggle boxes.</summary>
     public static readonly Color FieldColor = new(0.95f, 0.95f, 0.95f, 1f);
+    /// <summary>Text on light backgrounds (input fields).</summary>
     public static readonly Color DarkText = new(0.1f, 0.1f, 0.12f, 1f);
+    /// <summary>Toggle check marks, slider fills and the selected dropdown row.</summary>
     public static readonly Color AccentColor = new(0.25f, 0.6f, 1f, 1f);
 
     /// <summary>A screen canvas that scales a 1280×720 layout to the window.</summary>

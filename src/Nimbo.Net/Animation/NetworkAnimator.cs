@@ -52,6 +52,7 @@ public class NetworkAnimator : NetworkBehaviour
         variables.Add("state", _state);
     }
 
+    /// <summary>On the authority, starts following the animator's changes; elsewhere, brings the animator to the state that arrived and follows each change after it.</summary>
     public override void OnNetworkSpawn()
     {
         if (animator is null) return;

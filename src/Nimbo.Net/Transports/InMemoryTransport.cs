@@ -20,8 +20,10 @@ public sealed class InMemoryTransport : INetworkTransport
     /// <summary>The name a server listens on and a client connects to.</summary>
     public string Address { get; set; }
 
+    /// <summary>Packet bytes sent since the transport was made (no headers in memory).</summary>
     public long BytesSent { get; private set; }
 
+    /// <summary>Packet bytes received since the transport was made.</summary>
     public long BytesReceived { get; private set; }
 
     public Action<string>? ErrorLog { get; set; }
@@ -37,6 +39,7 @@ public sealed class InMemoryTransport : INetworkTransport
         return true;
     }
 
+    /// <summary>Always true: with no server at the address, a disconnect ("no server at …") follows at the next poll.</summary>
     public bool StartClient()
     {
         var server = _network.Find(Address);

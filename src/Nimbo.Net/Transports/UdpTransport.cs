@@ -22,8 +22,10 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
     private bool _isServer;
     private ulong _nextId = 1;
 
+    /// <summary>The server's IP address: clients connect to it, and a server listens on it unless <see cref="ListenAddress"/> is set.</summary>
     public string Address { get; set; } = "127.0.0.1";
 
+    /// <summary>The server's UDP port.</summary>
     public ushort Port { get; set; } = 27015;
 
     /// <summary>The address a server binds; empty or null binds <see cref="Address"/>.</summary>
@@ -34,6 +36,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
 
     public Action<string>? ErrorLog { get; set; }
 
+    /// <summary>Bytes of the current session, or of the last one after <see cref="Shutdown"/>; a new start counts from 0.</summary>
     public long BytesSent => _manager?.Statistics.BytesSent ?? _sentBefore;
 
     public long BytesReceived => _manager?.Statistics.BytesReceived ?? _receivedBefore;
@@ -62,6 +65,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
         };
     }
 
+    /// <summary>Listens on <see cref="ListenAddress"/> (or <see cref="Address"/>) at <see cref="Port"/>; false when that is not an IP address or cannot be bound.</summary>
     public bool StartServer()
     {
         var listen = string.IsNullOrEmpty(ListenAddress) ? Address : ListenAddress;
@@ -78,6 +82,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
         return false;
     }
 
+    /// <summary>Connects to <see cref="Address"/>:<see cref="Port"/> presenting <see cref="ConnectionKey"/>; false when no socket can be opened or the connection cannot begin.</summary>
     public bool StartClient()
     {
         _manager = Create();

@@ -56,6 +56,7 @@ public abstract class NetworkVariableBase
         return ok;
     }
 
+    /// <summary>Queues the value for the next network tick; does nothing before the object is spawned, as the spawn carries the value.</summary>
     protected void MarkDirty()
     {
         var obj = Behaviour?.NetworkObject;

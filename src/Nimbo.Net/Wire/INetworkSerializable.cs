@@ -6,7 +6,9 @@ namespace Nimbo.Net.Wire;
 /// </summary>
 public interface INetworkSerializable
 {
+    /// <summary>Writes the record's wire form; what it leaves out the reader keeps from before.</summary>
     void NetworkWrite(NetWriter writer);
 
+    /// <summary>Reads the wire form into this record, which holds the previous value when called.</summary>
     void NetworkRead(ref NetReader reader);
 }

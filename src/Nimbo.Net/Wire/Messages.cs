@@ -15,8 +15,10 @@ public static class Messages
     /// <summary>Mask bit of a teleport in a transform message; entry k's position is bit 1 + 2k, its rotation bit 2 + 2k.</summary>
     public const ulong TeleportBit = 1;
 
+    /// <summary>Mask bit of entry <paramref name="entry"/>'s position in a transform message.</summary>
     public static ulong PositionBit(int entry) => 1UL << (1 + 2 * entry);
 
+    /// <summary>Mask bit of entry <paramref name="entry"/>'s rotation in a transform message.</summary>
     public static ulong RotationBit(int entry) => 1UL << (2 + 2 * entry);
 
     /// <summary>Most transform entries (the root and marked children) one object may have.</summary>
@@ -25,6 +27,7 @@ public static class Messages
     /// <summary>Most replicated variables one component may register.</summary>
     public const int MaxVariables = 64;
 
+    /// <summary>Server to a new client: its client id and the host's tick rate.</summary>
     public static void WriteWelcome(NetWriter w, ulong clientId, int tickRate)
     {
         w.WriteByte((byte)MessageType.Welcome);
@@ -35,6 +38,7 @@ public static class Messages
     /// <summary>Tick stamps count eighths of a tick, so a pose sampled late in a slow frame is placed where it belongs.</summary>
     public const double StampsPerTick = 8;
 
+    /// <summary>When the transform states after it in the packet were sampled, in eighths of the sender's ticks.</summary>
     public static void WriteTickStamp(NetWriter w, uint stamp)
     {
         w.WriteByte((byte)MessageType.TickStamp);
@@ -87,6 +91,7 @@ public static class Messages
         }
     }
 
+    /// <summary>Server to clients: the id of the object to despawn.</summary>
     public static void WriteDespawn(NetWriter w, ulong objectId)
     {
         w.WriteByte((byte)MessageType.Despawn);
@@ -114,6 +119,7 @@ public static class Messages
 
     private static NetWriter ValuesScratch => _valuesScratch ??= new NetWriter(256);
 
+    /// <summary>Client to server: a procedure call on one component, its arguments length-prefixed.</summary>
     public static void WriteServerRpc(NetWriter w, ulong objectId, int behaviourIndex, uint rpcId, ReadOnlySpan<byte> args)
     {
         w.WriteByte((byte)MessageType.ServerRpc);

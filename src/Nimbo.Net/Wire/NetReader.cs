@@ -22,6 +22,7 @@ public ref struct NetReader
         Position = 0;
     }
 
+    /// <summary>Bytes read so far; a copy of the reader keeps a position to come back to.</summary>
     public int Position { get; private set; }
 
     public readonly int Remaining => _data.Length - Position;
@@ -49,10 +50,13 @@ public ref struct NetReader
         return b == 1;
     }
 
+    /// <summary>The next <paramref name="count"/> bytes as a slice of the data, not a copy.</summary>
     public ReadOnlySpan<byte> ReadBytes(int count) => Take(count, "bytes");
 
+    /// <summary>A fixed 32-bit little-endian word.</summary>
     public uint ReadUInt32Fixed() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4, "32-bit word"));
 
+    /// <summary>A variable-length integer of at most 10 bytes; a longer or overflowing one throws.</summary>
     public ulong ReadVarUInt64()
     {
         ulong value = 0;
@@ -66,6 +70,7 @@ public ref struct NetReader
         throw new WireFormatException("variable-length integer longer than 10 bytes");
     }
 
+    /// <summary>A variable-length integer that must fit 32 bits.</summary>
     public uint ReadVarUInt32()
     {
         ulong v = ReadVarUInt64();
@@ -73,12 +78,14 @@ public ref struct NetReader
         return (uint)v;
     }
 
+    /// <summary>A zigzag-mapped signed 32-bit integer.</summary>
     public int ReadVarInt32()
     {
         uint u = ReadVarUInt32();
         return (int)(u >> 1) ^ -(int)(u & 1);
     }
 
+    /// <summary>A zigzag-mapped signed 64-bit integer.</summary>
     public long ReadVarInt64()
     {
         ulong u = ReadVarUInt64();
@@ -94,8 +101,10 @@ public ref struct NetReader
         return (int)n;
     }
 
+    /// <summary>A raw little-endian 32-bit float, NaN and infinities as they come.</summary>
     public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4, "float"));
 
+    /// <summary>x, y, z as raw floats: 12 bytes.</summary>
     public Vector3 ReadVector3()
     {
         var s = Take(12, "vector");
@@ -103,12 +112,14 @@ public ref struct NetReader
             BinaryPrimitives.ReadSingleLittleEndian(s[8..]));
     }
 
+    /// <summary>x, y, z, w as raw floats (16 bytes), not normalised.</summary>
     public Quaternion ReadQuaternion()
     {
         var (x, y, z, w) = ReadFloats("quaternion");
         return new Quaternion(x, y, z, w);
     }
 
+    /// <summary>r, g, b, a as raw floats: 16 bytes.</summary>
     public Color ReadColor()
     {
         var (r, g, b, a) = ReadFloats("colour");

@@ -14,15 +14,18 @@ public sealed class NetWriter
 {
     private byte[] _buffer;
 
+    /// <summary>A writer whose buffer starts at <paramref name="capacity"/> bytes (at least 16) and grows as needed.</summary>
     public NetWriter(int capacity = 256) => _buffer = new byte[Math.Max(16, capacity)];
 
     /// <summary>Bytes written so far.</summary>
     public int Length { get; private set; }
 
+    /// <summary>The bytes written so far; valid until the next write or <see cref="Clear"/>.</summary>
     public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, Length);
 
     public byte[] ToArray() => WrittenSpan.ToArray();
 
+    /// <summary>Starts over, keeping the buffer.</summary>
     public void Clear() => Length = 0;
 
     /// <summary>Cuts the written bytes back to <paramref name="length"/> (to undo a message that turned out empty).</summary>
@@ -46,11 +49,13 @@ public sealed class NetWriter
     /// <summary>One byte, 0 or 1.</summary>
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
+    /// <summary>The bytes as they are, without a length.</summary>
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Reserve(bytes.Length));
 
     /// <summary>A fixed 32-bit word, little-endian (used for identifiers such as procedure ids).</summary>
     public void WriteUInt32Fixed(uint value) => BinaryPrimitives.WriteUInt32LittleEndian(Reserve(4), value);
 
+    /// <summary>7 bits per byte, low bits first: 1 byte below 128, at most 10.</summary>
     public void WriteVarUInt64(ulong value)
     {
         while (value >= 0x80)
@@ -61,11 +66,13 @@ public sealed class NetWriter
         WriteByte((byte)value);
     }
 
+    /// <summary>As <see cref="WriteVarUInt64"/>: 1 to 5 bytes.</summary>
     public void WriteVarUInt32(uint value) => WriteVarUInt64(value);
 
     /// <summary>A signed integer, zigzag-mapped (0, -1, 1, -2 … become 0, 1, 2, 3 …) so small magnitudes stay short.</summary>
     public void WriteVarInt32(int value) => WriteVarUInt64((uint)((value << 1) ^ (value >> 31)));
 
+    /// <summary>A signed 64-bit integer, zigzag-mapped as <see cref="WriteVarInt32"/> does.</summary>
     public void WriteVarInt64(long value) => WriteVarUInt64((ulong)((value << 1) ^ (value >> 63)));
 
     /// <summary>A 32-bit IEEE float, raw, little-endian.</summary>

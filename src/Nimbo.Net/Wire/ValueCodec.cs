@@ -11,8 +11,10 @@ namespace Nimbo.Net.Wire;
 /// </summary>
 public static class ValueCodec<T>
 {
+    /// <summary>Writes one value in its wire form.</summary>
     public delegate void Writer(NetWriter w, in T value);
 
+    /// <summary>Reads one value; <paramref name="previous"/> is the value held before, which a record may keep parts of.</summary>
     public delegate T Reader(ref NetReader r, in T previous);
 
     private static readonly Writer? WriteFn;
@@ -46,12 +48,14 @@ public static class ValueCodec<T>
     /// <summary>Whether values of <typeparamref name="T"/> can be replicated.</summary>
     public static bool Supported => WriteFn is not null;
 
+    /// <summary>Writes a value; throws <see cref="NotSupportedException"/> for a type with no wire form.</summary>
     public static void Write(NetWriter writer, in T value)
     {
         if (WriteFn is null) throw Unsupported();
         WriteFn(writer, value);
     }
 
+    /// <summary>Reads a value, starting from <paramref name="previous"/>; throws <see cref="NotSupportedException"/> for a type with no wire form.</summary>
     public static T Read(ref NetReader reader, in T previous)
     {
         if (ReadFn is null) throw Unsupported();
