@@ -50,9 +50,13 @@ public sealed partial class MotoController : NetworkBehaviour
     public Rigidbody? fWheelRb;
     public Rigidbody? secondaryFWheelRb;
     public Rigidbody? rWheelRb;
+    /// <summary>Always 0: kept for the vehicle's field list, read and written by nothing.</summary>
     public float xQuat;
+
+    /// <summary>Always 0: kept for the vehicle's field list, read and written by nothing.</summary>
     public float zQuat;
     public float turnLeanAmount;
+    /// <summary>The last ground ray's hit (rear-wheel ground check, ground conformity, air time), shared by those steps.</summary>
     public RaycastHit hit;
     public float customSteerAxis;
     public float customAccelerationAxis;

@@ -13,6 +13,7 @@ namespace Nimbo.Game.Ride;
 /// </summary>
 public sealed class MotoSuspensionManager : NetworkBehaviour
 {
+    /// <summary>The handler subscribed to the network tick (it sends the suspension values); kept to unsubscribe it.</summary>
     public Action? t;
     public bool enable;
     public GameObject? fSuspension;
