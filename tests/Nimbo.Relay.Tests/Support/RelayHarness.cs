@@ -30,22 +30,26 @@ public sealed class RelayHarness : IDisposable
 
     public int Port => Server.LocalEndPoint.Port;
 
-    public RelayServerData DataFor(RelayAllocation allocation) => RelayServerData.From(allocation, "127.0.0.1", Port);
+    /// <summary>The data a peer holding <paramref name="allocation"/> gets; <paramref name="port"/> points it elsewhere (a tap).</summary>
+    public RelayServerData DataFor(RelayAllocation allocation, int? port = null) => RelayServerData.From(allocation, "127.0.0.1", port ?? Port);
 
     /// <summary>A peer on <paramref name="allocation"/> that finished its handshake.</summary>
-    public RelayPeer Connect(RelayAllocation allocation)
+    public RelayPeer Connect(RelayAllocation allocation, int? port = null)
     {
-        var peer = Start(allocation);
+        var peer = Start(allocation, port: port);
         Wait.Until(() => peer.Connection.State != RelayConnectionState.Connecting, "the relay handshake");
         Assert.True(peer.Connection.State == RelayConnectionState.Connected, $"the peer did not connect: {peer.Connection.Reason}");
         return peer;
     }
 
     /// <summary>A peer on <paramref name="allocation"/> whose handshake has only begun.</summary>
-    public RelayPeer Start(RelayAllocation allocation, TimeSpan? handshakeTimeout = null)
+    public RelayPeer Start(RelayAllocation allocation, TimeSpan? handshakeTimeout = null, int? port = null)
+        => Add(new RelayPeer(DataFor(allocation, port), handshakeTimeout));
+
+    /// <summary>Takes a peer into the harness, which disposes it.</summary>
+    public RelayPeer Add(RelayPeer peer)
     {
-        var peer = new RelayPeer(DataFor(allocation), handshakeTimeout);
-        _peers.Add(peer);
+        lock (_peers) _peers.Add(peer);
         return peer;
     }
 
@@ -61,7 +65,8 @@ public sealed class RelayHarness : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _peers) p.Dispose();
+        lock (_peers)
+            foreach (var p in _peers) p.Dispose();
         Server.StopAsync(CancellationToken.None).GetAwaiter().GetResult();
         var errors = Log.At(LogLevel.Error).ToList();
         Assert.True(errors.Count == 0, "The relay logged an error: " + errors.FirstOrDefault());
