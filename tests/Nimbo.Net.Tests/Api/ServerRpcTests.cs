@@ -9,6 +9,7 @@ public class ServerRpcTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void The_owners_call_runs_on_the_host_only_with_its_arguments_and_sender(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -28,6 +29,7 @@ public class ServerRpcTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_call_by_a_peer_that_does_not_own_the_object_is_refused_with_the_ownership_line(TransportKind kind)
     {
         using var net = new NetFixture(kind);

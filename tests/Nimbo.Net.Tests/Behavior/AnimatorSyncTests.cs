@@ -49,6 +49,7 @@ public class AnimatorSyncTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void The_owners_parameters_triggers_and_state_reach_every_peer(TransportKind kind)
     {
         using var net = new NetFixture(kind);

@@ -16,6 +16,7 @@ public class ObjectTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_spawned_object_is_copied_everywhere_owned_by_one_client_and_despawned_by_the_host(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -108,6 +109,7 @@ public class ObjectTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_client_with_no_host_to_reach_stops(TransportKind kind)
     {
         using var net = new NetFixture(kind);

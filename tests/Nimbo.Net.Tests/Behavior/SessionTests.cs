@@ -8,6 +8,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void Host_and_two_clients_connect_with_their_events_ids_and_player_objects(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -54,6 +55,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void Disconnecting_a_client_stops_it_and_removes_its_objects_on_every_peer(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -86,6 +88,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_client_that_leaves_has_its_objects_removed_everywhere(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -109,6 +112,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void Host_shutdown_stops_its_clients_and_raises_both_stop_events(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -134,6 +138,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_host_that_shut_down_starts_again_on_its_port_with_nothing_left_of_the_first_session(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -159,6 +164,7 @@ public class SessionTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_failing_event_handler_is_logged_and_the_session_and_other_handlers_go_on(TransportKind kind)
     {
         using var net = new NetFixture(kind);

@@ -11,6 +11,7 @@ public class TransformSyncTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_remote_copy_follows_the_owner_smoothly_and_a_teleport_snaps(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -34,7 +35,7 @@ public class TransformSyncTests
                 light.localPosition = new Vector3(0, t, 0);
             });
             net.Step();
-            if (kind == TransportKind.Udp) Thread.Sleep(3);
+            if (kind != TransportKind.InMemory) Thread.Sleep(3);
             seen.Add(copy.transform.position.X);
         }
 

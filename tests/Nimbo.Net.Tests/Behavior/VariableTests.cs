@@ -36,6 +36,7 @@ public class VariableTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void Owner_writes_reach_everyone_with_their_callbacks(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -67,6 +68,7 @@ public class VariableTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_late_joiner_sees_the_current_values_without_callbacks(TransportKind kind)
     {
         using var net = new NetFixture(kind);
@@ -103,6 +105,7 @@ public class VariableTests
     [Theory]
     [InlineData(TransportKind.InMemory)]
     [InlineData(TransportKind.Udp)]
+    [InlineData(TransportKind.Relay)]
     public void A_write_by_a_peer_that_may_not_write_is_refused_and_changes_nothing_anywhere(TransportKind kind)
     {
         using var net = new NetFixture(kind);

@@ -61,7 +61,7 @@ public class HostileInputTests
     public static TheoryData<TransportKind, string> Attacks()
     {
         var data = new TheoryData<TransportKind, string>();
-        foreach (var kind in new[] { TransportKind.InMemory, TransportKind.Udp })
+        foreach (var kind in new[] { TransportKind.InMemory, TransportKind.Udp, TransportKind.Relay })
             foreach (var attack in new[] { "truncated", "short value", "unknown type", "forged variables", "forged transform", "forged procedure", "missing object", "bad index", "oversized" })
                 data.Add(kind, attack);
         return data;

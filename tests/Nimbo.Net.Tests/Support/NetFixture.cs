@@ -4,7 +4,8 @@ using Nimbo.Net.Transports;
 namespace Nimbo.Net.Tests.Support;
 
 /// <summary>
-/// Owns the peers of one network test, over the in-memory transport or real loopback UDP on a port of its own.
+/// Owns the peers of one network test, over the in-memory transport, real loopback UDP on a port of its own, or a
+/// real relay on loopback that the fixture starts.
 /// Every frame step checks each peer's log and fails the test on an error line the test did not expect; every
 /// wait has a hard real-time limit, and the whole test a budget. Disposing stops and releases every peer.
 /// </summary>
@@ -15,12 +16,14 @@ public sealed class NetFixture : IDisposable
     private readonly InMemoryNetwork _memory = new();
     private readonly List<Peer> _peers = new();
     private readonly string _address;
+    private readonly RelayRoom? _relay;
 
     public NetFixture(TransportKind kind)
     {
         Kind = kind;
         Port = kind == TransportKind.Udp ? Ports.Next() : (ushort)0;
         _address = "host-" + Guid.NewGuid().ToString("N");
+        if (kind == TransportKind.Relay) _relay = new RelayRoom();
     }
 
     public TransportKind Kind { get; }
@@ -30,9 +33,12 @@ public sealed class NetFixture : IDisposable
 
     public IReadOnlyList<Peer> Peers => _peers;
 
-    public INetworkTransport NewTransport() => Kind == TransportKind.InMemory
-        ? _memory.CreateTransport(_address)
-        : new UdpTransport { Address = "127.0.0.1", Port = Port, DisconnectTimeoutSeconds = 3f };
+    public INetworkTransport NewTransport() => Kind switch
+    {
+        TransportKind.InMemory => _memory.CreateTransport(_address),
+        TransportKind.Relay => new RelayPeerTransport(_relay!),
+        _ => new UdpTransport { Address = "127.0.0.1", Port = Port, DisconnectTimeoutSeconds = 3f },
+    };
 
     /// <summary>A started host.</summary>
     public Peer Host(Action<Peer>? configure = null)
@@ -90,7 +96,7 @@ public sealed class NetFixture : IDisposable
         {
             if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
             Step();
-            if (Kind == TransportKind.Udp) Thread.Sleep(1);
+            if (Kind != TransportKind.InMemory) Thread.Sleep(1);
         }
     }
 
@@ -100,7 +106,7 @@ public sealed class NetFixture : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Step();
-            if (Kind == TransportKind.Udp) Thread.Sleep(2);
+            if (Kind != TransportKind.InMemory) Thread.Sleep(2);
         }
     }
 
@@ -111,11 +117,13 @@ public sealed class NetFixture : IDisposable
             var bad = p.UnexpectedErrors;
             if (bad.Count > 0) Assert.Fail($"Unexpected error line on {p}: {bad[0]}");
         }
+        if (_relay?.Errors is [var first, ..]) Assert.Fail("Unexpected error line on the relay: " + first);
     }
 
     public void Dispose()
     {
         for (int i = _peers.Count - 1; i >= 0; i--) _peers[i].Dispose();
         _peers.Clear();
+        _relay?.Dispose();
     }
 }

@@ -5,4 +5,7 @@ public enum TransportKind
 {
     InMemory,
     Udp,
+
+    /// <summary>Through a real relay on loopback, each peer holding its own allocation.</summary>
+    Relay,
 }

@@ -1,0 +1,47 @@
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Net.Tests.Support;
+
+/// <summary>
+/// A <see cref="RelayTransport"/> configured as the room connection configures it: with the room's host allocation
+/// before it hosts, and with a fresh join allocation each time it joins.
+/// </summary>
+public sealed class RelayPeerTransport : INetworkTransport
+{
+    private readonly RelayRoom _room;
+    private readonly RelayTransport _transport = new() { DisconnectTimeoutSeconds = 3f };
+
+    public RelayPeerTransport(RelayRoom room) => _room = room;
+
+    public bool StartServer()
+    {
+        _transport.SetRelayServerData(_room.HostData);
+        return _transport.StartServer();
+    }
+
+    public bool StartClient()
+    {
+        _transport.SetRelayServerData(_room.JoinData());
+        return _transport.StartClient();
+    }
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet) => _transport.Send(connectionId, packet);
+
+    public void Poll(ITransportEvents events) => _transport.Poll(events);
+
+    public void Disconnect(ulong connectionId) => _transport.Disconnect(connectionId);
+
+    public void Shutdown() => _transport.Shutdown();
+
+    public long BytesSent => _transport.BytesSent;
+
+    public long BytesReceived => _transport.BytesReceived;
+
+    public Action<string>? ErrorLog
+    {
+        get => _transport.ErrorLog;
+        set => _transport.ErrorLog = value;
+    }
+
+    public void Dispose() => _transport.Dispose();
+}
