@@ -1,0 +1,3 @@
+namespace Nimbo.Contracts.Lobbies;
+
+public sealed record JoinedLobbiesResponse(IReadOnlyList<string> Ids);

@@ -1,0 +1,3 @@
+namespace Nimbo.Contracts.Lobbies;
+
+public sealed record LobbyPlayer(string Id, DateTimeOffset Joined);

@@ -1,0 +1,3 @@
+namespace Nimbo.Contracts.Lobbies;
+
+public sealed record QueryOrder(QueryOrderField Field, bool Descending = false);

@@ -1,0 +1,10 @@
+using System.Text.Json.Serialization;
+
+namespace Nimbo.Contracts.Lobbies;
+
+[JsonConverter(typeof(JsonStringEnumConverter<QueryOrderField>))]
+public enum QueryOrderField
+{
+    Created,
+    Name,
+}

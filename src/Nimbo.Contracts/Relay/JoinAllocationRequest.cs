@@ -1,0 +1,3 @@
+namespace Nimbo.Contracts.Relay;
+
+public sealed record JoinAllocationRequest(string JoinCode);

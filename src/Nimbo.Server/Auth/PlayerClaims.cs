@@ -1,0 +1,10 @@
+using System.Security.Claims;
+
+namespace Nimbo.Server.Auth;
+
+public static class PlayerClaims
+{
+    /// <summary>The player id of an authenticated call.</summary>
+    public static string PlayerId(this ClaimsPrincipal user) =>
+        user.FindFirst(TokenIssuer.PlayerClaim)?.Value ?? throw new InvalidOperationException("The call is not authenticated.");
+}

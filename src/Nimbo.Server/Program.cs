@@ -1,0 +1,3 @@
+using Nimbo.Server.Hosting;
+
+await ServerApp.Build(args).RunAsync();

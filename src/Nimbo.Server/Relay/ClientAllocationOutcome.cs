@@ -1,0 +1,8 @@
+namespace Nimbo.Server.Relay;
+
+public enum ClientAllocationOutcome
+{
+    Added,
+    HostGone,
+    Full,
+}
