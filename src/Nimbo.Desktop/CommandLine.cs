@@ -8,6 +8,8 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Nimbo [options]
           --headless          run without a window (fixed frame time)
+          --realtime          with --headless: pace the frames to the clock, as a
+                              window would (for rooms with other games)
           --seconds S         quit after S seconds
           --frames N          quit after N frames
           --scene N           first scene by build index (default 0)
@@ -16,12 +18,16 @@ public sealed class CommandLine
                               the real keyboard and mouse
           --screenshot FILE   save a PNG of the last frame (window mode)
           --report FILE       write a JSON report of the run
+          --services URL      the online services to use (default: the setting
+                              "ServicesUrl", else http://127.0.0.1:5080, started
+                              inside the game when nothing answers there)
           --seed N            fix every random choice (the spawn point first), so a
                               replay of the same timeline gives the same run
           --help              show this text
         """;
 
     public bool Headless { get; private set; }
+    public bool Realtime { get; private set; }
     public float? Seconds { get; private set; }
     public long? Frames { get; private set; }
     public int Scene { get; private set; }
@@ -30,6 +36,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
+    public string? ServicesUrl { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -48,6 +55,7 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
+                case "--realtime": o.Realtime = true; break;
                 case "--seconds": o.Seconds = ParsePositive(a, Next()); break;
                 case "--frames": o.Frames = ParseCount(a, Next(), 1); break;
                 case "--scene": o.Scene = (int)ParseCount(a, Next(), 0); break;
@@ -56,10 +64,12 @@ public sealed class CommandLine
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--report": o.ReportPath = Next(); break;
                 case "--seed": o.Seed = ParseSeed(a, Next()); break;
+                case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
         }
+        if (o.Realtime && !o.Headless) throw new ArgumentException("--realtime paces a headless run: it needs --headless");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs a window: it cannot be used with --headless");
         if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"--screenshot writes a PNG: the file name must end in .png, not \"{o.ScreenshotPath}\"");
@@ -69,6 +79,10 @@ public sealed class CommandLine
     private static float ParsePositive(string flag, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
+
+    private static string ParseUrl(string flag, string v)
+        => Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? v : throw new ArgumentException($"{flag} needs an http:// or https:// address, not \"{v}\"");
 
     private static int ParseSeed(string flag, string v)
         => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)

@@ -45,6 +45,7 @@ public static class GameProgram
         using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = VersionText(), Seed = options.Seed });
         runtime.Log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
         GameScenes.Register(runtime);
+        using var services = OnlineSetup.Configure(runtime, options.ServicesUrl);
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"--scene {options.Scene}: there is no scene with that build index");
@@ -59,7 +60,7 @@ public static class GameProgram
         runtime.Scenes.Load(options.Scene);
 
         var limits = new RunLimits(options);
-        if (options.Headless) HeadlessHost.Run(runtime, limits);
+        if (options.Headless) HeadlessHost.Run(runtime, limits, options.Realtime);
         else
         {
             var outcome = WindowHost.Run(runtime, limits, options.ScreenshotPath, realInput: timeline is null);
