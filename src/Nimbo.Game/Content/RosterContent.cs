@@ -16,10 +16,12 @@ public static class RosterContent
     public const string RosterName = "Jogadores";
     public const string PlateName = "Plate";
     public const string BadgeName = "Verificado";
+    public const string CopyCodeLabel = "Copiar";
+    public const string KickLabel = "Expulsar";
 
     private static readonly Vector2 UpperLeft = new(0, 1);
     private static readonly Vector2 UpperRight = new(1, 1);
-    private static readonly Vector2 RosterSize = new(240, 150);
+    private static readonly Vector2 RosterSize = new(260, 200);
 
     /// <summary>
     /// Builds the roster under <paramref name="canvas"/> (the ride interface's canvas) with its row template, and
@@ -33,13 +35,29 @@ public static class RosterContent
         title.alignment = TextAnchor.MiddleLeft;
         Ui.Place(title.rectTransform, UpperLeft, new Vector2(10, -4), new Vector2(RosterSize.X - 20, 28));
 
+        // The room's header: its name, its code and the button that copies the code (empty on a solo ride).
+        var serverName = Ui.Label(panel.transform, "", 16);
+        serverName.gameObject.name = "Sala";
+        serverName.alignment = TextAnchor.MiddleLeft;
+        Ui.Place(serverName.rectTransform, UpperLeft, new Vector2(10, -32), new Vector2(RosterSize.X - 20, 22));
+        var code = Ui.Label(panel.transform, "", 16);
+        code.gameObject.name = "Código";
+        code.alignment = TextAnchor.MiddleLeft;
+        code.bold = true;
+        Ui.Place(code.rectTransform, UpperLeft, new Vector2(10, -56), new Vector2(130, 24));
+
         var list = Ui.ScrollList(panel.transform, "Lista", spacing: 4);
         list.GetComponent<Image>()!.color = Color.clear;
         list.GetComponent<RectTransform>()!.Stretch();
-        list.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-8, -40);
-        list.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -16);
+        list.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-8, -90);
+        list.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -41);
 
         var roster = panel.gameObject.AddComponent<PlayerPanelManager>();
+        roster.ServerName = serverName;
+        roster.Code = code;
+        var copy = Ui.Place(Ui.Button(panel.transform, CopyCodeLabel, roster.CopyToClipboard, new Vector2(90, 26), 15), UpperLeft, new Vector2(160, -55), new Vector2(90, 26));
+        roster.CopyButton = copy.gameObject;
+        copy.gameObject.SetActive(false);
         roster.PlayerPanelPrefab = Row();
         roster.ScrollContent = list.content!.gameObject;
         panel.gameObject.AddComponent<ShowNames>();
@@ -64,6 +82,9 @@ public static class RosterContent
         text.rectTransform.sizeDelta = new Vector2(-16, 0);
         var panel = row.AddComponent<PlayerPanel>();
         panel.nameText = text;
+        var kick = Ui.Place(Ui.Button(row.transform, KickLabel, panel.KickPlayer, new Vector2(84, 24), 14), new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(84, 24));
+        panel.kickButton = kick.gameObject;
+        kick.gameObject.SetActive(false);
         return row;
     }
 

@@ -79,7 +79,10 @@ public sealed partial class MotoController
         if (follow is not null) follow.target = transform;
     }
 
-    /// <summary>This vehicle's row in the roster, for its owner; the player id is the one this peer signed in with.</summary>
+    /// <summary>
+    /// This vehicle's row in the roster. Its player id is the owner's: this peer's own sign-in for its own vehicle,
+    /// and the replicated <see cref="ownerPlayerId"/> for the others' (filled in when it arrives).
+    /// </summary>
     private void MakeRosterRow()
     {
         var roster = PlayerPanelManager.Instance;
@@ -88,11 +91,28 @@ public sealed partial class MotoController
         playerPanel = row.GetComponent<PlayerPanel>();
         if (playerPanel is null) return;
         playerPanel.clientID = OwnerClientId;
-        playerPanel.playerID = LocalPlayerId();
+        playerPanel.playerID = _ownerCopy ? LocalPlayerId() : ownerPlayerId.Value.Value;
     }
 
-    /// <summary>The signed-in player's id on this peer (empty until the sign-in exists).</summary>
-    private static string LocalPlayerId() => "";
+    private void OnOwnerPlayerIdChanged(FixedText512 previous, FixedText512 current)
+    {
+        if (playerPanel is not null && !_ownerCopy) playerPanel.playerID = current.Value;
+    }
+
+    /// <summary>The player id this peer signed in with; empty, with the reason in the log, when there is none.</summary>
+    private string LocalPlayerId()
+    {
+        if (Nimbo.Game.Online.GameServices.Current is not { } services) return "";
+        try
+        {
+            return services.Authentication?.PlayerId ?? throw new InvalidOperationException("The online services are not started");
+        }
+        catch (InvalidOperationException e)
+        {
+            Nimbo.Engine.Core.Log.Info(e.Message);
+            return "";
+        }
+    }
 
     private void RemoveRosterRow()
     {

@@ -109,6 +109,12 @@ public sealed partial class MotoController : NetworkBehaviour
     public IsColliding? fWheelColl;
     public IsColliding? rWheelColl;
     public NetworkVariable<bool> verified = new(false);
+
+    /// <summary>
+    /// The owner's lobby player id, written by the owner at start, so that every peer's roster row can name the
+    /// player a kick removes from the lobby entry (registered after the ride's own variables).
+    /// </summary>
+    public NetworkVariable<FixedText512> ownerPlayerId = new(default);
     public Quaternion? lastRotation;
     public bool lastLeft;
 
@@ -129,6 +135,7 @@ public sealed partial class MotoController : NetworkBehaviour
         variables.Add(nameof(playerName), playerName);
         variables.Add(nameof(message), message);
         variables.Add(nameof(verified), verified);
+        variables.Add(nameof(ownerPlayerId), ownerPlayerId);
     }
 
     protected override void Awake()
@@ -169,11 +176,13 @@ public sealed partial class MotoController : NetworkBehaviour
 
         MakeRosterRow();
         playerName.OnValueChanged += OnPlayerNameChanged;
+        ownerPlayerId.OnValueChanged += OnOwnerPlayerIdChanged;
 
         if (_ownerCopy)
         {
             playerName.Value = new FixedText32(Prefs.GetString("playername", "Guest"));
             verified.Value = ReadVerifiedFlag();
+            ownerPlayerId.Value = new FixedText512(LocalPlayerId());
             fWheelColl = motoGeometry.fPhysicsWheel?.GetComponent<IsColliding>();
             rWheelColl = motoGeometry.rPhysicsWheel?.GetComponent<IsColliding>();
         }

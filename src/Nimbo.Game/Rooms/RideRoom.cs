@@ -76,6 +76,26 @@ public static class RideRoom
         var options = OptionsPanel.Build(canvas.transform, sun, GameMixer.Current);
         Ui.Place(Ui.Button(options.Rows, CloseOptionsLabel, panels.HideMenu, new Vector2(160, 48), 22), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(160, 48));
         panels.panelMenu = options.Panel;
+        relay.loadingScreen = LoadingCover();
         return relay;
+    }
+
+    /// <summary>The loading screen: a cover over everything with a line of what it waits for, hidden until needed.</summary>
+    private static GameObject LoadingCover()
+    {
+        var canvas = Ui.Canvas("Loading canvas", 50);
+        var cover = Ui.Image(canvas.transform, LoadingScreen.Tag, new Color(0.08f, 0.1f, 0.14f, 1f));
+        cover.rectTransform.Stretch();
+        cover.rectTransform.sizeDelta = Vector2.Zero;
+        cover.gameObject.tag = LoadingScreen.Tag;
+        var title = Ui.Label(cover.transform, "Nimbo", 48);
+        title.bold = true;
+        Ui.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(600, 70));
+        var status = Ui.Label(cover.transform, "", 26);
+        Ui.Place(status.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(900, 50));
+        var screen = cover.gameObject.AddComponent<LoadingScreen>();
+        screen.status = status;
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
 
 namespace Nimbo.Game.Roster;
 
@@ -31,6 +32,26 @@ public sealed class PlayerPanelManager : Behaviour
 
     /// <summary>The parent under which rows are added.</summary>
     public GameObject? ScrollContent;
+
+    /// <summary>Roster header: the room's name (filled by the room connection).</summary>
+    public Text? ServerName;
+
+    /// <summary>Roster header: the room code (filled by the room connection).</summary>
+    public Text? Code;
+
+    /// <summary>The control that copies the room code; shown once a room code is in the header.</summary>
+    public GameObject? CopyButton;
+
+    /// <summary>Fills the header with the room's name and code.</summary>
+    public void ShowRoom(string name, string code)
+    {
+        if (ServerName is not null) ServerName.text = name;
+        if (Code is not null) Code.text = code;
+        CopyButton?.SetActive(code.Length > 0);
+    }
+
+    /// <summary>Puts the header's room code into the system clipboard.</summary>
+    public void CopyToClipboard() => Application.clipboard = Code?.text ?? "";
 
     protected override void Awake() => Instance = this;
 

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Nimbo.Server;
+
+namespace Nimbo.Game.Tests.Rooms.Support;
+
+/// <summary>
+/// A real services server (lobby, relay) on loopback with any number of games using it. Steps every game one frame
+/// at a time, with a short sleep so real time passes as it does between real games, until a condition holds.
+/// </summary>
+public sealed class OnlineRoom : IDisposable
+{
+    private readonly List<OnlineGame> _games = new();
+    private readonly List<string> _allowed = new();
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("nimbo-room-");
+
+    private OnlineRoom(EmbeddedServer server) => Server = server;
+
+    public EmbeddedServer Server { get; }
+
+    public static OnlineRoom Start()
+    {
+        var options = new EmbeddedServerOptions { Url = "http://127.0.0.1:0", DataFolder = Path.Combine(Path.GetTempPath(), "nimbo-room-keys-" + Guid.NewGuid().ToString("N")) };
+        options.Settings["Relay:Port"] = "0";
+        options.Settings["Logging:LogLevel:Default"] = "Warning";
+        var server = EmbeddedServices.StartAsync(options, CancellationToken.None).GetAwaiter().GetResult();
+        return new OnlineRoom(server);
+    }
+
+    public OnlineGame Game(string name, string version = "0.1.0")
+    {
+        var game = new OnlineGame(name, Server.Url, _folder.FullName, version);
+        _games.Add(game);
+        return game;
+    }
+
+    /// <summary>Lets error lines containing <paramref name="fragment"/> pass.</summary>
+    public void Allow(string fragment) => _allowed.Add(fragment);
+
+    public void Step()
+    {
+        foreach (var g in _games) g.Runtime.Frame();
+        foreach (var g in _games)
+        {
+            var bad = g.Errors.Where(e => !_allowed.Any(a => e.Contains(a, StringComparison.Ordinal))).ToList();
+            Assert.True(bad.Count == 0, $"{g} logged: {string.Join(" | ", bad)}");
+        }
+        Thread.Sleep(2);
+    }
+
+    public void RunUntil(Func<bool> condition, string what, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"timed out after {seconds} s waiting for {what}");
+            Step();
+        }
+    }
+
+    public void RunFor(double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) Step();
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _games) g.Dispose();
+        Server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+        try
+        {
+            _folder.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
