@@ -21,6 +21,7 @@ public sealed class CommandLine
           --services URL      the online services to use (default: the setting
                               "ServicesUrl", else http://127.0.0.1:5080, started
                               inside the game when nothing answers there)
+          --version-text V    the game's version text (to try a room of another version)
           --seed N            fix every random choice (the spawn point first), so a
                               replay of the same timeline gives the same run
           --help              show this text
@@ -37,6 +38,7 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
     public int? Seed { get; private set; }
     public string? ServicesUrl { get; private set; }
+    public string? VersionText { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -65,6 +67,7 @@ public sealed class CommandLine
                 case "--report": o.ReportPath = Next(); break;
                 case "--seed": o.Seed = ParseSeed(a, Next()); break;
                 case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
+                case "--version-text": o.VersionText = ParseVersion(a, Next()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
@@ -79,6 +82,10 @@ public sealed class CommandLine
     private static float ParsePositive(string flag, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
+
+    private static string ParseVersion(string flag, string v)
+        => v.Length is > 0 and <= 32 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_')
+            ? v : throw new ArgumentException($"{flag} needs 1 to 32 letters, digits, dots, hyphens or underscores, not \"{v}\"");
 
     private static string ParseUrl(string flag, string v)
         => Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)

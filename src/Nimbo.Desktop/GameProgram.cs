@@ -42,7 +42,7 @@ public static class GameProgram
             }
         }
 
-        using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = VersionText(), Seed = options.Seed });
+        using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = options.VersionText ?? VersionText(), Seed = options.Seed });
         runtime.Log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
         GameScenes.Register(runtime);
         using var services = OnlineSetup.Configure(runtime, options.ServicesUrl);

@@ -39,6 +39,7 @@ public sealed class Console : Behaviour
         var owner = MotoController.Owner;
         if (field is null || owner is null || owner.IsDestroyed) return;
         owner.message.Value = new FixedText512(field.text);
+        Nimbo.Game.Diagnostics.RoomTally.Current?.Sent(owner.message.Value.Value);
         field.text = "";
     }
 

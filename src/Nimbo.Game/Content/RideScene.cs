@@ -51,6 +51,7 @@ public static class RideScene
         chat.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         MainCamera.Build(controls.cameraButton);
         new GameObject("Ride recorder").AddComponent<RideRecorder>();
+        new GameObject("Room watch").AddComponent<RoomWatch>();
         RideRoom.Build(transport, sun);
     }
 

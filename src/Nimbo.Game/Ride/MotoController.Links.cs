@@ -138,6 +138,7 @@ public sealed partial class MotoController
     {
         if (current.Length < 2) return;
         AppendToConsole(playerName.Value.Value + ": " + current.Value);
+        if (!_ownerCopy) Nimbo.Game.Diagnostics.RoomTally.Current?.Received(playerName.Value.Value + ": " + current.Value);
     }
 
     /// <summary>Brings the roster row's name up to date.</summary>

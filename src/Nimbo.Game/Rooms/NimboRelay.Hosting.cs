@@ -52,7 +52,11 @@ public sealed partial class NimboRelay
             if (!manager.StartHost()) throw new InvalidOperationException("the game could not start hosting through the relay");
             manager.OnServerStopped += OnNetworkStopped;
             SetLoading(false);
-            if (createLobby && Lobby is { } hosted) ShowRoomInRoster(hosted);
+            if (createLobby && Lobby is { } hosted)
+            {
+                ShowRoomInRoster(hosted);
+                Log.Info($"Hosting room \"{hosted.Name.TrimEnd('\u200B')}\" with room code {hosted.LobbyCode}");
+            }
         }
         catch (Exception e) when (e is ServiceException or InvalidOperationException or ArgumentException or FormatException)
         {
@@ -81,7 +85,7 @@ public sealed partial class NimboRelay
             {
                 string message = MessageOf(liveness);
                 Log.Info(message);
-                Prefs.SetString(ErrorKey, RoomTexts.HeartbeatFailed + message);
+                StoreError(RoomTexts.HeartbeatFailed + message);
                 LeaveRoom();
                 yield break;
             }

@@ -93,14 +93,14 @@ public sealed partial class NimboRelay
     private void OnJoinedServerStopped(bool wasHost)
     {
         ReturnToMenu();
-        Prefs.SetString(ErrorKey, RoomTexts.HostClosedUnexpectedly);
+        StoreError(RoomTexts.HostClosedUnexpectedly);
     }
 
     // Handlers 2 and 4 of a joined player, in their order: back to the menu, then the text.
     private void OnJoinedClientStopped(bool wasHost)
     {
         ReturnToMenu();
-        Prefs.SetString(ErrorKey, RoomTexts.HostClosed);
+        StoreError(RoomTexts.HostClosed);
     }
 
     private static void OnJoinedClientConnected(ulong clientId) => HideActiveLoadingScreen();

@@ -202,8 +202,15 @@ public sealed partial class NimboRelay : Behaviour
     /// <summary>Stores a failure's text for the menu's notice and goes back to the menu.</summary>
     private void Fail(string text)
     {
-        Prefs.SetString(ErrorKey, text);
+        StoreError(text);
         ReturnToMenu();
+    }
+
+    /// <summary>Stores a text under "error" (and in the run report).</summary>
+    private static void StoreError(string text)
+    {
+        Prefs.SetString(ErrorKey, text);
+        if (Nimbo.Game.Diagnostics.RoomTally.Current is { } tally) tally.Error = text;
     }
 
     private NetworkManager? FindManager()

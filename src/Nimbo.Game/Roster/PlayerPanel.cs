@@ -38,6 +38,8 @@ public sealed class PlayerPanel : Behaviour
     public void SetName()
     {
         if (nameText is not null) nameText.text = name;
+        // Named after its player, so that a scripted click can pick the row.
+        if (kickButton is not null) kickButton.name = Content.RosterContent.KickLabel + " " + name;
     }
 
     /// <summary>
