@@ -17,11 +17,13 @@ public sealed class OnlineRoom : IDisposable
 
     public EmbeddedServer Server { get; }
 
-    public static OnlineRoom Start()
+    /// <summary>Starts the server with its defaults, or with <paramref name="settings"/> ("Lobby:ExpirySeconds", ...) over them.</summary>
+    public static OnlineRoom Start(IReadOnlyDictionary<string, string>? settings = null)
     {
         var options = new EmbeddedServerOptions { Url = "http://127.0.0.1:0", DataFolder = Path.Combine(Path.GetTempPath(), "nimbo-room-keys-" + Guid.NewGuid().ToString("N")) };
         options.Settings["Relay:Port"] = "0";
         options.Settings["Logging:LogLevel:Default"] = "Warning";
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>()) options.Settings[key] = value;
         var server = EmbeddedServices.StartAsync(options, CancellationToken.None).GetAwaiter().GetResult();
         return new OnlineRoom(server);
     }
@@ -32,6 +34,15 @@ public sealed class OnlineRoom : IDisposable
         _games.Add(game);
         return game;
     }
+
+    /// <summary>The result of a service call made from the test (outside any game's frame), waited for with a limit.</summary>
+    public static T Wait<T>(Task<T> task)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "a service call from the test did not finish in 10 s");
+        return task.Result;
+    }
+
+    public static void Wait(Task task) => Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "a service call from the test did not finish in 10 s");
 
     /// <summary>Lets error lines containing <paramref name="fragment"/> pass.</summary>
     public void Allow(string fragment) => _allowed.Add(fragment);
