@@ -47,7 +47,7 @@ public static class RideScene
         // Under the roster at a smaller scale, clear of the points display at the top centre, of the room buttons at
         // the upper left and of the ride buttons below.
         var chatRect = chat.GetComponent<RectTransform>()!;
-        Ui.Place(chatRect, new Vector2(1, 1), new Vector2(-24, -258), chatRect.sizeDelta);
+        Ui.Place(chatRect, new Vector2(1, 1), new Vector2(-24, -286), chatRect.sizeDelta);
         chat.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         MainCamera.Build(controls.cameraButton);
         new GameObject("Ride recorder").AddComponent<RideRecorder>();

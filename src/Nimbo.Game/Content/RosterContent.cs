@@ -21,7 +21,7 @@ public static class RosterContent
 
     private static readonly Vector2 UpperLeft = new(0, 1);
     private static readonly Vector2 UpperRight = new(1, 1);
-    private static readonly Vector2 RosterSize = new(260, 200);
+    private static readonly Vector2 RosterSize = new(260, 180);
 
     /// <summary>
     /// Builds the roster under <paramref name="canvas"/> (the ride interface's canvas) with its row template, and
