@@ -130,22 +130,23 @@ public sealed partial class MotoController
         var first = NamePlate.transform.GetChild(0);
         if (first.childCount == 0) return;
         var text = first.GetChild(0).GetComponent<Text>();
-        if (text is not null) text.text = playerName.Value.Value;
+        if (text is not null) text.text = Online.PlayerText.Clean(playerName.Value.Value);
     }
 
     /// <summary>Shows another player's chat line on this peer's console, after the sender's name.</summary>
     public void AddToConsole(FixedText512 previous, FixedText512 current)
     {
         if (current.Length < 2) return;
-        AppendToConsole(playerName.Value.Value + ": " + current.Value);
-        if (!_ownerCopy) Nimbo.Game.Diagnostics.RoomTally.Current?.Received(playerName.Value.Value + ": " + current.Value);
+        string line = Online.PlayerText.Clean(playerName.Value.Value) + ": " + Online.PlayerText.Clean(current.Value);
+        AppendToConsole(line);
+        if (!_ownerCopy) Nimbo.Game.Diagnostics.RoomTally.Current?.Received(line);
     }
 
     /// <summary>Brings the roster row's name up to date.</summary>
     public void OnPlayerNameChanged(FixedText32 last, FixedText32 curr)
     {
         if (playerPanel is null || playerPanel.IsDestroyed) return;
-        playerPanel.name = playerName.Value.Value;
+        playerPanel.name = Online.PlayerText.Clean(playerName.Value.Value);
         playerPanel.SetName();
     }
 

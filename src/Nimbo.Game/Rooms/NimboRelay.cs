@@ -242,7 +242,7 @@ public sealed partial class NimboRelay : Behaviour
 
     private static void HideActiveLoadingScreen() => GameObject.FindWithTag(LoadingScreen.Tag)?.SetActive(false);
 
-    private static void ShowRoomInRoster(Lobby lobby) => PlayerPanelManager.Instance?.ShowRoom(lobby.Name.TrimEnd('\u200B'), lobby.LobbyCode);
+    private static void ShowRoomInRoster(Lobby lobby) => PlayerPanelManager.Instance?.ShowRoom(PlayerText.Clean(lobby.Name).TrimEnd('\u200B'), PlayerText.Clean(lobby.LobbyCode, 16));
 
     private static GameServices Services() => GameServices.Current ?? throw new InvalidOperationException("this game has no online services");
 
