@@ -48,7 +48,23 @@ public sealed class RoomTally
     public string? RoomCode { get; set; }
     public string? RoomName { get; set; }
     public int Players { get; set; }
-    public string? Error { get; set; }
+    /// <summary>The last text stored under "error"; setting it also notes when (<see cref="ErrorAt"/>).</summary>
+    public string? Error
+    {
+        get => _error;
+        set
+        {
+            _error = value;
+            ErrorAt = DateTimeOffset.UtcNow;
+        }
+    }
+    private string? _error;
+
+    /// <summary>When the error was stored (wall clock, so that reports of games on one machine compare).</summary>
+    public DateTimeOffset? ErrorAt { get; private set; }
+
+    /// <summary>When this game, as a host, closed its room (wall clock).</summary>
+    public DateTimeOffset? LeftAt { get; set; }
 
     /// <summary>Real seconds from the ride scene's start to the local vehicle riding in the room.</summary>
     public double? JoinSeconds { get; set; }
@@ -88,5 +104,7 @@ public sealed class RoomTally
         kbitPerSecondUp = RoomSeconds > 0 ? Math.Round(BytesSent * 8 / 1000.0 / RoomSeconds, 2) : 0,
         kbitPerSecondDown = RoomSeconds > 0 ? Math.Round(BytesReceived * 8 / 1000.0 / RoomSeconds, 2) : 0,
         error = Error,
+        errorAtUnixMs = ErrorAt?.ToUnixTimeMilliseconds(),
+        leftAtUnixMs = LeftAt?.ToUnixTimeMilliseconds(),
     };
 }

@@ -166,6 +166,7 @@ public sealed partial class NimboRelay : Behaviour
             return;
         }
         // The room goes first, then the game: the players are sent to the menu once the host's manager is gone.
+        if (Nimbo.Game.Diagnostics.RoomTally.Current is { } tally) tally.LeftAt = DateTimeOffset.UtcNow;
         var lobbies = services.Lobby;
         var scene = _scene;
         Background.Run(async () =>
