@@ -44,6 +44,7 @@ internal static class DurableFile
     public static FileStream Lock(string lockPath, TimeSpan timeout)
     {
         var waited = Stopwatch.StartNew();
+        using var turn = LockTurnstile.Enter(lockPath, waited, timeout);
         while (true)
         {
             try
