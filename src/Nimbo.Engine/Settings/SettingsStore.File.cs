@@ -40,14 +40,15 @@ public sealed partial class SettingsStore
     private void Reload(bool holdingLock)
     {
         var signature = FileSignature.Of(FilePath!);
-        if (signature.Kind == PathKind.Missing)
+        if (!signature.Exists)
         {
             SetDisk(new Dictionary<string, SettingValue>(StringComparer.Ordinal), signature);
             return;
         }
-        if (signature.Kind != PathKind.File)
+        var kind = PathKinds.Of(FilePath!);
+        if (kind is PathKind.Folder or PathKind.Special)
         {
-            Detach(signature.Kind == PathKind.Folder ? "it is a folder" : "it is a pipe or a device, not a file");
+            Detach(kind == PathKind.Folder ? "it is a folder" : "it is a pipe or a device, not a file");
             return;
         }
         string reason;
@@ -187,16 +188,16 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>What tells one version of the file from another without reading it.</summary>
-    private readonly record struct FileSignature(PathKind Kind, long Length, long WriteTicks, long ChangeTicks)
+    private readonly record struct FileSignature(bool Exists, long Length, long WriteTicks, long ChangeTicks)
     {
         public static FileSignature Of(string path)
         {
             try
             {
-                var kind = PathKinds.Of(path);
-                if (kind != PathKind.File) return new FileSignature(kind, 0, 0, 0);
                 var info = new FileInfo(path);
-                return info.Exists ? new FileSignature(kind, info.Length, info.LastWriteTimeUtc.Ticks, info.CreationTimeUtc.Ticks) : default;
+                if (info.Exists) return new FileSignature(true, info.Length, info.LastWriteTimeUtc.Ticks, info.CreationTimeUtc.Ticks);
+                // Something that is not a file stands at the path: it cannot be read, and must not be taken for a missing file.
+                return Directory.Exists(path) ? new FileSignature(true, -1, 0, 0) : default;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

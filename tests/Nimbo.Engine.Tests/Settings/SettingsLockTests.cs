@@ -103,6 +103,11 @@ public class SettingsLockTests
         Assert.Contains($"Settings file \"{path}\" did not take 2 changes (\"Money\", \"playername\") within 0.3 s; they are lost if the game ends now",
             rt.Log.Texts(LogLevel.Error));
         Assert.Equal(5f, rt.Settings.GetFloat("Money"));
+
+        holder.Kill();
+        Assert.True(rt.Settings.Flush(Patience), "the kept changes never reached the file once the lock was free");
+        using var again = new Runtime(new RuntimeOptions { SettingsPath = path });
+        Assert.Equal("Ana", again.Settings.GetString("playername"));
     }
 
     /// <summary>Ways of starting the helper so that the settings folder refuses its writes: a read-only disk, or a folder it may not write to.</summary>

@@ -3,6 +3,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Menu;
 using Nimbo.Game.Points;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Menu;
 
@@ -21,51 +22,28 @@ public class SettingsNoticeTests
     [MemberData(nameof(Files))]
     public void A_damaged_settings_file_is_shown_in_the_menu_notice_once(string what, string content, string line)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "nimbo-notice-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "settings.json");
-        File.WriteAllText(file, content);
-        try
-        {
-            using (var run = new GameRun(file))
-            {
-                run.Open(GameScenes.Menu);
-                var notice = GameObject.Find(MenuScene.NoticeName)!.GetComponent<ErrorNotice>()!;
-                Assert.True(run.Shows(MenuScene.NoticeName), $"{what}: the notice is hidden");
-                Assert.Contains(line, notice.message!.text.Split('\n'));
-                Assert.NotEmpty(run.Runtime.Log.Texts(LogLevel.Error));
-                run.Click(MenuScene.NoticeCloseLabel);
-                Assert.False(run.Shows(MenuScene.NoticeName));
+        using var folder = new SettingsFolder(content);
+        using var run = new GameRun(folder.File);
+        run.Open(GameScenes.Menu);
+        var notice = GameObject.Find(MenuScene.NoticeName)!.GetComponent<ErrorNotice>()!;
+        Assert.True(run.Shows(MenuScene.NoticeName), $"{what}: the notice is hidden");
+        Assert.Contains(line, notice.message!.text.Split('\n'));
+        Assert.NotEmpty(run.Runtime.Log.Texts(LogLevel.Error));
+        run.Click(MenuScene.NoticeCloseLabel);
+        Assert.False(run.Shows(MenuScene.NoticeName));
 
-                // Back in the menu later in the same run: the problem was told already.
-                run.Open(GameScenes.Menu);
-                Assert.False(run.Shows(MenuScene.NoticeName), $"{what}: the notice showed the same problem twice");
-                if (what != "one bad entry") return;
-                Assert.Equal(1200f, MoneyBalance.Read(run.Runtime.Settings));
-            }
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        // Back in the menu later in the same run: the problem was told already.
+        run.Open(GameScenes.Menu);
+        Assert.False(run.Shows(MenuScene.NoticeName), $"{what}: the notice showed the same problem twice");
+        if (what == "one bad entry") Assert.Equal(1200f, MoneyBalance.Read(run.Runtime.Settings));
     }
 
     [Fact]
     public void A_sound_file_shows_no_notice()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "nimbo-notice-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "settings.json");
-        File.WriteAllText(file, "{\"Money\": {\"float\": 1200}}");
-        try
-        {
-            using var run = new GameRun(file);
-            run.Open(GameScenes.Menu);
-            Assert.False(run.Shows(MenuScene.NoticeName));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var folder = new SettingsFolder("{\"Money\": {\"float\": 1200}}");
+        using var run = new GameRun(folder.File);
+        run.Open(GameScenes.Menu);
+        Assert.False(run.Shows(MenuScene.NoticeName));
     }
 }

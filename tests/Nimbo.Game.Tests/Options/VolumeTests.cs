@@ -4,6 +4,7 @@ using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 using Nimbo.Game.Options;
 using Nimbo.Game.Tests.Menu;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Options;
 
@@ -15,29 +16,20 @@ public class VolumeTests
     [Fact]
     public void The_volume_chosen_in_the_menu_is_where_the_next_start_begins()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nimbo-volume-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var file = Path.Combine(dir, "settings.json");
-        try
+        using var folder = new SettingsFolder();
+        using (var first = new GameRun(folder.File))
         {
-            using (var first = new GameRun(file))
-            {
-                first.Open(GameScenes.Menu);
-                first.Click(MenuScene.OptionsLabel);
-                VolumeSlider().value = -20f;
-            }
-            using var second = new GameRun(file);
-            second.Open(GameScenes.Menu);
-            var source = new GameObject("Engine").AddComponent<AudioSource>();
-            source.outputAudioMixerGroup = GameMixer.Master;
-            Assert.Equal(0.1f, source.ComputeGain(null), 3);
-            second.Click(MenuScene.OptionsLabel);
-            Assert.Equal(-20f, VolumeSlider().value);
+            first.Open(GameScenes.Menu);
+            first.Click(MenuScene.OptionsLabel);
+            VolumeSlider().value = -20f;
         }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        using var second = new GameRun(folder.File);
+        second.Open(GameScenes.Menu);
+        var source = new GameObject("Engine").AddComponent<AudioSource>();
+        source.outputAudioMixerGroup = GameMixer.Master;
+        Assert.Equal(0.1f, source.ComputeGain(null), 3);
+        second.Click(MenuScene.OptionsLabel);
+        Assert.Equal(-20f, VolumeSlider().value);
     }
 
     [Theory]

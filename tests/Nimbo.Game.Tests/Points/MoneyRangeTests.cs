@@ -3,6 +3,7 @@ using Nimbo.Engine.Core;
 using Nimbo.Engine.Settings;
 using Nimbo.Game.Points;
 using Nimbo.Game.Tests.Points.Support;
+using Nimbo.Game.Tests.Support;
 
 namespace Nimbo.Game.Tests.Points;
 
@@ -26,9 +27,8 @@ public class MoneyRangeTests
     [MemberData(nameof(StoredBalances))]
     public void A_stored_balance_out_of_range_is_reported_once_and_banking_goes_on_from_what_it_counts_as(string what, string entry, float countsAs, bool reported)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "nimbo-money-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "settings.json");
+        using var folder = new SettingsFolder();
+        var file = folder.File;
         var before = CultureInfo.CurrentCulture;
         try
         {
@@ -64,7 +64,6 @@ public class MoneyRangeTests
         finally
         {
             CultureInfo.CurrentCulture = before;
-            Directory.Delete(folder, true);
         }
     }
 
@@ -86,11 +85,7 @@ public class MoneyRangeTests
         using var rig = new PointsRig();
         rig.Expect("\"Money\" holds NaN");
         rig.Runtime.Settings.SetFloat(MoneyBalance.Key, float.NaN);
-        rig.Do(() =>
-        {
-            rig.Reward.AmountToEarn = 12.5f;
-            Assert.True(rig.Reward is not null && MoneyBalance.Add(12.5f, "test"));
-        });
+        rig.Do(() => Assert.True(MoneyBalance.Add(12.5f, "test")));
         Assert.Equal(12.5f, rig.Balance);
         Assert.Equal(SettingsProblemKind.ValueRejected, Assert.Single(rig.Runtime.Settings.Problems).Kind);
     }
