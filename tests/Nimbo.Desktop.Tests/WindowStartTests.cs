@@ -48,4 +48,24 @@ public class WindowStartTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void A_display_that_goes_away_after_it_was_reached_ends_the_start_cleanly()
+    {
+        var settings = Path.Combine(Path.GetTempPath(), $"nimbo-window-starts-{Guid.NewGuid():N}.json");
+        try
+        {
+            using var display = new OneShotDisplay();
+            var r = Executable.Run(["--frames", "2", "--settings", settings], keepDisplay: true, timeoutMs: 120_000,
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display.Display });
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.Contains("No window could be opened", r.Stderr);
+            Assert.Contains(Nimbo.Desktop.Platform.WindowStartGuard.PlatformFailed, r.Stdout);
+            Assert.True(display.Connections >= 2, "the game never tried the display a second time, so this tested nothing");
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
 }
