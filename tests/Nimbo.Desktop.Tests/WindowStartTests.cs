@@ -52,7 +52,9 @@ public class WindowStartTests
     [Fact]
     public void A_display_that_goes_away_after_it_was_reached_ends_the_start_cleanly()
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"nimbo-window-starts-{Guid.NewGuid():N}.json");
+        var folder = Path.Combine(Path.GetTempPath(), $"nimbo-window-starts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var settings = Path.Combine(folder, "settings.json");
         try
         {
             using var display = new OneShotDisplay();
@@ -65,7 +67,7 @@ public class WindowStartTests
         }
         finally
         {
-            File.Delete(settings);
+            Directory.Delete(folder, true);
         }
     }
 }
