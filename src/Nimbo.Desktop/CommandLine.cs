@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Nimbo.Desktop;
 
-/// <summary>The game's command-line flags. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a message for the user.</summary>
+/// <summary>
+/// The game's command-line flags. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a message for the
+/// user; it reads the words only, and <see cref="CommandLinePaths.Check"/> then looks at the files they name.
+/// </summary>
 public sealed class CommandLine
 {
     public const string Usage = """
@@ -54,6 +57,11 @@ public sealed class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{a} needs a value");
                 return args[++i];
             }
+            string NextPath()
+            {
+                string path = Next();
+                return path.Trim().Length > 0 ? path : throw new ArgumentException($"{a} needs a file name, not an empty value");
+            }
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
@@ -61,10 +69,10 @@ public sealed class CommandLine
                 case "--seconds": o.Seconds = ParsePositive(a, Next()); break;
                 case "--frames": o.Frames = ParseCount(a, Next(), 1); break;
                 case "--scene": o.Scene = (int)ParseCount(a, Next(), 0); break;
-                case "--settings": o.SettingsPath = Next(); break;
-                case "--input": o.InputPath = Next(); break;
-                case "--screenshot": o.ScreenshotPath = Next(); break;
-                case "--report": o.ReportPath = Next(); break;
+                case "--settings": o.SettingsPath = NextPath(); break;
+                case "--input": o.InputPath = NextPath(); break;
+                case "--screenshot": o.ScreenshotPath = NextPath(); break;
+                case "--report": o.ReportPath = NextPath(); break;
                 case "--seed": o.Seed = ParseSeed(a, Next()); break;
                 case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
                 case "--version-text": o.VersionText = ParseVersion(a, Next()); break;

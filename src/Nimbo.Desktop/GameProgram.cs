@@ -6,9 +6,12 @@ using Nimbo.Game.Content;
 
 namespace Nimbo.Desktop;
 
-/// <summary>Parses the command line, makes the runtime and runs the game in a window or headless.</summary>
+/// <summary>Parses and checks the command line, makes the runtime and runs the game in a window or headless.</summary>
 public static class GameProgram
 {
+    /// <summary>How long the end of a run waits for settings changes that the file did not take yet.</summary>
+    private static readonly TimeSpan SettingsFlushWait = TimeSpan.FromSeconds(2);
+
     public static int Run(string[] args)
     {
         CommandLine options;
@@ -27,6 +30,15 @@ public static class GameProgram
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        try
+        {
+            CommandLinePaths.Check(options);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
 
         InputTimeline? timeline = null;
         if (options.InputPath is not null)
@@ -43,7 +55,9 @@ public static class GameProgram
         }
 
         using var runtime = new Runtime(new RuntimeOptions { SettingsPath = options.SettingsPath, Version = options.VersionText ?? VersionText(), Seed = options.Seed });
-        runtime.Log.Written += line => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
+        // What the runtime logged while it was made (a damaged settings file) goes out first, now that the console listens.
+        foreach (var early in runtime.Log.Lines.ToList()) Print(early);
+        runtime.Log.Written += Print;
         GameScenes.Register(runtime);
         using var services = OnlineSetup.Configure(runtime, options.ServicesUrl);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -54,6 +68,7 @@ public static class GameProgram
         using var report = new RunReport(runtime).Attach();
         report.Set("mode", options.Headless ? "headless" : "window");
         if (options.Seed is int seed) report.Set("seed", seed);
+        report.SetLater("settingsProblems", () => runtime.Settings.Problems.Select(p => p.Text).ToList());
         Nimbo.Game.Points.PointsReport.For(runtime);
         if (timeline is not null)
             new InputPlayer(runtime, timeline, Ui.ScreenCenterFinder(runtime)) { Source = options.InputPath! }.Attach();
@@ -79,14 +94,28 @@ public static class GameProgram
             if (outcome.Screenshot is not null) report.Set("screenshot", outcome.Screenshot);
         }
         runtime.NotifyQuit();
+        runtime.Settings.Flush(SettingsFlushWait);
         report.Detach();
 
         var (median, p99) = report.FrameMs.Percentiles();
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(options.Headless ? "Headless" : "Window")} run: {report.Frames} frames, frame time median {median:0.000} ms, p99 {p99:0.000} ms"));
-        if (options.ReportPath is not null) report.Write(options.ReportPath);
+        if (options.ReportPath is not null)
+        {
+            try
+            {
+                report.Write(options.ReportPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--report: the report could not be written to \"{options.ReportPath}\" ({e.Message})");
+                return 1;
+            }
+        }
         return 0;
     }
+
+    private static void Print(LogLine line) => (line.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
 
     private static string VersionText()
         => typeof(GameProgram).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";

@@ -44,18 +44,21 @@ internal static class WindowHost
     public static Outcome Run(Runtime runtime, RunLimits limits, string? screenshotPath, bool realInput)
     {
         var outcome = new Outcome();
-        if (!DisplayProbe.CanOpenWindow())
+        using (var display = DisplayProbe.Open())
         {
-            outcome.Opened = false;
-            return outcome;
+            if (display is null)
+            {
+                outcome.Opened = false;
+                return outcome;
+            }
+            runtime.IsHeadless = false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            int quality = Math.Clamp(runtime.Settings.GetInt("Quality", 0), 0, QualitySettings.levels.Count - 1);
+            if (QualitySettings.levels[quality].antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            using (new WindowStartGuard()) Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         }
-        runtime.IsHeadless = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        int quality = Math.Clamp(runtime.Settings.GetInt("Quality", 0), 0, QualitySettings.levels.Count - 1);
-        if (QualitySettings.levels[quality].antiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             outcome.Opened = false;

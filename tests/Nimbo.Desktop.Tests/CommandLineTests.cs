@@ -36,6 +36,10 @@ public class CommandLineTests
     [InlineData("--headless is given twice", "--headless", "--headless")]
     [InlineData("--screenshot needs a window: it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot writes a PNG: the file name must end in .png, not \"a.jpg\"", "--screenshot", "a.jpg")]
+    [InlineData("--settings needs a file name, not an empty value", "--settings", "")]
+    [InlineData("--input needs a file name, not an empty value", "--input", "  ")]
+    [InlineData("--report needs a file name, not an empty value", "--report", "")]
+    [InlineData("--screenshot needs a file name, not an empty value", "--screenshot", "")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

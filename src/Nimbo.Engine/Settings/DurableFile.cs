@@ -36,23 +36,35 @@ internal static class DurableFile
 
     /// <summary>
     /// Takes the exclusive lock of a file shared by several processes; the lock goes when the returned stream is
-    /// disposed or the process ends (the system drops it even when the process is killed).
+    /// disposed or the process ends (the system drops it even when the process is killed). While another holder
+    /// has it, waits up to <paramref name="timeout"/> and then throws <see cref="TimeoutException"/>; any other
+    /// failure (a read-only disk, no permission, no folder) throws its <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> at once, since waiting would not mend it.
     /// </summary>
     public static FileStream Lock(string lockPath, TimeSpan timeout)
     {
         var waited = Stopwatch.StartNew();
+        using var turn = LockTurnstile.Enter(lockPath, waited, timeout);
         while (true)
         {
             try
             {
                 return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
             }
-            catch (IOException e) when (e is not DirectoryNotFoundException && waited.Elapsed < timeout)
+            catch (IOException e) when (IsHeldByAnother(e))
             {
-                Thread.Sleep(5);
+                if (waited.Elapsed >= timeout)
+                    throw new TimeoutException($"its lock is held by another process (waited {(int)waited.Elapsed.TotalMilliseconds} ms)", e);
+                // Short naps: a holder that writes again at once leaves the lock free only for moments.
+                Thread.Sleep(1);
             }
         }
     }
+
+    // EWOULDBLOCK from the lock on Linux (11) and macOS (35); the sharing and lock violations on Windows.
+    private static bool IsHeldByAnother(IOException e)
+        => e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException)
+           && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Deletes the temporary files that a crashed writer of <paramref name="path"/> left behind. Call only while holding its lock.</summary>
     public static int DeleteLeftovers(string path)

@@ -2,7 +2,7 @@ using Nimbo.Engine.Core;
 
 namespace Nimbo.Engine.Settings;
 
-/// <summary>The current runtime's settings store: values read and written at each use, every write kept on disk at once.</summary>
+/// <summary>The current runtime's settings store: values read and written at each use, every write on disk at once (or, while the file will not take it, kept in memory until it does).</summary>
 public static class Prefs
 {
     /// <summary>The int under the key; the default when the key is missing or holds another type.</summary>

@@ -1,7 +1,7 @@
 namespace Nimbo.Engine.Settings;
 
-/// <summary>One stored value with its type.</summary>
-internal readonly record struct SettingValue(SettingKind Kind, int Int, float Float, string? Text)
+/// <summary>One stored value with its type: <see cref="Int"/>, <see cref="Float"/> or <see cref="Text"/> as <see cref="Kind"/> says.</summary>
+public readonly record struct SettingValue(SettingKind Kind, int Int, float Float, string? Text)
 {
     public static SettingValue Of(int value) => new(SettingKind.Int, value, 0, null);
 

@@ -15,8 +15,12 @@ internal static class SettingsFile
 {
     private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
-    /// <summary>Reads a file's content; throws <see cref="FormatException"/> saying what is wrong when it is not a settings file.</summary>
-    public static Dictionary<string, SettingValue> Parse(ReadOnlySpan<byte> content)
+    /// <summary>
+    /// Reads a file's content. Throws <see cref="FormatException"/> saying what is wrong when the file as a whole is
+    /// not a settings file (not JSON, or not an object); an entry that is wrong on its own is left out and named in
+    /// <see cref="ParsedSettings.BadEntries"/>, so it costs that key only.
+    /// </summary>
+    public static ParsedSettings Parse(ReadOnlySpan<byte> content)
     {
         if (content.StartsWith("\uFEFF"u8)) content = content[3..];
         if (content.IsEmpty) throw new FormatException("the file is empty");
@@ -33,20 +37,35 @@ internal static class SettingsFile
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"its top level is {Describe(root.ValueKind)}, not an object");
-            var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            try
+            var parsed = new ParsedSettings();
+            foreach (var entry in root.EnumerateObject())
             {
-                foreach (var entry in root.EnumerateObject())
+                string name;
+                try
                 {
-                    if (!values.TryAdd(entry.Name, ReadEntry(entry)))
-                        throw new FormatException($"the key \"{entry.Name}\" appears twice");
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    parsed.BadEntries.Add(new BadEntry("?", "an entry's name is not valid Unicode"));
+                    continue;
+                }
+                try
+                {
+                    var value = ReadEntry(entry);
+                    if (!parsed.Values.TryAdd(name, value))
+                        parsed.BadEntries.Add(new BadEntry(name, $"the key \"{name}\" appears twice; the first value is kept"));
+                }
+                catch (FormatException e)
+                {
+                    parsed.BadEntries.Add(new BadEntry(name, e.Message));
+                }
+                catch (InvalidOperationException)
+                {
+                    parsed.BadEntries.Add(new BadEntry(name, $"the entry \"{name}\" holds a text that is not valid Unicode"));
                 }
             }
-            catch (InvalidOperationException e)
-            {
-                throw new FormatException("it holds a text that is not valid Unicode: " + e.Message);
-            }
-            return values;
+            return parsed;
         }
     }
 
@@ -63,13 +82,22 @@ internal static class SettingsFile
             {
                 "int" when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetInt32(out int i) => SettingValue.Of(i),
                 "float" when ReadFloat(typed.Value) is float f => SettingValue.Of(f),
-                "text" when typed.Value.ValueKind == JsonValueKind.String => SettingValue.Of(typed.Value.GetString()!),
-                "int" or "float" or "text" => throw new FormatException($"the entry \"{entry.Name}\" has a {typed.Name} that is {typed.Value.GetRawText()}"),
-                _ => throw new FormatException($"the entry \"{entry.Name}\" has the unknown type \"{typed.Name}\""),
+                "text" when typed.Value.ValueKind == JsonValueKind.String => SettingValue.Of(ReadText(entry.Name, typed.Value)),
+                "int" or "float" or "text" => throw new FormatException($"the entry \"{entry.Name}\" has a {typed.Name} that is {Shorten(typed.Value.GetRawText())}"),
+                _ => throw new FormatException($"the entry \"{entry.Name}\" has the unknown type \"{Shorten(typed.Name)}\""),
             };
         }
         return found ?? throw new FormatException($"the entry \"{entry.Name}\" holds no value");
     }
+
+    private static string ReadText(string key, JsonElement e)
+    {
+        string text = e.GetString()!;
+        return IsStorable(text) ? text : throw new FormatException($"the entry \"{key}\" holds a text that is not valid Unicode (an unpaired surrogate half)");
+    }
+
+    /// <summary>At most 60 characters of a piece of the file, for a log line.</summary>
+    private static string Shorten(string raw) => raw.Length <= 60 ? raw : raw[..57] + "...";
 
     private static float? ReadFloat(JsonElement e)
     {

@@ -2,9 +2,14 @@ using System.Globalization;
 
 namespace Nimbo.Engine.Settings;
 
-// The file side of the store: opening, noticing other processes' writes, writing, and setting damaged files aside.
+// The reading side of the file: opening, noticing other processes' writes, and setting damaged files and entries aside.
 public sealed partial class SettingsStore
 {
+    /// <summary>The values as the file held them when last read or written.</summary>
+    private Dictionary<string, SettingValue> _disk;
+    private FileSignature _seen;
+    private bool _detached;
+
     private string LockPath => FilePath + ".lock";
 
     private void OpenFile()
@@ -13,20 +18,10 @@ public sealed partial class SettingsStore
         {
             string? folder = System.IO.Path.GetDirectoryName(FilePath);
             if (folder is null || !Directory.Exists(folder)) return;
-            FileStream? fileLock = null;
-            try
-            {
-                fileLock = DurableFile.Lock(LockPath, LockTimeout);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Reading needs no lock: the file is only ever replaced whole. Left-over temporary files wait for the next open.
-            }
-            using (fileLock)
-            {
-                if (fileLock is not null) DurableFile.DeleteLeftovers(FilePath!);
-                Reload(fileLock is not null);
-            }
+            using var fileLock = TryLock();
+            // Reading needs no lock: the file is only ever replaced whole. Left-over temporary files wait for the next open.
+            if (fileLock is not null) DurableFile.DeleteLeftovers(FilePath!);
+            Reload(fileLock is not null);
         }
     }
 
@@ -38,125 +33,146 @@ public sealed partial class SettingsStore
         Reload(holdingLock: false);
     }
 
-    /// <summary>Reads the file into memory. A file that cannot be read is moved aside, under the lock, and the store starts empty.</summary>
+    /// <summary>
+    /// Reads the file into memory. A file that cannot be read is moved aside, an entry that cannot be read is left
+    /// out (both judged under the lock); what is not a file at all is left alone and the store keeps to memory.
+    /// </summary>
     private void Reload(bool holdingLock)
     {
         var signature = FileSignature.Of(FilePath!);
         if (!signature.Exists)
         {
-            _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            _seen = signature;
+            SetDisk(new Dictionary<string, SettingValue>(StringComparer.Ordinal), signature);
+            return;
+        }
+        var kind = PathKinds.Of(FilePath!);
+        if (kind is PathKind.Folder or PathKind.Special)
+        {
+            Detach(kind == PathKind.Folder ? "it is a folder" : "it is a pipe or a device, not a file");
             return;
         }
         string reason;
+        byte[] content;
+        ParsedSettings parsed;
         try
         {
-            var values = SettingsFile.Parse(File.ReadAllBytes(FilePath!));
-            _values = values;
-            _seen = signature;
-            return;
+            content = File.ReadAllBytes(FilePath!);
+            parsed = SettingsFile.Parse(content);
         }
         catch (FileNotFoundException)
         {
-            _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            _seen = FileSignature.Of(FilePath!);
+            SetDisk(new Dictionary<string, SettingValue>(StringComparer.Ordinal), FileSignature.Of(FilePath!));
             return;
         }
         catch (FormatException e)
         {
             reason = e.Message;
+            goto damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = "it could not be read: " + e.Message;
+            goto damaged;
         }
+        if (parsed.BadEntries.Count > 0 && !holdingLock && TryReloadLocked()) return;
+        SetDisk(parsed.Values, signature);
+        if (parsed.BadEntries.Count > 0) DropBadEntries(parsed, content, holdingLock);
+        return;
 
-        if (!holdingLock)
-        {
-            // Judge it again while holding the lock, so that two processes never both set one file aside.
-            using var fileLock = TryLock();
-            if (fileLock is not null)
-            {
-                Reload(holdingLock: true);
-                return;
-            }
-        }
+    damaged:
+        // Judge it again while holding the lock, so that two processes never both set one file aside.
+        if (!holdingLock && TryReloadLocked()) return;
         SetAside(reason);
+    }
+
+    private bool TryReloadLocked()
+    {
+        using var fileLock = TryLock();
+        if (fileLock is null) return false;
+        Reload(holdingLock: true);
+        return true;
+    }
+
+    private void SetDisk(Dictionary<string, SettingValue> values, FileSignature signature)
+    {
+        _disk = values;
+        _seen = signature;
+        Rebuild();
     }
 
     private void SetAside(string reason)
     {
-        _values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         _mismatchReported.Clear();
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + stamp + "-" + n;
+        string aside = AsideName();
         try
         {
             File.Move(FilePath!, aside);
-            _seen = FileSignature.Of(FilePath!);
-            _log.Error($"Settings file \"{FilePath}\" is damaged ({reason}); moved it to \"{aside}\" and started on defaults");
+            SetDisk(new Dictionary<string, SettingValue>(StringComparer.Ordinal), FileSignature.Of(FilePath!));
+            Report(SettingsProblemKind.FileSetAside, [],
+                $"Settings file \"{FilePath}\" is damaged ({reason}); moved it to \"{aside}\" and started on defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _detached = true;
-            _log.Error($"Settings file \"{FilePath}\" is damaged ({reason}) and could not be moved aside ({e.Message}); " +
-                       "started on defaults and keeping settings in memory only, so the file stays as it is");
+            SetDisk(new Dictionary<string, SettingValue>(StringComparer.Ordinal), _seen);
+            KeepToMemory();
+            Report(SettingsProblemKind.FileSetAside, [],
+                $"Settings file \"{FilePath}\" is damaged ({reason}) and could not be moved aside ({e.Message}); " +
+                "started on defaults and keeping settings in memory only, so the file stays as it is");
         }
     }
 
-    /// <summary>Sets (or, for null, removes) one key and writes the file before returning.</summary>
-    private void Change(string key, SettingValue? value)
+    /// <summary>Leaves a path that is not a settings file as it is and keeps to memory from now on.</summary>
+    private void Detach(string what)
     {
-        lock (_gate)
+        if (_detached) return;
+        KeepToMemory();
+        Report(SettingsProblemKind.NotSaved, [],
+            $"Settings path \"{FilePath}\" cannot hold the settings ({what}); keeping settings in memory only and leaving it as it is");
+    }
+
+    private void KeepToMemory()
+    {
+        _detached = true;
+        _disk = new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+        _values = _disk;
+        _pending.Clear();
+        Monitor.PulseAll(_gate);
+    }
+
+    /// <summary>Keeps the file as it was under a set-aside name and rewrites it without the entries that could not be read.</summary>
+    private void DropBadEntries(ParsedSettings parsed, byte[] content, bool holdingLock)
+    {
+        var keys = parsed.BadEntries.Select(b => b.Key).Distinct().ToList();
+        string what = $"Settings file \"{FilePath}\" has {Count(keys.Count, "entry", "entries")} that could not be read " +
+                      $"({string.Join("; ", parsed.BadEntries.Select(b => b.Reason))}); only {string.Join(", ", keys.Select(k => "\"" + k + "\""))} " +
+                      "went back to the default, every other key is kept";
+        if (!holdingLock)
         {
-            if (FilePath is null || _detached)
-            {
-                Apply(key, value);
-                return;
-            }
-            FileStream fileLock;
-            try
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-                fileLock = DurableFile.Lock(LockPath, LockTimeout);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new IOException($"Settings file \"{FilePath}\" could not be locked for writing; \"{key}\" was not written ({e.Message})", e);
-            }
-            using (fileLock)
-            {
-                // Always start from what is on disk: another process may have written within the file time's
-                // resolution, where size and time alone would not tell, and its keys must not be lost.
-                Reload(holdingLock: true);
-                if (_detached)
-                {
-                    Apply(key, value);
-                    return;
-                }
-                bool had = _values.TryGetValue(key, out var old);
-                if (value is { } v ? had && old.SameAs(v) : !had) return;
-                Apply(key, value);
-                try
-                {
-                    DurableFile.Replace(FilePath, SettingsFile.Write(_values));
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    if (had) _values[key] = old; else _values.Remove(key);
-                    throw new IOException($"Settings file \"{FilePath}\" could not be written; \"{key}\" keeps its previous value ({e.Message})", e);
-                }
-                _seen = FileSignature.Of(FilePath);
-            }
+            Report(SettingsProblemKind.EntriesDropped, keys, what + " (the file is locked by another process and is cleaned at the next write)");
+            return;
+        }
+        string aside = AsideName();
+        try
+        {
+            DurableFile.Replace(aside, content);
+            DurableFile.Replace(FilePath!, SettingsFile.Write(_disk));
+            _seen = FileSignature.Of(FilePath!);
+            Report(SettingsProblemKind.EntriesDropped, keys, what + $"; the file as it was is kept in \"{aside}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(SettingsProblemKind.EntriesDropped, keys, what + $" (the file could not be cleaned: {e.Message})");
         }
     }
 
-    private void Apply(string key, SettingValue? value)
+    private static string Count(int n, string one, string many) => n == 1 ? "1 " + one : n.ToString(CultureInfo.InvariantCulture) + " " + many;
+
+    private string AsideName()
     {
-        if (value is { } v) _values[key] = v;
-        else _values.Remove(key);
-        _mismatchReported.RemoveWhere(m => m.Key == key);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".damaged-" + stamp + "-" + n;
+        return aside;
     }
 
     private FileStream? TryLock()
@@ -165,7 +181,7 @@ public sealed partial class SettingsStore
         {
             return DurableFile.Lock(LockPath, LockTimeout);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
         {
             return null;
         }

@@ -107,10 +107,9 @@ public sealed class SelectMoto : Behaviour
     {
         if (bikes.Length == 0) return;
         var b = Shown;
-        if (MoneyBalance.Read() < b.cost) return;
+        if (!MoneyBalance.Spend(b.cost, nameof(SelectMoto))) return;
         b.isUnlocked = true;
         Prefs.SetInt(UnlockedKey(SelectedIndexBike), 1);
-        MoneyBalance.Add(-b.cost, nameof(SelectMoto));
         MoveIndex(0);
     }
 

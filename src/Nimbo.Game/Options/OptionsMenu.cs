@@ -9,12 +9,14 @@ namespace Nimbo.Game.Options;
 
 /// <summary>
 /// The options panel's actions: quality preset, shadows, master volume and the control mode. Quality and shadows
-/// are stored and applied again whenever a scene with the panel is created; the volume is not stored.
+/// are stored and applied again whenever a scene with the panel is created; the volume is stored too, and the
+/// game's mixer starts at it (<see cref="GameMixer"/>).
 /// </summary>
 public sealed class OptionsMenu : Behaviour
 {
     public const string QualityKey = "Quality";
     public const string ShadowsKey = "Shadows";
+    public const string VolumeKey = "Volume";
 
     /// <summary>Read by no behaviour; kept for the scene.</summary>
     public float volume;
@@ -50,8 +52,11 @@ public sealed class OptionsMenu : Behaviour
         if (light is not null) light.shadows = isOn ? LightShadows.Soft : LightShadows.None;
     }
 
-    /// <summary>Sets the mixer's "Volume" to the slider's value as it is (decibels).</summary>
-    public void SetVolume(float volume) => mixer?.SetFloat(GameMixer.VolumeParameter, volume);
+    /// <summary>Sets the mixer's "Volume" to the slider's value as it is (decibels) and stores it for the next start.</summary>
+    public void SetVolume(float volume)
+    {
+        if (mixer?.SetFloat(GameMixer.VolumeParameter, volume) == true) Prefs.SetFloat(VolumeKey, GameMixer.Usable(volume));
+    }
 
     /// <summary>
     /// Switches the local vehicle's controls to the joystick (true) or the buttons (false). Without a local vehicle

@@ -76,6 +76,8 @@ public class SettingsCrashTests
             rt.Settings.SetInt("mine" + (i % 10), i);
             if (i % 20 == 0) reported = int.Parse(writer.ReadLine(Patience), CultureInfo.InvariantCulture);
         }
+        // A write that found the lock taken for too long waits in memory for the background writer.
+        Assert.True(rt.Settings.Flush(Patience), "this process's writes did not reach the file");
         writer.Kill();
         using var again = new Runtime(new RuntimeOptions { SettingsPath = path });
         for (int k = 0; k < 10; k++) Assert.Equal(190 + k, again.Settings.GetInt("mine" + k, -1));

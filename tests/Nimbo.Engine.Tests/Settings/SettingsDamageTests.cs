@@ -7,28 +7,17 @@ namespace Nimbo.Engine.Tests.Settings;
 
 public class SettingsDamageTests
 {
+    /// <summary>Files that are not settings files as a whole; an entry that is wrong on its own costs that key only (<see cref="SettingsBadEntryTests"/>).</summary>
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "truncated JSON", "{\n  \"Money\": {\"float\": 12.5},\n  \"IdBike\": {\"in"u8.ToArray() },
         { "empty", [] },
         { "only whitespace", "  \n"u8.ToArray() },
         { "binary garbage", [0x00, 0xFF, 0xFE, 0x13, 0x37, 0x80, 0x00, 0x7B, 0xC3] },
-        { "invalid UTF-8 inside a text", [.. "{\"playername\": {\"text\": \""u8, 0xC3, 0x28, .. "\"}}"u8] },
         { "top level is an array", "[{\"Money\": {\"float\": 1}}]"u8.ToArray() },
         { "top level is a number", "12.5"u8.ToArray() },
-        { "entry without a type", "{\"Money\": 12.5}"u8.ToArray() },
-        { "unknown type", "{\"Money\": {\"double\": 12.5}}"u8.ToArray() },
-        { "int that is a text", "{\"IdBike\": {\"int\": \"2\"}}"u8.ToArray() },
-        { "int with a fraction", "{\"IdBike\": {\"int\": 2.5}}"u8.ToArray() },
-        { "int out of range", "{\"IdBike\": {\"int\": 3000000000}}"u8.ToArray() },
-        { "float out of range", "{\"Money\": {\"float\": 1e60}}"u8.ToArray() },
-        { "text that is a number", "{\"playername\": {\"text\": 5}}"u8.ToArray() },
-        { "two values in one entry", "{\"Money\": {\"float\": 1, \"int\": 1}}"u8.ToArray() },
-        { "empty entry", "{\"Money\": {}}"u8.ToArray() },
-        { "duplicate key", "{\"Money\": {\"float\": 1}, \"Money\": {\"float\": 2}}"u8.ToArray() },
         { "trailing comma", "{\"Money\": {\"float\": 1},}"u8.ToArray() },
         { "comment", "{// money\n\"Money\": {\"float\": 1}}"u8.ToArray() },
-        { "unpaired surrogate escape", "{\"playername\": {\"text\": \"a\\uD83Db\"}}"u8.ToArray() },
     };
 
     [Theory]

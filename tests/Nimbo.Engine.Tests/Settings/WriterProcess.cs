@@ -8,13 +8,21 @@ public sealed class WriterProcess : IDisposable
     private readonly Process _process;
     private readonly System.Text.StringBuilder _errors = new();
 
-    public WriterProcess(params string[] args)
+    public WriterProcess(params string[] args) : this([], args)
+    {
+    }
+
+    /// <summary>The helper started through a wrapper command (such as one that runs it as another user), which gets the helper's command line as its last arguments.</summary>
+    public WriterProcess(IReadOnlyList<string> wrapper, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Nimbo.SettingsWriter.dll");
         Assert.True(File.Exists(dll), $"the helper {dll} was not built next to the tests");
-        var host = Environment.ProcessPath;
-        if (host is null || Path.GetFileNameWithoutExtension(host) != "dotnet") host = "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : DotnetHost)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var w in wrapper.Skip(1)) start.ArgumentList.Add(w);
+        if (wrapper.Count > 0) start.ArgumentList.Add(DotnetHost);
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the settings writer");
@@ -23,6 +31,25 @@ public sealed class WriterProcess : IDisposable
             lock (_errors) _errors.AppendLine(e.Data);
         };
         _process.BeginErrorReadLine();
+    }
+
+    /// <summary>The dotnet host running these tests.</summary>
+    public static string DotnetHost
+    {
+        get
+        {
+            var host = Environment.ProcessPath;
+            return host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+        }
+    }
+
+    /// <summary>What the child wrote to its error stream so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (_errors) return _errors.ToString();
+        }
     }
 
     /// <summary>The next line the child reports, or a failure naming what it wrote to its error stream.</summary>

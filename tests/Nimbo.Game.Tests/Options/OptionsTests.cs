@@ -76,7 +76,7 @@ public class OptionsTests
     }
 
     [Fact]
-    public void The_volume_slider_sets_the_game_mixer_that_sounds_play_through_and_is_not_stored()
+    public void The_volume_slider_sets_the_game_mixer_that_sounds_play_through_and_is_stored()
     {
         using var run = new GameRun();
         run.Open(GameScenes.Menu);
@@ -93,7 +93,7 @@ public class OptionsTests
         Assert.Equal(0.05f, source.ComputeGain(null), 3);
         slider.value = OptionsPanel.MinVolumeDb;
         Assert.Equal(0f, source.ComputeGain(null));
-        Assert.DoesNotContain(run.Runtime.Settings.Keys(), k => k.Contains("olume"));
+        Assert.Equal(OptionsPanel.MinVolumeDb, run.Runtime.Settings.GetFloat(OptionsMenu.VolumeKey, 1f));
     }
 
     [Fact]
