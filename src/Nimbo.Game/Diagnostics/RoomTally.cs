@@ -97,7 +97,7 @@ public sealed class RoomTally
         remoteVehicles = _remotes.Values.Select(r => new { name = r.Name, ownerClientId = r.OwnerClientId, distance = Math.Round(r.Distance, 2) }).ToArray(),
         chatSent = _sent.ToArray(),
         chatReceived = _received.ToArray(),
-        joinSeconds = JoinSeconds is double j ? Math.Round(j, 3) : (double?)null,
+        joinMs = JoinSeconds is double j ? Math.Round(j * 1000, 1) : (double?)null,
         bytesSent = BytesSent,
         bytesReceived = BytesReceived,
         roomSeconds = Math.Round(RoomSeconds, 3),

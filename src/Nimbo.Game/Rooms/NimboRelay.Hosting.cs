@@ -46,7 +46,7 @@ public sealed partial class NimboRelay
                     await services.Lobby.DeleteLobbyAsync(lobby.Id);
                     return;
                 }
-                StartCoroutine(LobbyHeartBeat(lobby.Id, HeartbeatSeconds));
+                StartCoroutine(LobbyHeartBeat(lobby.Id, heartbeatSeconds));
             }
             StartCoroutine(Checker());
             if (!manager.StartHost()) throw new InvalidOperationException("the game could not start hosting through the relay");

@@ -40,8 +40,8 @@ public sealed partial class NimboRelay : Behaviour
     public const ushort LocalPort = 27015;
     public const int MenuScene = GameScenes.Menu;
 
-    /// <summary>Seconds of real time between two heartbeats of a hosted room.</summary>
-    public const float HeartbeatSeconds = 13f;
+    /// <summary>Seconds of real time between two heartbeats of a hosted room (13; lower only to try the heartbeat quickly).</summary>
+    public float heartbeatSeconds = 13f;
 
     /// <summary>Stored under "error" when the local host cannot start.</summary>
     public const string LocalHostFailedText = "Não foi possível iniciar o jogo local: a porta 27015 já está em uso por outro programa. Feche-o e tente de novo.";

@@ -1,5 +1,6 @@
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Timing;
 using Nimbo.Game.Content;
 using Nimbo.Game.Menu;
 using Nimbo.Game.Rooms;
@@ -45,6 +46,8 @@ public sealed class HostWatchTests
         using var room = OnlineRoom.Start(new Dictionary<string, string> { ["Lobby:ExpirySeconds"] = "6", ["Lobby:SweepSeconds"] = "1" });
         var host = room.Game("host");
         host.Ride(0, lobbyName: "Viva\u200B");
+        // A heartbeat every 2 s of real time, well inside the 6 s expiry (the game's own 13 s sits inside 30 s).
+        host.Do(() => EngineObject.FindObjectOfType<NimboRelay>()!.heartbeatSeconds = 2f);
         room.RunUntil(() => host.Do(() => NimboRelay.Lobby) is not null, "the host to open its room");
         string hosted = host.Do(() => NimboRelay.Lobby!.Id);
         var silent = OnlineRoom.Wait(host.Services.Lobby!.CreateLobbyAsync("Muda\u200B", 4));
@@ -52,7 +55,7 @@ public sealed class HostWatchTests
         room.RunFor(9);
         Assert.True(Exists(host, hosted), "the hosted room expired although its host sends heartbeats");
         Assert.False(Exists(host, silent.Id), "an entry without heartbeats outlived the expiry, so the test shows nothing");
-        Assert.True(host.Runtime.Log.Texts(LogLevel.Info).Count(l => l == "Here") >= 2, "fewer than two heartbeats were sent");
+        Assert.True(host.Runtime.Log.Texts(LogLevel.Info).Count(l => l == "Here") >= 3, "fewer than three heartbeats were sent");
     }
 
     [Fact]
@@ -76,12 +79,15 @@ public sealed class HostWatchTests
     {
         using var room = OnlineRoom.Start();
         var (host, guest, lobbyId) = Room(room);
+        // The watch counts game time: the host's runs four times faster, its heartbeat keeps to the real clock.
+        host.Do(() => Time.timeScale = 4f);
 
         // Away for a moment only: the watch's first check comes 30 s after hosting began.
         host.Runtime.SetFocus(false);
         room.RunUntil(() => host.Runtime.Log.Texts(LogLevel.Info).Contains("Focus: False"), "the focus change to be seen");
         host.Runtime.SetFocus(true);
-        room.RunUntil(() => host.Runtime.Clock.time > 65f, "the game to pass two checks of the watch", seconds: 60);
+        float back = host.Runtime.Clock.time;
+        room.RunUntil(() => host.Runtime.Clock.time > back + 65f, "the game to pass two checks of the watch", seconds: 60);
         Assert.Equal(GameScenes.Ride, host.ActiveScene);
         Assert.True(Exists(host, lobbyId), "the room was closed although the host came back");
 

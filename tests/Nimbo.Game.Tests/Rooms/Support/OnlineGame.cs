@@ -28,6 +28,16 @@ public sealed class OnlineGame : IDisposable
 
     public int ActiveScene => Runtime.Scenes.Active.buildIndex;
 
+    private readonly System.Diagnostics.Stopwatch _sinceFrame = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>One frame given the real time since the last one, so the game's real time is the wall clock's.</summary>
+    public void Frame()
+    {
+        float real = (float)_sinceFrame.Elapsed.TotalSeconds;
+        _sinceFrame.Restart();
+        Runtime.Frame(Math.Clamp(real, 0.001f, 0.1f));
+    }
+
     public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
 
     public T Do<T>(Func<T> action)

@@ -5,7 +5,7 @@ namespace Nimbo.Game.Tests.Rooms.Support;
 
 /// <summary>
 /// A real services server (lobby, relay) on loopback with any number of games using it. Steps every game one frame
-/// at a time, with a short sleep so real time passes as it does between real games, until a condition holds.
+/// at a time, each given the real time since its last frame (as a window gives it), until a condition holds.
 /// </summary>
 public sealed class OnlineRoom : IDisposable
 {
@@ -49,7 +49,7 @@ public sealed class OnlineRoom : IDisposable
 
     public void Step()
     {
-        foreach (var g in _games) g.Runtime.Frame();
+        foreach (var g in _games) g.Frame();
         foreach (var g in _games)
         {
             var bad = g.Errors.Where(e => !_allowed.Any(a => e.Contains(a, StringComparison.Ordinal))).ToList();
