@@ -37,6 +37,10 @@ public sealed partial class NetworkManager
         {
             Faults.Note(Source(sender), Now, $"Dropped ServerRpc {entry.Name} ({entry.Id}) from {Source(sender)}: {e.Message}", "Dropped", "packets and messages");
         }
+        catch (ServerRpcRefusedException e)
+        {
+            Faults.Note(Source(sender), Now, e.Message, "Refused", "requests");
+        }
         catch (Exception e)
         {
             Faults.Note(Source(sender), Now, $"ServerRpc {entry.Name} of {behaviour.GetType().Name} failed: {e.GetType().Name}: {e.Message}", "Failed", "procedures");
