@@ -14,11 +14,15 @@ internal readonly record struct MemoryProbe(long Managed, long WorkingSet)
 
     public static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
-    /// <summary>Fails when either figure grew by more than <paramref name="mb"/> since <paramref name="before"/>.</summary>
-    public void AssertGrewLessThan(MemoryProbe before, double mb, string flood)
+    /// <summary>
+    /// Fails when either figure grew by more than <paramref name="mb"/> since <paramref name="before"/>; with
+    /// <paramref name="heapOnly"/> only the managed heap counts (an attacker in the same process whose own sending
+    /// fills the working set).
+    /// </summary>
+    public void AssertGrewLessThan(MemoryProbe before, double mb, string flood, bool heapOnly = false)
     {
         double managed = Mb(Managed - before.Managed), working = Mb(WorkingSet - before.WorkingSet);
-        Assert.True(managed < mb, $"{flood}: the managed heap grew by {managed:0.0} MB");
-        Assert.True(working < mb, $"{flood}: the working set grew by {working:0.0} MB");
+        Assert.True(managed < mb, $"{flood}: the managed heap grew by {managed:0.0} MB (working set {working:0.0} MB)");
+        if (!heapOnly) Assert.True(working < mb, $"{flood}: the working set grew by {working:0.0} MB");
     }
 }
