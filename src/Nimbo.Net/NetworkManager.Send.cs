@@ -11,6 +11,7 @@ public sealed partial class NetworkManager
     private readonly Dictionary<ulong, ulong> _connectionByClient = new();
     private readonly Outbox _toServer = new(INetworkTransport.ServerConnectionId);
     private readonly NetWriter _tickRecords = new(1024);
+    private readonly List<int> _tickBounds = new();
     private readonly NetWriter _rpcArgs = new(256);
     private Action<ulong, ReadOnlySpan<byte>>? _send;
 
@@ -47,19 +48,39 @@ public sealed partial class NetworkManager
         }
     }
 
-    /// <summary>At a network tick: the changed poses of owned objects and the changed variables this peer may write.</summary>
+    /// <summary>
+    /// At a network tick: the changed poses of owned objects and the changed variables this peer may write, written
+    /// once and copied into every outbox object by object, so that a tick with much to say still fills packets of
+    /// the allowed size.
+    /// </summary>
     private void CollectTick(uint stamp)
     {
         if (!IsServer && !IsConnectedClient) return;
         _tickRecords.Clear();
-        foreach (var obj in _spawnedList) WriteObjectState(_tickRecords, obj);
+        _tickBounds.Clear();
+        foreach (var obj in _spawnedList)
+        {
+            int before = _tickRecords.Length;
+            WriteObjectState(_tickRecords, obj);
+            if (_tickRecords.Length > before) _tickBounds.Add(_tickRecords.Length);
+        }
         if (_tickRecords.Length == 0) return;
         if (!IsServer)
         {
-            _toServer.Stamped(LocalClientId, stamp).WriteBytes(_tickRecords.WrittenSpan);
+            CopyTick(_toServer, LocalClientId, stamp);
             return;
         }
-        foreach (var box in _outboxes.Values) box.Stamped(ServerClientId, stamp).WriteBytes(_tickRecords.WrittenSpan);
+        foreach (var box in _outboxes.Values) CopyTick(box, ServerClientId, stamp);
+    }
+
+    private void CopyTick(Outbox box, ulong origin, uint stamp)
+    {
+        int start = 0;
+        foreach (int end in _tickBounds)
+        {
+            box.Stamped(origin, stamp).WriteBytes(_tickRecords.WrittenSpan[start..end]);
+            start = end;
+        }
     }
 
     private void WriteObjectState(NetWriter w, NetworkObject obj)
