@@ -9,6 +9,7 @@ namespace Nimbo.Net.Tests.Robustness;
 /// request without the host's key gets nothing. Each time the host stays up, spawns nothing for the flood, keeps
 /// its memory and writes one line for the burst; the connections a flood did get are forgotten once they stay silent.
 /// </summary>
+[Collection(FloodCollection.Name)]
 public class ConnectFloodTests
 {
     private const int Requests = 2000;

@@ -9,6 +9,7 @@ namespace Nimbo.Net.Tests.Robustness;
 /// fragment of a message larger than it accepts as it arrives, so it holds none of them; it stays up with its
 /// memory flat, and the library's complaints reach the game's log as one line and a count.
 /// </summary>
+[Collection(FloodCollection.Name)]
 public class FragmentFloodTests
 {
     [Fact]

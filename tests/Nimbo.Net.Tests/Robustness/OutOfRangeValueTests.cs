@@ -8,6 +8,7 @@ namespace Nimbo.Net.Tests.Robustness;
 /// drops the message with one line, applies nothing, forwards nothing to the other clients and goes on; a burst of
 /// them costs one line and a count, not a line each.
 /// </summary>
+[Collection(FloodCollection.Name)]
 public class OutOfRangeValueTests
 {
     private const int SpeedIndex = 2, VelocityIndex = 3, HeadingIndex = 4, PaintIndex = 5, RagdollIndex = 8;
