@@ -48,6 +48,7 @@ public static class GarbageFloodRun
         for (int i = 0; i < 30; i++) runtime.Frame();
 
         var (managedBefore, workingBefore) = Memory();
+        long allocatedBefore = GC.GetTotalAllocatedBytes(true);
         Console.SetOut(stdout);
         var frameTimes = new List<double>();
         long sent = 0;
@@ -72,6 +73,7 @@ public static class GarbageFloodRun
         }
         double seconds = watch.Elapsed.TotalSeconds;
         Console.SetOut(realOut);
+        long allocated = GC.GetTotalAllocatedBytes(true) - allocatedBefore;
         var (managedAfter, workingAfter) = Memory();
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
@@ -93,6 +95,7 @@ public static class GarbageFloodRun
             ["workingSetAfterMB"] = Mb(workingAfter),
             ["workingSetGrowthMB"] = Mb(workingAfter - workingBefore),
             ["peakWorkingSetMB"] = Mb(peak),
+            ["allocatedDuringFloodMB"] = Mb(allocated),
             ["logLines"] = logLines,
             ["logKB"] = Math.Round(logChars / 1024.0, 1),
             ["stdoutKB"] = Math.Round(stdout.Chars / 1024.0, 1),

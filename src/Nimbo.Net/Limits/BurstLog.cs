@@ -62,6 +62,20 @@ public sealed class BurstLog
         if (first) Write(line);
     }
 
+    /// <summary>
+    /// Counts one more event of <paramref name="source"/> if its interval is open, without making its line (a fast
+    /// path for floods); false when the caller must <see cref="Note"/> it.
+    /// </summary>
+    public bool TryCount(string source, double now)
+    {
+        lock (_open)
+        {
+            if (!_open.TryGetValue(source, out var w) || now - w.Start >= IntervalSeconds) return false;
+            w.Extra++;
+            return true;
+        }
+    }
+
     /// <summary>Closes the intervals that are over, writing a tally for each that counted events.</summary>
     public void Flush(double now)
     {

@@ -18,6 +18,7 @@ internal sealed class LiteNetLog : INetLogger
     /// <summary>Most lines waiting for the main thread; beyond it lines are dropped (the tally still counts them).</summary>
     private const int MaxQueued = 64;
 
+    private const string Source = "LiteNetLib";
     private static readonly LiteNetLog Instance = new();
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
     private readonly ConcurrentQueue<string> _queue = new();
@@ -50,6 +51,8 @@ internal sealed class LiteNetLog : INetLogger
 
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
+        // A flood of bad datagrams makes a line each: while the interval is open they are only counted.
+        if (_burst.TryCount(Source, Clock.Elapsed.TotalSeconds)) return;
         string text;
         try
         {
@@ -59,7 +62,7 @@ internal sealed class LiteNetLog : INetLogger
         {
             text = str;
         }
-        _burst.Note("LiteNetLib", Clock.Elapsed.TotalSeconds, $"LiteNetLib {level}: {text}", "Muted", "lines");
+        _burst.Note(Source, Clock.Elapsed.TotalSeconds, $"LiteNetLib {level}: {text}", "Muted", "lines");
     }
 
     private void Enqueue(string line)
