@@ -11,6 +11,12 @@ public sealed class NetworkConfig
     /// <summary>How far behind the owner remote copies are shown, in ticks (a buffer against uneven arrival).</summary>
     public float InterpolationDelayTicks { get; set; } = 2f;
 
+    /// <summary>
+    /// Most clients a host takes besides itself (a room's maximum less the host); 0 for a host that plays alone,
+    /// whose own client runs in the same process. Connections beyond it are refused.
+    /// </summary>
+    public int MaxConnections { get; set; } = 15;
+
     /// <summary>A registered template the host spawns as each client's player object when the client connects (itself included); null for none.</summary>
     public GameObject? PlayerTemplate { get; set; }
 }

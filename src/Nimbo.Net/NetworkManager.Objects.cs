@@ -64,7 +64,7 @@ public sealed partial class NetworkManager
         obj.MarkSpawned(this, _nextObjectId++, owner, asPlayer, destroyWithScene);
         Add(obj);
         if (asPlayer) client.PlayerObject = obj;
-        foreach (var box in _outboxes.Values) Messages.WriteSpawn(box.Writer, obj);
+        foreach (var box in _outboxes.Values) Messages.WriteSpawn(box.Next(), obj);
         NotifySpawned(obj);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class NetworkManager
         using var scope = EnterRuntime();
         if (!IsServer) throw new InvalidOperationException("Only the host can despawn networked objects");
         if (!Forget(obj)) return;
-        foreach (var box in _outboxes.Values) Messages.WriteDespawn(box.Writer, obj.NetworkObjectId);
+        foreach (var box in _outboxes.Values) Messages.WriteDespawn(box.Next(), obj.NetworkObjectId);
         obj.MarkDespawned();
         if (destroy && !obj.IsDestroyed) Destroy(obj.gameObject);
     }

@@ -8,8 +8,10 @@ namespace Nimbo.Net;
 /// <summary>
 /// Incoming packets. Every message is checked before it changes anything: a malformed one (truncated, too long,
 /// unknown type, out-of-range index) drops the rest of its packet; a forged one (an object that does not exist, state
-/// or a procedure of an object the sender does not own) is skipped. Either way one error line is logged and the
-/// peer goes on. The host applies what a client sent and forwards the same bytes to the other clients.
+/// or a procedure of an object the sender does not own) and one whose numbers are out of range (not finite, outside
+/// the world, not a rotation, refused by the component's own check) is skipped. Either way the fault is logged
+/// (see <see cref="NetworkManager.Faults"/>) and the peer goes on. The host applies what a client sent and forwards
+/// the same bytes to the other clients, never a message it refused.
 /// </summary>
 public sealed partial class NetworkManager
 {
@@ -18,14 +20,20 @@ public sealed partial class NetworkManager
     void ITransportEvents.OnConnected(ulong connection)
     {
         if (!IsServer || !IsListening) return;
+        if (_clients.Count - 1 >= NetworkConfig.MaxConnections)
+        {
+            Faults.Note("connections", Now, $"Refused a connection: the host takes at most {NetworkConfig.MaxConnections} clients", "Refused", "connections");
+            Transport.Disconnect(connection);
+            return;
+        }
         ulong id = _nextClientId++;
         _clientByConnection[connection] = id;
         _connectionByClient[id] = connection;
         _clients[id] = new NetworkClient(id);
         var box = new Outbox(connection);
         _outboxes[id] = box;
-        Messages.WriteWelcome(box.Writer, id, NetworkTickSystem.TickRate);
-        foreach (var obj in _spawnedList) Messages.WriteSpawn(box.Writer, obj);
+        Messages.WriteWelcome(box.Next(), id, NetworkTickSystem.TickRate);
+        foreach (var obj in _spawnedList) Messages.WriteSpawn(box.Next(), obj);
         Raise(OnClientConnectedCallback, id, nameof(OnClientConnectedCallback));
         SpawnPlayerFor(id);
     }
@@ -48,10 +56,10 @@ public sealed partial class NetworkManager
         if (IsServer)
         {
             if (!_clientByConnection.TryGetValue(connection, out var sender)) return;
-            if (CheckSize(packet, $"client {sender}")) FromClient(sender, packet);
+            if (CheckSize(packet, sender)) FromClient(sender, packet);
             return;
         }
-        if (CheckSize(packet, "the host")) FromServer(packet);
+        if (CheckSize(packet, null)) FromServer(packet);
     }
 
     private void AfterPoll()
@@ -61,10 +69,10 @@ public sealed partial class NetworkManager
         Shutdown();
     }
 
-    private bool CheckSize(ReadOnlySpan<byte> packet, string from)
+    private bool CheckSize(ReadOnlySpan<byte> packet, ulong? sender)
     {
-        if (packet.Length == 0) Log.Error($"Dropped packet from {from}: empty");
-        else if (packet.Length > Messages.MaxPacketBytes) Log.Error($"Dropped packet from {from}: {packet.Length} bytes, more than the {Messages.MaxPacketBytes} allowed");
+        if (packet.Length == 0) DropPacket(sender, "empty");
+        else if (packet.Length > Messages.MaxPacketBytes) DropPacket(sender, $"{packet.Length} bytes, more than the {Messages.MaxPacketBytes} allowed");
         else return true;
         return false;
     }
@@ -100,7 +108,7 @@ public sealed partial class NetworkManager
             }
             catch (WireFormatException e)
             {
-                Log.Error($"Dropped packet from client {sender}: {e.Message}");
+                DropPacket(sender, e.Message);
                 return;
             }
             if (!IsListening) return;
@@ -148,13 +156,10 @@ public sealed partial class NetworkManager
         }
         catch (WireFormatException e)
         {
-            Log.Error($"Dropped packet from the host: {e.Message}");
+            DropPacket(null, e.Message);
         }
         if (welcomed) Raise(OnClientConnectedCallback, LocalClientId, nameof(OnClientConnectedCallback));
     }
-
-    private void Refuse(string what, ulong? sender, string reason)
-        => Log.Error($"Dropped {what} message from {(sender is ulong s ? $"client {s}" : "the host")}: {reason}");
 
     /// <summary>A message for an object this peer does not hold: logged, unless this client destroyed its copy itself.</summary>
     private void Missing(string what, ulong? sender, ulong id)
@@ -193,6 +198,13 @@ public sealed partial class NetworkManager
             return false;
         }
         if (obj.TransformPayloadSize(mask) < 0) throw new WireFormatException($"transform state names transforms object {id} lacks");
+        var probe = r;
+        if (NetworkObject.CheckTransform(ref probe, mask) is { } fault)
+        {
+            r.ReadBytes(size);
+            Refuse("Transform", sender, $"object {id}: {fault}");
+            return false;
+        }
         if (sender is ulong s && obj.OwnerClientId != s || obj.OwnerClientId == LocalClientId)
         {
             r.ReadBytes(size);
@@ -222,8 +234,26 @@ public sealed partial class NetworkManager
         if (vars.Count < 64 && mask >> vars.Count != 0) throw new WireFormatException($"variables that component {index} of object {id} lacks");
         var check = values;
         for (int i = 0; i < vars.Count; i++)
-            if ((mask & (1UL << i)) != 0) vars[i].SkipValue(ref check);
-        if (!check.AtEnd) throw new WireFormatException($"{check.Remaining} bytes left over after the variables of object {id}");
+        {
+            if ((mask & (1UL << i)) == 0) continue;
+            string? fault;
+            try
+            {
+                fault = vars[i].Inspect(ref check);
+            }
+            catch (WireFormatException e)
+            {
+                fault = e.Message;
+            }
+            if (fault is null) continue;
+            Refuse("Variables", sender, $"\"{vars[i].Name}\" of object {id}: {fault}");
+            return false;
+        }
+        if (!check.AtEnd)
+        {
+            Refuse("Variables", sender, $"{check.Remaining} bytes left over after the variables of object {id}");
+            return false;
+        }
         if (sender is ulong s)
             for (int i = 0; i < vars.Count; i++)
             {
@@ -293,17 +323,14 @@ public sealed partial class NetworkManager
         NotifySpawned(obj);
     }
 
-    private static void ReadFullState(ref NetReader r, NetworkObject obj)
+    private void ReadFullState(ref NetReader r, NetworkObject obj)
     {
         int entries = r.ReadCount(Messages.MaxTransformEntries, 28);
         if (entries != obj.Entries.Length) throw new WireFormatException($"{entries} transforms where the template has {obj.Entries.Length}");
         for (int i = 0; i < entries; i++)
         {
-            var p = r.ReadVector3();
-            var q = r.ReadQuaternion();
-            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W) || q.LengthSquared() < 1e-6f)
-                throw new WireFormatException("a pose that is not finite");
-            q = Quaternion.Normalize(q);
+            var p = r.ReadPosition();
+            var q = r.ReadRotation();
             if (i == 0) obj.Entries[0].SetPositionAndRotation(p, q);
             else obj.Entries[i].SetLocalPositionAndRotation(p, q);
         }
@@ -314,7 +341,18 @@ public sealed partial class NetworkManager
             var vars = b.Variables;
             int count = r.ReadCount(Messages.MaxVariables);
             if (count != vars.Count) throw new WireFormatException($"{count} variables where {b.GetType().Name} has {vars.Count}");
-            foreach (var v in vars) v.ReadValue(ref r, false);
+            foreach (var v in vars)
+            {
+                var probe = r;
+                if (v.Inspect(ref probe) is { } fault)
+                {
+                    // The copy keeps the template's value; what follows in the message is still good.
+                    r = probe;
+                    Refuse("Spawn", null, $"kept the template's \"{v.Name}\" of {b.GetType().Name}: {fault}");
+                    continue;
+                }
+                v.ReadValue(ref r, false);
+            }
         }
     }
 

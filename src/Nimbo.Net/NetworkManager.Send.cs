@@ -3,41 +3,17 @@ using Nimbo.Net.Wire;
 
 namespace Nimbo.Net;
 
-/// <summary>Outgoing packets: one per connection and frame, holding spawns, relayed state, this tick's state and procedure calls in order.</summary>
+/// <summary>Outgoing packets: gathered per connection and frame (spawns, relayed state, this tick's state and procedure calls in order), split so that none is larger than a receiver accepts.</summary>
 public sealed partial class NetworkManager
 {
     private readonly Dictionary<ulong, Outbox> _outboxes = new();
     private readonly Dictionary<ulong, ulong> _clientByConnection = new();
     private readonly Dictionary<ulong, ulong> _connectionByClient = new();
-    private readonly NetWriter _toServer = new(1024);
+    private readonly Outbox _toServer = new(INetworkTransport.ServerConnectionId);
     private readonly NetWriter _tickRecords = new(1024);
+    private readonly List<int> _tickBounds = new();
     private readonly NetWriter _rpcArgs = new(256);
-
-    /// <summary>The packet being gathered for one client, and the tick stamp it carries at its end.</summary>
-    private sealed class Outbox
-    {
-        public readonly ulong Connection;
-        public readonly NetWriter Writer = new(1024);
-        private ulong _stampOrigin = ulong.MaxValue;
-        private uint _stampTick;
-
-        public Outbox(ulong connection) => Connection = connection;
-
-        /// <summary>Makes sure the transform states that follow carry <paramref name="tick"/> of the peer <paramref name="origin"/>.</summary>
-        public void Stamp(ulong origin, uint stamp)
-        {
-            if (_stampOrigin == origin && _stampTick == stamp) return;
-            Messages.WriteTickStamp(Writer, stamp);
-            _stampOrigin = origin;
-            _stampTick = stamp;
-        }
-
-        public void Sent()
-        {
-            Writer.Clear();
-            _stampOrigin = ulong.MaxValue;
-        }
-    }
+    private Action<ulong, ReadOnlySpan<byte>>? _send;
 
     internal void SendServerRpc(NetworkBehaviour behaviour, ServerRpcTable.Entry entry, Action<Nimbo.Net.Wire.NetWriter>? writeArgs)
     {
@@ -48,7 +24,7 @@ public sealed partial class NetworkManager
             RunServerRpc(behaviour, entry, _rpcArgs.ToArray(), LocalClientId);
             return;
         }
-        Messages.WriteServerRpc(_toServer, behaviour.NetworkObjectId, behaviour.BehaviourIndex, entry.Id, _rpcArgs.WrittenSpan);
+        Messages.WriteServerRpc(_toServer.Next(), behaviour.NetworkObjectId, behaviour.BehaviourIndex, entry.Id, _rpcArgs.WrittenSpan);
     }
 
     private void RunServerRpc(NetworkBehaviour behaviour, ServerRpcTable.Entry entry, ReadOnlySpan<byte> args, ulong sender)
@@ -60,35 +36,51 @@ public sealed partial class NetworkManager
         }
         catch (WireFormatException e)
         {
-            Log.Error($"Dropped ServerRpc {entry.Name} ({entry.Id}) from client {sender}: {e.Message}");
+            Faults.Note(Source(sender), Now, $"Dropped ServerRpc {entry.Name} ({entry.Id}) from {Source(sender)}: {e.Message}", "Dropped", "packets and messages");
+        }
+        catch (ServerRpcRefusedException e)
+        {
+            Faults.Note(Source(sender), Now, e.Message, "Refused", "requests");
         }
         catch (Exception e)
         {
-            Log.Error($"ServerRpc {entry.Name} of {behaviour.GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+            Faults.Note(Source(sender), Now, $"ServerRpc {entry.Name} of {behaviour.GetType().Name} failed: {e.GetType().Name}: {e.Message}", "Failed", "procedures");
         }
     }
 
-    /// <summary>At a network tick: the changed poses of owned objects and the changed variables this peer may write.</summary>
+    /// <summary>
+    /// At a network tick: the changed poses of owned objects and the changed variables this peer may write, written
+    /// once and copied into every outbox object by object, so that a tick with much to say still fills packets of
+    /// the allowed size.
+    /// </summary>
     private void CollectTick(uint stamp)
     {
-        if (IsServer)
+        if (!IsServer && !IsConnectedClient) return;
+        _tickRecords.Clear();
+        _tickBounds.Clear();
+        foreach (var obj in _spawnedList)
         {
-            _tickRecords.Clear();
-            foreach (var obj in _spawnedList) WriteObjectState(_tickRecords, obj);
-            if (_tickRecords.Length == 0) return;
-            foreach (var box in _outboxes.Values)
-            {
-                box.Stamp(ServerClientId, stamp);
-                box.Writer.WriteBytes(_tickRecords.WrittenSpan);
-            }
+            int before = _tickRecords.Length;
+            WriteObjectState(_tickRecords, obj);
+            if (_tickRecords.Length > before) _tickBounds.Add(_tickRecords.Length);
+        }
+        if (_tickRecords.Length == 0) return;
+        if (!IsServer)
+        {
+            CopyTick(_toServer, LocalClientId, stamp);
             return;
         }
-        if (!IsConnectedClient) return;
-        int mark = _toServer.Length;
-        Messages.WriteTickStamp(_toServer, stamp);
-        int afterStamp = _toServer.Length;
-        foreach (var obj in _spawnedList) WriteObjectState(_toServer, obj);
-        if (_toServer.Length == afterStamp) _toServer.Truncate(mark);
+        foreach (var box in _outboxes.Values) CopyTick(box, ServerClientId, stamp);
+    }
+
+    private void CopyTick(Outbox box, ulong origin, uint stamp)
+    {
+        int start = 0;
+        foreach (int end in _tickBounds)
+        {
+            box.Stamped(origin, stamp).WriteBytes(_tickRecords.WrittenSpan[start..end]);
+            start = end;
+        }
     }
 
     private void WriteObjectState(NetWriter w, NetworkObject obj)
@@ -112,19 +104,24 @@ public sealed partial class NetworkManager
     /// <summary>Sends every gathered packet.</summary>
     private void Flush()
     {
-        if (IsServer)
+        _send ??= SendPacket;
+        if (!IsServer)
         {
-            foreach (var box in _outboxes.Values)
-            {
-                if (box.Writer.Length == 0) continue;
-                Transport.Send(box.Connection, box.Writer.WrittenSpan);
-                box.Sent();
-            }
+            _toServer.Flush(_send);
             return;
         }
-        if (_toServer.Length == 0) return;
-        Transport.Send(INetworkTransport.ServerConnectionId, _toServer.WrittenSpan);
-        _toServer.Clear();
+        foreach (var box in _outboxes.Values) box.Flush(_send);
+    }
+
+    private void SendPacket(ulong connection, ReadOnlySpan<byte> packet)
+    {
+        if (packet.Length > Messages.MaxPacketBytes)
+        {
+            // One message alone larger than a packet may be: a receiver would drop it, so it is not sent.
+            Faults.Note("this peer", Now, $"Did not send a packet of {packet.Length} bytes to connection {connection}: more than the {Messages.MaxPacketBytes} a peer accepts", "Did not send", "packets");
+            return;
+        }
+        Transport.Send(connection, packet);
     }
 
     /// <summary>Forwards a checked message from one client to every other client.</summary>
@@ -133,8 +130,7 @@ public sealed partial class NetworkManager
         foreach (var (clientId, box) in _outboxes)
         {
             if (clientId == sender) continue;
-            if (stamp is uint t) box.Stamp(sender, t);
-            box.Writer.WriteBytes(message);
+            (stamp is uint t ? box.Stamped(sender, t) : box.Next()).WriteBytes(message);
         }
     }
 }

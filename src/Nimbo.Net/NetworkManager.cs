@@ -105,7 +105,8 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
     {
         using var scope = EnterRuntime();
         if (!CanStart()) return false;
-        Transport.ErrorLog = Log.Error;
+        RouteTransportLog();
+        if (Transport is IConnectionLimit limit) limit.MaxConnections = NetworkConfig.MaxConnections;
         if (!Transport.StartServer()) return false;
         BeginSession(server: true, client: true);
         LocalClientId = ServerClientId;
@@ -123,11 +124,17 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
     {
         using var scope = EnterRuntime();
         if (!CanStart()) return false;
-        Transport.ErrorLog = Log.Error;
+        RouteTransportLog();
         if (!Transport.StartClient()) return false;
         BeginSession(server: false, client: true);
         Raise(OnClientStarted, nameof(OnClientStarted));
         return true;
+    }
+
+    private void RouteTransportLog()
+    {
+        Transport.ErrorLog = Log.Error;
+        if (Transport is UdpTransport udp) udp.InfoLog = Log.Info;
     }
 
     private bool CanStart()
@@ -195,6 +202,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
 
     void IFrameSystem.EarlyUpdate()
     {
+        FlushFaults();
         if (!IsListening) return;
         Transport.Poll(this);
         AfterPoll();

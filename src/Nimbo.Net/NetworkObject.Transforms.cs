@@ -139,6 +139,17 @@ public sealed partial class NetworkObject
         }
     }
 
+    /// <summary>Reads the poses of a transform message (its mask already checked): null when all are in range, otherwise what is wrong.</summary>
+    internal static string? CheckTransform(ref NetReader r, ulong mask)
+    {
+        for (int i = 0; i < Messages.MaxTransformEntries; i++)
+        {
+            if ((mask & Messages.PositionBit(i)) != 0 && WireLimits.Position(r.ReadVector3()) is { } p) return $"position {i}: {p}";
+            if ((mask & Messages.RotationBit(i)) != 0 && WireLimits.Rotation(r.ReadQuaternion()) is { } q) return $"rotation {i}: {q}";
+        }
+        return null;
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);

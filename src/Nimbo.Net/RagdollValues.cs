@@ -6,7 +6,7 @@ namespace Nimbo.Net;
 /// <summary>
 /// The rider's ragdoll switch, replicated as one record: <see cref="IsActive"/> as one byte (0 or 1), then, only
 /// while active, <see cref="LastVelocity"/> as three raw floats. 1 byte inactive, 13 bytes active. A reader that
-/// receives an inactive record keeps the velocity it held before.
+/// receives an inactive record keeps the velocity it held before; a velocity that is not finite fails the read.
 /// </summary>
 public struct RagdollValues : INetworkSerializable, IEquatable<RagdollValues>
 {
@@ -31,7 +31,7 @@ public struct RagdollValues : INetworkSerializable, IEquatable<RagdollValues>
     public void NetworkRead(ref NetReader reader)
     {
         IsActive = reader.ReadBool();
-        if (IsActive) LastVelocity = reader.ReadVector3();
+        if (IsActive) LastVelocity = reader.ReadFiniteVector3();
     }
 
     public readonly bool Equals(RagdollValues other) => IsActive == other.IsActive && LastVelocity == other.LastVelocity;

@@ -140,6 +140,11 @@ public sealed class Runtime : IDisposable
                     Physics.Step(Clock.fixedDeltaTime);
                     Physics.DispatchContacts();
                 }
+                catch (Exception e)
+                {
+                    // What the physics world did not catch itself: the step is lost, the frame and the game go on.
+                    ReportOnce("fixed step", e);
+                }
                 finally
                 {
                     Clock.inFixedTimeStep = false;
@@ -228,9 +233,19 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"{s.GetType().Name}: {e.GetType().Name}: {e.Message}");
+                ReportOnce(s.GetType().Name, e);
             }
         }
+    }
+
+    private const int MaxFaultKinds = 256;
+    private readonly HashSet<string> _faults = new();
+
+    /// <summary>An exception caught at the frame: one line for each place and kind of failure, however often it repeats.</summary>
+    private void ReportOnce(string where, Exception e)
+    {
+        string line = $"{where}: {e.GetType().Name}: {e.Message}";
+        if (_faults.Count < MaxFaultKinds && _faults.Add(line)) Log.Error(line);
     }
 
     /// <summary>Disposes the disposable systems and the physics world, and makes the previously current runtime current again.</summary>

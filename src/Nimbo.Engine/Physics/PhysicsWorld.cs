@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(this, dt);
         if (_iterationsDirty) ApplyIterations();
         _materialsPending = true;
-        World.Step(dt, false);
+        StepGuarded(dt);
         if (_orderDirty)
         {
             _bodies.Sort(DepthOrder.Instance);

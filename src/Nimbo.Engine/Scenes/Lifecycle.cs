@@ -3,7 +3,8 @@ using Nimbo.Engine.Core;
 namespace Nimbo.Engine.Scenes;
 
 /// <summary>
-/// Keeps the list of running behaviours and makes the lifecycle calls in their documented order.
+/// Keeps the list of running behaviours and makes the lifecycle calls in their documented order. A behaviour whose
+/// fixed, frame or late step throws is logged once and switched off; the others go on.
 /// Lists are copied into reusable buffers before each pass, so behaviours may add, enable, disable or
 /// destroy others during a call without allocation in steady state.
 /// </summary>
@@ -229,7 +230,9 @@ internal sealed class Lifecycle
             }
             catch (Exception e)
             {
-                Report(b, phase.ToString(), e);
+                // Logged once: a component that fails in its step would fail again every step, so it is switched off.
+                _runtime.Log.Error($"{b.GetType().Name}.{phase} on \"{b.gameObject.name}\": {e.GetType().Name}: {e.Message}; the component is switched off");
+                b.enabled = false;
             }
         }
     }

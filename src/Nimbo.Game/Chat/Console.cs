@@ -43,13 +43,19 @@ public sealed class Console : Behaviour
         field.text = "";
     }
 
-    /// <summary>Adds one line with <paramref name="line"/> at the end of the list.</summary>
+    /// <summary>Most lines the list keeps; the oldest go first.</summary>
+    public const int MaxLines = 100;
+
+    /// <summary>Adds one line with <paramref name="line"/> at the end of the list, letting the oldest go beyond <see cref="MaxLines"/>.</summary>
     public void MessageAppend(string line)
     {
         if (TextBoxPrefab is null || scroll is null || scroll.transform.childCount == 0) return;
-        var copy = Instantiate(TextBoxPrefab, scroll.transform.GetChild(0));
+        var content = scroll.transform.GetChild(0);
+        var copy = Instantiate(TextBoxPrefab, content);
         var text = copy.GetComponent<Text>() ?? copy.GetComponentInChildren<Text>(true);
         if (text is not null) text.text = line;
+        var lines = content.Children.Where(c => !c.gameObject.IsDestroyed && c.gameObject.GetComponent<TextBox>() is not null).ToList();
+        for (int i = 0; i < lines.Count - MaxLines; i++) DestroyImmediate(lines[i].gameObject);
     }
 
     /// <summary>The lines shown, oldest first.</summary>

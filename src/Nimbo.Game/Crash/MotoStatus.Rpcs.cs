@@ -9,7 +9,9 @@ namespace Nimbo.Game.Crash;
 /// <summary>
 /// The two server procedures for a networked thrown-off rider. Both need ownership: a peer other than the
 /// vehicle's owner is refused with an error line on sending, and the host checks the sender again. The game
-/// itself places a local thrown-off rider on every peer instead and sends neither.
+/// itself places a local thrown-off rider on every peer instead and sends neither. The spawn's position must be
+/// finite and in the world and its rotation a rotation, or the call is dropped as malformed; what the host then
+/// grants is in <see cref="CheckRagdollRequest"/>.
 /// </summary>
 public sealed partial class MotoStatus
 {
@@ -20,8 +22,8 @@ public sealed partial class MotoStatus
     {
         rpcs.Add(SpawnRagdollRpcId, nameof(SpawnRagdollServerRpc), (ref NetReader args, ulong sender) =>
         {
-            var pos = args.ReadVector3();
-            var rot = args.ReadQuaternion();
+            var pos = args.ReadPosition();
+            var rot = args.ReadRotation();
             args.ReadVarInt32(); // clientID: carried on the wire, not used
             SpawnRagdollOnHost(pos, rot);
         });
@@ -48,6 +50,7 @@ public sealed partial class MotoStatus
 
     private void SpawnRagdollOnHost(Vector3 pos, Quaternion rot)
     {
+        CheckRagdollRequest(pos);
         if (ragdollPrefab is null)
         {
             Log.Error($"\"{name}\" has no thrown-off rider template to spawn");
@@ -64,6 +67,7 @@ public sealed partial class MotoStatus
         var rider = copy.GetComponentInChildren<IThrownRider>(true);
         if (rider is not null) rider.OwnerClientId = OwnerClientId;
         obj.SpawnWithOwnership(OwnerClientId);
+        _spawnedRiders.Add(obj);
     }
 
     private static void DespawnRagdollsOnHost(int clientID)

@@ -81,9 +81,15 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
         set => ragdollActive.Value = new RagdollValues(value, lastVelocity);
     }
 
+    /// <summary>Fastest vehicle velocity, units per second, a received record may give the rider's bones (none of the vehicles comes near it).</summary>
+    public const float MaxRagdollSpeed = 150f;
+
+    private static string? CheckRecord(RagdollValues v)
+        => v.IsActive && v.LastVelocity.Length() > MaxRagdollSpeed ? $"a velocity of {v.LastVelocity.Length():0.#} for the rider's bones, more than {MaxRagdollSpeed}" : null;
+
     protected override void RegisterVariables(NetworkVariableList variables)
     {
-        variables.Add(nameof(ragdollActive), ragdollActive);
+        variables.Add(nameof(ragdollActive), ragdollActive, CheckRecord);
     }
 
     // The run report lists the ragdoll figures from the moment a rider exists, at zero when nothing happens.

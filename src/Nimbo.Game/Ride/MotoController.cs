@@ -133,7 +133,7 @@ public sealed partial class MotoController : NetworkBehaviour
         variables.Add(nameof(deltaAngularVelocity), deltaAngularVelocity);
         variables.Add(nameof(isAccelerating), isAccelerating);
         variables.Add(nameof(playerName), playerName);
-        variables.Add(nameof(message), message);
+        variables.Add(nameof(message), message, CheckChatLine);
         variables.Add(nameof(verified), verified);
         variables.Add(nameof(ownerPlayerId), ownerPlayerId);
     }

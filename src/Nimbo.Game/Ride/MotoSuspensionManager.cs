@@ -38,10 +38,13 @@ public sealed class MotoSuspensionManager : NetworkBehaviour
 
     private NetworkTickSystem? _ticks;
 
+    /// <summary>Largest fork travel a received value may give (the forks travel centimetres; an angle is at most 180 degrees by its measure).</summary>
+    public const float MaxTravel = 2f;
+
     protected override void RegisterVariables(NetworkVariableList variables)
     {
-        variables.Add(nameof(fSuspensionElevation), fSuspensionElevation);
-        variables.Add(nameof(rSuspensionAngle), rSuspensionAngle);
+        variables.Add(nameof(fSuspensionElevation), fSuspensionElevation, v => v is >= 0f and <= MaxTravel ? null : $"a fork travel of {v}, outside 0 … {MaxTravel}");
+        variables.Add(nameof(rSuspensionAngle), rSuspensionAngle, v => v is >= 0f and <= 180f ? null : $"a swing arm angle of {v}, outside 0 … 180");
     }
 
     protected override void Start()

@@ -28,6 +28,8 @@ public sealed partial class NimboRelay
             lobbyAll = await services.Relay!.CreateAllocationAsync(maxPlayers);
             if (Gone) return;
             var manager = UseRelay(lobbyAll, host: true);
+            // The room's maximum counts the host itself.
+            manager.NetworkConfig.MaxConnections = Math.Max(0, maxPlayers - 1);
             string name = Prefs.GetString(LobbyNameKey, "Error.Name.null");
             bool isPrivate = Prefs.GetInt(IsPrivateKey, 0) == 1;
             string joinCode = await services.Relay.GetJoinCodeAsync(lobbyAll.AllocationId);

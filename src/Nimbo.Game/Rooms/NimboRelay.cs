@@ -118,7 +118,12 @@ public sealed partial class NimboRelay : Behaviour
             Log.Error("NimboRelay: the scene has no network manager tagged \"MultiplayerObj\"");
             return;
         }
-        if (_manager.Transport is UdpTransport udp) udp.SetConnectionData(LocalAddress, LocalPort);
+        if (_manager.Transport is UdpTransport udp)
+        {
+            udp.SetConnectionData(LocalAddress, LocalPort);
+            // Riding alone: the host's own client runs in this process, so the port takes no connection at all.
+            _manager.NetworkConfig.MaxConnections = 0;
+        }
         PlayerListBtn?.SetActive(false);
         if (!_manager.StartHost())
         {

@@ -11,7 +11,8 @@ namespace Nimbo.Game.Rooms;
 /// asks the host, through <see cref="SpawnPlayerServerRpc"/>, for the vehicle stored under "IdBike" at a random
 /// spawn point; the host creates that vehicle there and spawns it as the caller's player object, owned by it. The
 /// host checks what it is asked for: a request for another player, a vehicle index or a spawn point outside its
-/// lists creates nothing and is logged as an error.
+/// lists, or a second vehicle while the player's first one exists, creates nothing and is logged as an error
+/// (counted per player and interval when they come in a flood).
 /// </summary>
 public sealed class PlayerSpawner : NetworkBehaviour
 {
@@ -26,6 +27,9 @@ public sealed class PlayerSpawner : NetworkBehaviour
 
     /// <summary>The vehicle templates, by vehicle index (the order of the menu's vehicle list).</summary>
     public GameObject[] prefabs = [];
+
+    /// <summary>On the host: the vehicle this spawner's player was given, while it exists (a player gets one).</summary>
+    private NetworkObject? _vehicle;
 
     protected override void RegisterServerRpcs(ServerRpcTable rpcs)
         => rpcs.Add(SpawnPlayerRpcId, nameof(SpawnPlayerServerRpc), (ref NetReader args, ulong sender) =>
@@ -75,21 +79,20 @@ public sealed class PlayerSpawner : NetworkBehaviour
     {
         if (playerId != sender)
         {
-            Log.Error($"SpawnPlayerServerRpc: client {sender} asked for a vehicle for client {playerId}; a player gets only its own");
-            return;
+            throw new ServerRpcRefusedException($"SpawnPlayerServerRpc: client {sender} asked for a vehicle for client {playerId}; a player gets only its own");
         }
         if (motoID < 0 || motoID >= prefabs.Length || prefabs[motoID] is null)
         {
-            Log.Error($"SpawnPlayerServerRpc: vehicle {motoID} is not among the {prefabs.Length} vehicle templates; no vehicle for client {playerId}");
-            return;
+            throw new ServerRpcRefusedException($"SpawnPlayerServerRpc: vehicle {motoID} is not among the {prefabs.Length} vehicle templates; no vehicle for client {playerId}");
         }
         // The host's own spawn points, as this scene has them now.
         spawners = GameObject.FindGameObjectsWithTag(SpawnerTag);
         if (spawner < 0 || spawner >= spawners.Length)
         {
-            Log.Error($"SpawnPlayerServerRpc: spawn point {spawner} is not among the {spawners.Length} spawn points tagged \"{SpawnerTag}\"; no vehicle for client {playerId}");
-            return;
+            throw new ServerRpcRefusedException($"SpawnPlayerServerRpc: spawn point {spawner} is not among the {spawners.Length} spawn points tagged \"{SpawnerTag}\"; no vehicle for client {playerId}");
         }
+        if (EngineObject.Alive(_vehicle) && _vehicle!.IsSpawned)
+            throw new ServerRpcRefusedException($"SpawnPlayerServerRpc: client {playerId} has a vehicle already; a player gets one");
         var template = prefabs[motoID];
         var at = spawners[spawner].transform;
         var copy = InstantiateAsleep(template, at);
@@ -99,6 +102,7 @@ public sealed class PlayerSpawner : NetworkBehaviour
             if (vehicle is null) throw new InvalidOperationException($"the template \"{template.name}\" is not a networked object");
             // Spawned before it wakes, as on every other peer, so its owner-only parts know at once whose copy it is.
             vehicle.SpawnAsPlayerObject(playerId);
+            _vehicle = vehicle;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

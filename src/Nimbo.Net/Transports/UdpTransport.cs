@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Diagnostics;
 using LiteNetLib;
+using Nimbo.Net.Limits;
+using Nimbo.Net.Wire;
 
 namespace Nimbo.Net.Transports;
 
@@ -9,11 +12,39 @@ namespace Nimbo.Net.Transports;
 /// empty, at <see cref="Address"/>); a client connects to <see cref="Address"/>:<see cref="Port"/>. Packets travel
 /// reliable and ordered. The local host uses 127.0.0.1:27015.
 /// Socket work runs on LiteNetLib's own thread; events are queued there and handed over only by <see cref="Poll"/>.
+/// <para>
+/// A server takes at most <see cref="MaxConnections"/> peers, and only those that present <see cref="ConnectionKey"/>;
+/// every other request is turned away without a reply and without making a peer, and counted in the log per
+/// address and interval. The library's limits are set to what the game sends: a message of at most twice
+/// <see cref="Messages.MaxPacketBytes"/> (a larger one is refused by the library as it arrives, so a peer cannot
+/// hold memory with fragments of messages it never completes), and a peer whose queue of unacknowledged packets
+/// passes <see cref="MaxQueuedPackets"/> (it takes nothing in) is dropped.
+/// </para>
 /// </summary>
-public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
+public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, IConnectionLimit
 {
-    /// <summary>Peers that do not present this key are refused before they can send anything.</summary>
-    public const string ConnectionKey = "Nimbo/1";
+    /// <summary>Unacknowledged reliable packets a peer may have waiting before it is dropped (about a second of heavy traffic).</summary>
+    public const int MaxQueuedPackets = 2048;
+
+    /// <summary>Fragments of one message the library puts together; what the game sends needs a few, this leaves room for an oversized packet to arrive and be refused with a line.</summary>
+    public static readonly ushort MaxFragments = (ushort)((2 * Messages.MaxPacketBytes + FragmentBytes - 1) / FragmentBytes);
+
+    private static int FragmentBytes => NetConstants.InitialMtu - NetConstants.FragmentedHeaderTotalSize;
+
+    /// <summary>The key of this process: transports made here accept and present it unless given another.</summary>
+    private static readonly string ProcessKey = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>
+    /// The key a client presents and a server requires. By default a random key made once per process, so only
+    /// transports of this process (a host and the clients of the same game or test) can connect; a game that
+    /// hosts for other machines gives both sides a key they share.
+    /// </summary>
+    public string ConnectionKey { get; set; } = ProcessKey;
+
+    /// <summary>Most peers a server takes at once (the network manager sets it from its settings); 0 takes none.</summary>
+    public int MaxConnections { get; set; } = 16;
+
+    private readonly BurstLog _refusals;
 
     private readonly Dictionary<ulong, LiteNetPeer> _peers = new();
     private readonly Dictionary<LiteNetPeer, ulong> _ids = new();
@@ -36,12 +67,18 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
 
     public Action<string>? ErrorLog { get; set; }
 
+    /// <summary>Where the transport writes information lines (the library's own log among them); set by the network manager.</summary>
+    public Action<string>? InfoLog { get; set; }
+
     /// <summary>Bytes of the current session, or of the last one after <see cref="Shutdown"/>; a new start counts from 0.</summary>
     public long BytesSent => _manager?.Statistics.BytesSent ?? _sentBefore;
 
     public long BytesReceived => _manager?.Statistics.BytesReceived ?? _receivedBefore;
 
     private long _sentBefore, _receivedBefore;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public UdpTransport() => _refusals = new BurstLog(line => ErrorLog?.Invoke(line), 5);
 
     /// <summary>Sets the address and port to connect to and, for a server, the address to listen on.</summary>
     public void SetConnectionData(string address, ushort port, string? listenAddress = null)
@@ -54,8 +91,10 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
     private LiteNetManager Create()
     {
         Shutdown();
+        LiteNetLog.Attach(this);
         return new LiteNetManager(this)
         {
+            MaxFragmentsCount = MaxFragments,
             EnableStatistics = true,
             UpdateTime = 5,
             IPv6Enabled = false,
@@ -106,8 +145,21 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
     public void Send(ulong connectionId, ReadOnlySpan<byte> packet)
     {
         if (_manager is null) return;
-        if (_peers.TryGetValue(connectionId, out var peer) && peer.ConnectionState == ConnectionState.Connected)
+        if (!_peers.TryGetValue(connectionId, out var peer) || peer.ConnectionState != ConnectionState.Connected) return;
+        if (peer.GetPacketsCountInReliableQueue(true) > MaxQueuedPackets)
+        {
+            ErrorLog?.Invoke($"Dropped the connection to {peer}: {MaxQueuedPackets} packets wait for it and it acknowledges none");
+            _manager.DisconnectPeer(peer);
+            return;
+        }
+        try
+        {
             peer.Send(packet, DeliveryMethod.ReliableOrdered);
+        }
+        catch (TooBigPacketException e)
+        {
+            ErrorLog?.Invoke($"Did not send a packet of {packet.Length} bytes to {peer}: {e.Message}");
+        }
     }
 
     public void Poll(ITransportEvents events)
@@ -116,6 +168,8 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
         _sink = events;
         try
         {
+            _refusals.Flush(_clock.Elapsed.TotalSeconds);
+            LiteNetLog.Drain(this);
             _manager.PollEvents();
             // Packets queued this frame go out now rather than at the next update of the socket thread.
             _manager.TriggerUpdate();
@@ -135,6 +189,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
 
     public void Shutdown()
     {
+        LiteNetLog.Detach(this);
         if (_manager is null) return;
         _sentBefore = _manager.Statistics.BytesSent;
         _receivedBefore = _manager.Statistics.BytesReceived;
@@ -148,8 +203,19 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
-        if (_isServer) request.AcceptIfKey(ConnectionKey);
-        else request.Reject();
+        // Refused requests are forced: no reply and no peer kept for them, so a flood of requests costs nothing.
+        string? refusal = !_isServer ? "this end is a client"
+            : _manager!.ConnectedPeersCount >= MaxConnections ? $"the host takes at most {MaxConnections} connections"
+            : !request.Data.TryGetString(out var key) || key != ConnectionKey || !request.Data.EndOfData ? "it did not present the host's key"
+            : null;
+        if (refusal is null)
+        {
+            request.Accept();
+            return;
+        }
+        request.RejectForce();
+        var from = request.RemoteEndPoint;
+        _refusals.Note(from.Address.ToString(), _clock.Elapsed.TotalSeconds, $"Refused a connection from {from}: {refusal}", "Refused", "connection requests");
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
@@ -177,7 +243,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener
     }
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
-        => ErrorLog?.Invoke($"UDP error from {endPoint}: {socketError}");
+        => _refusals.Note(endPoint.Address.ToString(), _clock.Elapsed.TotalSeconds, $"UDP error from {endPoint}: {socketError}", "Had", "UDP errors");
 
     void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
 

@@ -20,6 +20,13 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
     /// <summary>Subscribed callbacks, called in order.</summary>
     public OnValueChangedDelegate? OnValueChanged;
 
+    /// <summary>
+    /// The owning component's own check of a value that arrives from another peer, run after the type's range
+    /// check (<see cref="ValueCodec{T}.Check"/>): null takes the value, any text refuses it. A refused value is
+    /// not applied, its message is dropped whole and the host does not forward it.
+    /// </summary>
+    public Func<T, string?>? Check;
+
     /// <summary>A variable with an initial value; only the owner writes it unless <paramref name="writePermission"/> names the host.</summary>
     public NetworkVariable(T value = default!, NetworkVariableWritePermission writePermission = NetworkVariableWritePermission.Owner)
         : base(writePermission)
@@ -75,7 +82,20 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
         if (notify) Notify(previous, incoming);
     }
 
-    internal override void SkipValue(ref NetReader reader) => ValueCodec<T>.Read(ref reader, _value);
+    internal override string? Inspect(ref NetReader reader)
+    {
+        var incoming = ValueCodec<T>.Read(ref reader, _value);
+        if (ValueCodec<T>.Check(incoming) is { } fault) return fault;
+        if (Check is not { } check) return null;
+        try
+        {
+            return check(incoming);
+        }
+        catch (Exception e)
+        {
+            return $"its check failed: {e.GetType().Name}: {e.Message}";
+        }
+    }
 
     public override string ToString() => $"{Name} = {_value}";
 }

@@ -41,8 +41,8 @@ public abstract class NetworkVariableBase
     /// <summary>Takes a value from the wire; with <paramref name="notify"/> the change callbacks run when it differs.</summary>
     internal abstract void ReadValue(ref NetReader reader, bool notify);
 
-    /// <summary>Reads a value and throws it away (checking a message before applying it).</summary>
-    internal abstract void SkipValue(ref NetReader reader);
+    /// <summary>Reads a value without taking it: null when it passes the range and component checks, otherwise why not.</summary>
+    internal abstract string? Inspect(ref NetReader reader);
 
     /// <summary>Whether this peer may write now; a refusal is logged.</summary>
     protected bool MayWrite()

@@ -18,4 +18,12 @@ public sealed class NetworkVariableList
         variable.Bind(_owner, name, Items.Count);
         Items.Add(variable);
     }
+
+    /// <summary>Registers the next variable with the component's check of values from other peers (see <see cref="NetworkVariable{T}.Check"/>).</summary>
+    public void Add<T>(string name, NetworkVariable<T> variable, Func<T, string?> check)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        variable.Check = check;
+        Add(name, variable);
+    }
 }

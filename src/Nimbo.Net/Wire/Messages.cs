@@ -9,8 +9,11 @@ namespace Nimbo.Net.Wire;
 /// </summary>
 public static class Messages
 {
-    /// <summary>The largest packet a peer accepts.</summary>
-    public const int MaxPacketBytes = 1 << 20;
+    /// <summary>The largest packet a peer accepts. What the game sends in one frame is far smaller; more is split (<see cref="PacketTargetBytes"/>).</summary>
+    public const int MaxPacketBytes = 64 * 1024;
+
+    /// <summary>A packet being built is closed once it holds this much, so the message that follows starts the next one.</summary>
+    public const int PacketTargetBytes = 16 * 1024;
 
     /// <summary>Mask bit of a teleport in a transform message; entry k's position is bit 1 + 2k, its rotation bit 2 + 2k.</summary>
     public const ulong TeleportBit = 1;

@@ -112,6 +112,32 @@ public ref struct NetReader
             BinaryPrimitives.ReadSingleLittleEndian(s[8..]));
     }
 
+    /// <summary>A float that must be finite and within ±<paramref name="limit"/>, or the read fails.</summary>
+    public float ReadFiniteFloat(float limit = WireLimits.MaxMagnitude)
+    {
+        float f = ReadFloat();
+        return Checked(f, WireLimits.Float(f, limit));
+    }
+
+    /// <summary>A vector whose components must be finite and within ±<paramref name="limit"/>, or the read fails.</summary>
+    public Vector3 ReadFiniteVector3(float limit = WireLimits.MaxMagnitude)
+    {
+        var v = ReadVector3();
+        return Checked(v, WireLimits.Vector(v, limit));
+    }
+
+    /// <summary>A position in the world (finite, within <see cref="WireLimits.MaxPosition"/>), or the read fails.</summary>
+    public Vector3 ReadPosition() => ReadFiniteVector3(WireLimits.MaxPosition);
+
+    /// <summary>A rotation: a finite quaternion of about unit length, returned normalised; anything else fails the read.</summary>
+    public Quaternion ReadRotation()
+    {
+        var q = ReadQuaternion();
+        return Quaternion.Normalize(Checked(q, WireLimits.Rotation(q)));
+    }
+
+    private static T Checked<T>(T value, string? fault) => fault is null ? value : throw new WireFormatException(fault);
+
     /// <summary>x, y, z, w as raw floats (16 bytes), not normalised.</summary>
     public Quaternion ReadQuaternion()
     {

@@ -8,6 +8,8 @@ namespace Nimbo.Net.Wire;
 /// uint, long, ulong (variable-length), float (4 raw bytes), Vector3 (12), Quaternion (16), Color (16),
 /// <see cref="FixedText32"/>, <see cref="FixedText512"/> (length-prefixed UTF-8), and any value-type
 /// <see cref="INetworkSerializable"/> record. Other types are refused when a variable of them is created.
+/// Values with floats in them have a range check (<see cref="Check"/>, after <see cref="WireLimits"/>) that a
+/// receiver applies before it takes a value; records check their own fields while they read.
 /// </summary>
 public static class ValueCodec<T>
 {
@@ -19,6 +21,7 @@ public static class ValueCodec<T>
 
     private static readonly Writer? WriteFn;
     private static readonly Reader? ReadFn;
+    private static readonly Func<T, string?>? CheckFn;
 
     static ValueCodec()
     {
@@ -43,6 +46,12 @@ public static class ValueCodec<T>
         }
         WriteFn = (Writer?)w;
         ReadFn = (Reader?)r;
+        object? c = null;
+        if (t == typeof(float)) c = (Func<float, string?>)(v => WireLimits.Float(v));
+        else if (t == typeof(Vector3)) c = (Func<Vector3, string?>)(v => WireLimits.Vector(v));
+        else if (t == typeof(Quaternion)) c = (Func<Quaternion, string?>)WireLimits.Rotation;
+        else if (t == typeof(Color)) c = (Func<Color, string?>)WireLimits.Colour;
+        CheckFn = (Func<T, string?>?)c;
     }
 
     /// <summary>Whether values of <typeparamref name="T"/> can be replicated.</summary>
@@ -61,6 +70,9 @@ public static class ValueCodec<T>
         if (ReadFn is null) throw Unsupported();
         return ReadFn(ref reader, previous);
     }
+
+    /// <summary>Null when a received value is in range for its type, otherwise what is wrong with it.</summary>
+    public static string? Check(in T value) => CheckFn?.Invoke(value);
 
     private static NotSupportedException Unsupported() => new($"{typeof(T).Name} has no wire form");
 }

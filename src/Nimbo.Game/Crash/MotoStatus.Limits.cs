@@ -1,0 +1,36 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Timing;
+using Nimbo.Net;
+using Nimbo.Net.Limits;
+
+namespace Nimbo.Game.Crash;
+
+/// <summary>
+/// What the host grants one vehicle's owner of networked thrown-off riders: a rider where the vehicle is (within
+/// <see cref="MaxRagdollDistance"/> of the host's copy), a few at once and then <see cref="RagdollsPerSecond"/>
+/// a second, and at most <see cref="MaxRagdolls"/> standing at a time. Each one is a whole rider with a body per
+/// bone, so a request beyond these is refused with a line (counted per player in a flood).
+/// </summary>
+public sealed partial class MotoStatus
+{
+    public const float MaxRagdollDistance = 25f;
+    public const int RagdollBurst = 3;
+    public const double RagdollsPerSecond = 1;
+    public const int MaxRagdolls = 4;
+
+    private readonly List<NetworkObject> _spawnedRiders = new();
+    private RateLimit? _ragdollRate;
+
+    private void CheckRagdollRequest(Vector3 pos)
+    {
+        float away = Vector3.Distance(pos, transform.position);
+        if (away > MaxRagdollDistance)
+            throw new ServerRpcRefusedException($"SpawnRagdollServerRpc: a rider {away:0.#} m from the vehicle of client {OwnerClientId}; it may be at most {MaxRagdollDistance} m away");
+        _spawnedRiders.RemoveAll(o => !EngineObject.Alive(o) || !o.IsSpawned);
+        if (_spawnedRiders.Count >= MaxRagdolls)
+            throw new ServerRpcRefusedException($"SpawnRagdollServerRpc: client {OwnerClientId} has {MaxRagdolls} thrown-off riders standing; no more");
+        if (!(_ragdollRate ??= new RateLimit(RagdollBurst, RagdollsPerSecond)).TryTake(Time.realtimeSinceStartup))
+            throw new ServerRpcRefusedException($"SpawnRagdollServerRpc: client {OwnerClientId} asks for thrown-off riders faster than {RagdollBurst} at once and {RagdollsPerSecond} a second");
+    }
+}

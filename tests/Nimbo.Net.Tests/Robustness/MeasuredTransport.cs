@@ -1,0 +1,37 @@
+using Nimbo.Net.Transports;
+
+namespace Nimbo.Net.Tests.Robustness;
+
+/// <summary>A real transport with the size of every packet it is given to send written down.</summary>
+internal sealed class MeasuredTransport(INetworkTransport inner) : INetworkTransport
+{
+    public List<int> Sent { get; } = new();
+
+    public bool StartServer() => inner.StartServer();
+
+    public bool StartClient() => inner.StartClient();
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet)
+    {
+        Sent.Add(packet.Length);
+        inner.Send(connectionId, packet);
+    }
+
+    public void Poll(ITransportEvents events) => inner.Poll(events);
+
+    public void Disconnect(ulong connectionId) => inner.Disconnect(connectionId);
+
+    public void Shutdown() => inner.Shutdown();
+
+    public long BytesSent => inner.BytesSent;
+
+    public long BytesReceived => inner.BytesReceived;
+
+    public Action<string>? ErrorLog
+    {
+        get => inner.ErrorLog;
+        set => inner.ErrorLog = value;
+    }
+
+    public void Dispose() => inner.Dispose();
+}
