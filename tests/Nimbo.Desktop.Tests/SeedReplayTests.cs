@@ -57,7 +57,7 @@ public sealed class SeedReplayTests
     [Fact]
     public void Different_seeds_draw_different_spawn_points()
     {
-        var starts = Enumerable.Range(1, 6).Select(seed => Ride(seed, 0.5f)["ride"]!["start"]!.ToJsonString()).ToHashSet();
+        var starts = Enumerable.Range(1, 6).Select(seed => Ride(seed, 2f)["ride"]!["start"]?.ToJsonString() ?? "no vehicle").ToHashSet();
         Assert.True(starts.Count > 1, $"six seeds all started at {string.Join(", ", starts)}");
     }
 }

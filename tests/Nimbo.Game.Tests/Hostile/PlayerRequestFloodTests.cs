@@ -10,6 +10,7 @@ namespace Nimbo.Game.Tests.Hostile;
 /// than one, and chat lines faster than a few a second. The host refuses them with one line per burst, forwards
 /// none of the refused lines, and keeps its frames and memory.
 /// </summary>
+[Collection(MemoryCollection.Name)]
 public class PlayerRequestFloodTests
 {
     private static UdpRoom<SpawnPeer> Room()

@@ -11,6 +11,7 @@ namespace Nimbo.Game.Tests.Hostile;
 /// in a flood, over loopback UDP: the host drops the bad ones with one line, grants a few riders and refuses the
 /// rest with a line per burst, and keeps running its frames with its memory flat.
 /// </summary>
+[Collection(MemoryCollection.Name)]
 public class ThrownRiderRequestTests
 {
     private static List<NetworkObject> Riders(CrashPeer peer) => peer.Do(() =>

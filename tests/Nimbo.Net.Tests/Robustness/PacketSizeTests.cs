@@ -37,7 +37,8 @@ public class PacketSizeTests
                     made.Add(copy.GetComponent<NetworkObject>()!.NetworkObjectId);
                 }
             });
-            net.RunUntil(() => made.All(id => receiver.Find(id) is not null), "every spawned object on the receiver", 20);
+            // The spawn carries the state of the frame it was made in; the line set after it follows as a change.
+            net.RunUntil(() => made.All(id => receiver.Find(id)?.GetComponent<TestVehicle>()!.message.Value.Value.Length > 0), "every spawned object and its line on the receiver", 20);
             Assert.All(made, id => Assert.StartsWith("xxx", receiver.Find(id)!.GetComponent<TestVehicle>()!.message.Value.Value));
         }
         else
