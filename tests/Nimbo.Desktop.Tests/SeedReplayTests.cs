@@ -18,7 +18,8 @@ public sealed class SeedReplayTests
         {
             var settings = Path.Combine(dir.FullName, "settings.json");
             var report = Path.Combine(dir.FullName, "report.json");
-            File.WriteAllText(settings, """{"Mode": {"int": 2}}""");
+            // A port of its own, so that rides of other tests on this machine never take its local host's port.
+            File.WriteAllText(settings, $$"""{"Mode": {"int": 2}, "LocalPort": {"int": {{FreeUdpPort()}}}}""");
             string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
             if (timeline is not null) args = [.. args, "--input", timeline];
@@ -32,6 +33,12 @@ public sealed class SeedReplayTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
     private static void WithoutTimings(JsonObject o)

@@ -38,6 +38,9 @@ public sealed partial class NimboRelay : Behaviour
     public const string MultiplayerTag = "MultiplayerObj";
     public const string LocalAddress = "127.0.0.1";
     public const ushort LocalPort = 27015;
+
+    /// <summary>The setting that moves the local host to another port (for a machine where 27015 is taken; tests).</summary>
+    public const string LocalPortKey = "LocalPort";
     public const int MenuScene = GameScenes.Menu;
 
     /// <summary>Seconds of real time between two heartbeats of a hosted room (13; lower only to try the heartbeat quickly).</summary>
@@ -120,14 +123,14 @@ public sealed partial class NimboRelay : Behaviour
         }
         if (_manager.Transport is UdpTransport udp)
         {
-            udp.SetConnectionData(LocalAddress, LocalPort);
+            udp.SetConnectionData(LocalAddress, LocalHostPort());
             // Riding alone: the host's own client runs in this process, so the port takes no connection at all.
             _manager.NetworkConfig.MaxConnections = 0;
         }
         PlayerListBtn?.SetActive(false);
         if (!_manager.StartHost())
         {
-            Log.Error($"The local host could not start on {LocalAddress}:{LocalPort}; back to the menu");
+            Log.Error($"The local host could not start on {LocalAddress}:{LocalHostPort()}; back to the menu");
             Prefs.SetString(ErrorKey, LocalHostFailedText);
             // Switched off at once, so nothing on the manager's object tries to host before the menu opens.
             net!.SetActive(false);
@@ -138,6 +141,13 @@ public sealed partial class NimboRelay : Behaviour
         }
         _manager.OnServerStopped += OnNetworkStopped;
         _manager.OnClientStopped += OnNetworkStopped;
+    }
+
+    /// <summary>The local host's port: 27015 unless the setting "LocalPort" names another valid one.</summary>
+    private static ushort LocalHostPort()
+    {
+        int port = Prefs.GetInt(LocalPortKey, LocalPort);
+        return port is > 0 and <= ushort.MaxValue ? (ushort)port : LocalPort;
     }
 
     /// <summary>Leaves the ride: removes this component, whose destruction ends networking and loads the menu.</summary>
