@@ -19,7 +19,8 @@ public sealed class SeedReplayTests
             var settings = Path.Combine(dir.FullName, "settings.json");
             var report = Path.Combine(dir.FullName, "report.json");
             // A port of its own, so that rides of other tests on this machine never take its local host's port.
-            File.WriteAllText(settings, $$"""{"Mode": {"int": 2}, "LocalPort": {"int": {{FreeUdpPort()}}}}""");
+            int port = FreeUdpPort();
+            File.WriteAllText(settings, "{\"Mode\": {\"int\": 2}, \"LocalPort\": {\"int\": " + port + "}}");
             string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
             if (timeline is not null) args = [.. args, "--input", timeline];
