@@ -78,7 +78,6 @@ public static class RoomBrowserContent
     {
         var search = Ui.Place(Ui.InputField(p, SearchField, "Pesquisar sala pelo nome", new Vector2(520, 48)), UpperLeft, new Vector2(24, -76), new Vector2(520, 48));
         browser.SearchBar = search.textComponent;
-        search.onEndEdit.AddListener(_ => browser.RefreshList());
         Ui.Place(Ui.Button(p, RefreshLabel, browser.RefreshList, new Vector2(164, 48), 22), UpperLeft, new Vector2(560, -76), new Vector2(164, 48));
 
         Heading(p, "Sala", new Vector2(36, -132), 300, TextAnchor.MiddleLeft);
