@@ -43,12 +43,7 @@ public sealed class ServicePlayer : IDisposable
 
     public IReadOnlyList<string> Joined() => Call(() => Lobbies.GetJoinedLobbiesAsync());
 
-    private static T Call<T>(Func<Task<T>> call)
-    {
-        var task = Task.Run(call);
-        if (!task.Wait(Limit)) throw new TimeoutException($"A lobby-service call took over {Limit.TotalSeconds} s");
-        return task.GetAwaiter().GetResult();
-    }
+    private static T Call<T>(Func<Task<T>> call) => Task.Run(call).WaitAsync(Limit).GetAwaiter().GetResult();
 
     public void Dispose() => _connection.Dispose();
 }
