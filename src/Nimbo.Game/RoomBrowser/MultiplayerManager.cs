@@ -52,6 +52,9 @@ public sealed class MultiplayerManager : Behaviour
     public Toggle? isPrivate;
     public bool refreshing;
 
+    // Counts the refreshes begun: one whose answer comes after a newer one began is dropped, or both would add rows.
+    private int _refreshes;
+
     // Started here rather than at creation so that the service calls resume inside frames on the main thread.
     protected override void Start()
     {
@@ -65,12 +68,17 @@ public sealed class MultiplayerManager : Behaviour
         DesatualizadoMessage?.SetActive(true);
     }
 
-    private static async Task LeaveJoinedLobbies(GameServices services)
+    /// <summary>
+    /// Signs in when needed and leaves every joined entry, one after the other. A list opened before the sign-in
+    /// could list nothing: it is refreshed now, after the leaving, so that a room this player left does not show.
+    /// </summary>
+    private async Task LeaveJoinedLobbies(GameServices services)
     {
         await services.SignInAsync();
         var ids = await services.Lobby!.GetJoinedLobbiesAsync();
         string me = services.Authentication!.PlayerId;
         foreach (var id in ids) await services.Lobby.RemovePlayerAsync(id, me);
+        if (!IsDestroyed && ContentParent is { activeInHierarchy: true }) await Refresh();
     }
 
     /// <summary><see cref="Refresh"/> for a control: a failure goes to the error log.</summary>
@@ -91,8 +99,9 @@ public sealed class MultiplayerManager : Behaviour
         }
         var query = new QueryRequest(filters, [new QueryOrder(QueryOrderField.Created, Descending: true)]);
         queryOptions = query;
+        int refresh = ++_refreshes;
         var page = await services.Lobby!.QueryLobbiesAsync(query);
-        if (IsDestroyed) return;
+        if (IsDestroyed || refresh != _refreshes) return;
         response = page;
         lobbies = [.. page.Results];
         AddRows(lobbies);

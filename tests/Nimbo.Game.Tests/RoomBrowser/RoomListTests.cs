@@ -1,6 +1,8 @@
+using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 using Nimbo.Game.Online;
+using Nimbo.Game.RoomBrowser;
 using Nimbo.Game.Tests.RoomBrowser.Support;
 
 namespace Nimbo.Game.Tests.RoomBrowser;
@@ -72,6 +74,30 @@ public sealed class RoomListTests
     }
 
     [Fact]
+    public void Two_refreshes_at_once_list_each_room_once()
+    {
+        using var server = RoomServer.Start();
+        var host = server.Player("host");
+        host.Host("Pista1");
+        host.Host("Pista2");
+        using var run = new BrowserRun(server);
+        run.OpenMenu();
+        run.OpenBrowser(2);
+        var browser = run.Browser;
+        // Both begin inside one frame, before either has its answer.
+        run.Runtime.Context.Post(_ =>
+        {
+            browser.RefreshList();
+            browser.RefreshList();
+        }, null);
+        run.Frame();
+        run.Until(() => browser.lobbies?.Count == 2 && run.Rows().Count >= 2, "the refreshed list");
+        run.Frames(30);
+        Assert.Equal(["Pista2" + Zw, "Pista1" + Zw], run.Rows().Select(r => BrowserRun.Cell(r, "Nome")));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void A_refresh_before_the_sign_in_lists_nothing()
     {
         using var server = RoomServer.Start();
@@ -91,6 +117,24 @@ public sealed class RoomListTests
         Assert.Null(browser.lobbies);
 
         run.OpenBrowser(1);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void A_list_shown_before_the_sign_in_fills_once_the_player_is_signed_in_and_has_left_its_rooms()
+    {
+        using var server = RoomServer.Start();
+        var stale = server.Player("player").Host("Antiga");
+        server.Player("host").Host("Pista1");
+
+        using var run = new BrowserRun(server, player: "player");
+        run.LoadMenu();
+        run.Do(() => EngineObject.FindObjectsOfType<Image>(includeInactive: true).Single(i => i.name == RoomBrowserContent.PanelName).gameObject.SetActive(true));
+        run.Until(() => run.Rows().Count == 1, "the list after the sign-in");
+        Assert.Equal("Pista1" + Zw, BrowserRun.Cell(run.Rows()[0], "Nome"));
+        Assert.NotEqual(stale.Id, run.Rows()[0].lobby!.Id);
+        run.Frames(30);
+        Assert.Single(run.Rows());
         Assert.Empty(run.Errors);
     }
 
