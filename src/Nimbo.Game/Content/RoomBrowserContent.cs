@@ -23,7 +23,7 @@ public static class RoomBrowserContent
     public const string OutdatedName = "Versão desatualizada";
     public const string OutdatedText = "Existe uma versão mais nova do jogo! Atualize para jogar nas salas mais novas.";
     public const string RoomNameField = "Nome da sala";
-    public const string RoomNameWarning = "Use de 1 a 11 letras ou números, sem espaços nem acentos.";
+    public const string RoomNameWarning = "Use de 1 a 11 letras ou números, sem espaços.";
     public const string MaxPlayersSlider = "Jogadores máximos";
     public const string MaxPlayersValue = "Número de jogadores";
     public const string PrivateLabel = "Sala privada";
