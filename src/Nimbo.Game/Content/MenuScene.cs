@@ -14,7 +14,8 @@ namespace Nimbo.Game.Content;
 /// <summary>
 /// Scene 1, the menu: the vehicles on a turntable with the carousel's arrows, price, buy, choose and link
 /// controls, the rider's name, the money balance, the options panel with the ads-settings button, the play button
-/// that starts a solo ride, a notice for the text a failed ride left, and a hidden place for the room browser.
+/// that starts a solo ride, the rooms button that opens the room browser, the news card of this version, and a
+/// notice for the text a failed ride left.
 /// Every control is named by its visible label.
 /// </summary>
 public static class MenuScene
@@ -35,7 +36,8 @@ public static class MenuScene
     public const string LinkPanelName = "Desbloqueio por link";
     public const string ChosenMarkText = "Moto escolhida";
     public const string MoneyLabelName = "Dinheiro";
-    public const string RoomBrowserName = "Salas";
+    public const string RoomsLabel = "Salas";
+    public const string RoomBrowserName = RoomBrowserContent.PanelName;
     public const string NoticeName = "Aviso";
     public const string NoticeCloseLabel = "OK";
 
@@ -62,6 +64,8 @@ public static class MenuScene
         NameBlock(root);
         Carousel(root, models);
         Ui.Place(Ui.Button(root, PlayLabel, () => EngineObject.FindObjectOfType<SelectMoto>()?.PlayGame(), new Vector2(240, 80), 34), LowerRight, new Vector2(-24, 24), new Vector2(240, 80));
+        GameObject? rooms = null;
+        Ui.Place(Ui.Button(root, RoomsLabel, () => RoomBrowserContent.Open(rooms!), new Vector2(240, 64), 30), LowerRight, new Vector2(-24, 120), new Vector2(240, 64));
 
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         Ui.Place(Ui.Button(root, OptionsLabel, ui.ShowMenu, new Vector2(180, 56)), LowerLeft, new Vector2(24, 24), new Vector2(180, 56));
@@ -71,9 +75,9 @@ public static class MenuScene
         Ui.Place(Ui.Button(options.Rows, CloseOptionsLabel, ui.HideMenu, new Vector2(160, 48), 22), Bottom, new Vector2(0, 18), new Vector2(160, 48));
         ui.panelMenu = options.Panel;
 
-        // The room browser comes with the online rooms; its place is kept, hidden.
-        var rooms = Ui.Panel(root, RoomBrowserName, new Vector2(640, 480));
-        rooms.gameObject.SetActive(false);
+        // The browser panel comes after the menu's own controls so that it is drawn over them.
+        RoomBrowserContent.News(root);
+        rooms = RoomBrowserContent.Build(root);
 
         Notice(root);
     }
