@@ -83,7 +83,7 @@ settings Bruno 2
 cat > "$out/Bruno.txt" <<'EOF'
 3 click Salas
 4 click Atualizar
-6 click Pista1
+6 click Sala Pista1
 6.5 click Entrar na sala
 13 key W down
 15 key W up

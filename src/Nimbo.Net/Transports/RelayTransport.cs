@@ -49,7 +49,7 @@ public sealed class RelayTransport : INetworkTransport
     {
         if (!Ready(host: true, out var data)) return false;
         Shutdown();
-        var inner = StartLocalServer();
+        var inner = StartLocalServer(InnerKey(data));
         if (inner is null) return false;
         var serverEndPoint = new IPEndPoint(IPAddress.Loopback, inner.Port);
         var relay = NewConnection(data, (peerId, payload) => LinkFor(peerId, serverEndPoint).Deliver(payload));
@@ -70,7 +70,7 @@ public sealed class RelayTransport : INetworkTransport
         RelayConnection? relay = null;
         var link = new RelayLoopbackLink(null, payload => relay?.Send(RelayWire.HostPeerId, payload.Span));
         relay = NewConnection(data, (_, payload) => link.Deliver(payload));
-        var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = Log };
+        var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = Log, ConnectionKey = InnerKey(data) };
         inner.SetConnectionData("127.0.0.1", (ushort)link.EndPoint.Port);
         _hostLink = link;
         _relay = relay;
@@ -102,12 +102,12 @@ public sealed class RelayTransport : INetworkTransport
     }
 
     /// <summary>The loopback server the relay's clients are handed to; its port is picked free, tried a few times.</summary>
-    private UdpTransport? StartLocalServer()
+    private UdpTransport? StartLocalServer(string key)
     {
         var errors = new List<string>();
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = errors.Add };
+            var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = errors.Add, ConnectionKey = key };
             inner.SetConnectionData("127.0.0.1", RelayLoopbackLink.FreePort(), "127.0.0.1");
             if (inner.StartServer())
             {
@@ -118,6 +118,12 @@ public sealed class RelayTransport : INetworkTransport
         foreach (var e in errors) Log(e);
         return null;
     }
+
+    /// <summary>
+    /// The key the loopback transports of one room present to each other: the host and its clients run in different
+    /// processes, so it cannot be a process's own; it comes from the room's host allocation, which only members know.
+    /// </summary>
+    private static string InnerKey(RelayServerData data) => "Nimbo/relay/" + data.HostAllocationId.ToString("N");
 
     private RelayLoopbackLink LinkFor(ushort peerId, IPEndPoint server)
         => _links.GetOrAdd(peerId, id => new RelayLoopbackLink(server, payload => _relay?.Send(id, payload.Span)));
