@@ -96,24 +96,25 @@ cat > "$out/Bruno.txt" <<'EOF'
 EOF
 run Bruno 48
 
-# C and D: join by the code, typed in small letters.
-for who in Carla Davi; do
-  settings "$who" 2
-  cat > "$out/$who.txt" <<EOF
-3 click Salas
+# C and D: join by the code, typed in small letters; C rides and chats, D is sent back.
+join_by_code="3 click Salas
 4 click Código da sala
 4.5 type $lower
-5 click Entrar com código
+5 click Entrar com código"
+settings Carla 2
+cat > "$out/Carla.txt" <<EOF
+$join_by_code
 12 key W down
 14 key W up
 14.5 key S down
 15.5 key S up
 17 click Mensagem
-17.5 type oi, aqui é $who
+17.5 type oi, aqui é a Carla
 18 key Enter down
 18.1 key Enter up
 EOF
-done
+settings Davi 2
+echo "$join_by_code" > "$out/Davi.txt"
 run Carla 40
 run Davi 20 --version-text 9.9.9
 

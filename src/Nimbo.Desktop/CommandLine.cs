@@ -25,6 +25,9 @@ public sealed class CommandLine
                               "ServicesUrl", else http://127.0.0.1:5080, started
                               inside the game when nothing answers there)
           --version-text V    the game's version text (to try a room of another version)
+          --net-loss P        drop this share (0 to 0.9) of the datagrams each room
+                              link sends, to try a room on a bad network
+          --net-delay MS      and send the others this many milliseconds late
           --seed N            fix every random choice (the spawn point first), so a
                               replay of the same timeline gives the same run
           --help              show this text
@@ -42,6 +45,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? ServicesUrl { get; private set; }
     public string? VersionText { get; private set; }
+    public double NetLoss { get; private set; }
+    public int NetDelayMs { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -76,6 +81,8 @@ public sealed class CommandLine
                 case "--seed": o.Seed = ParseSeed(a, Next()); break;
                 case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
                 case "--version-text": o.VersionText = ParseVersion(a, Next()); break;
+                case "--net-loss": o.NetLoss = ParseShare(a, Next()); break;
+                case "--net-delay": o.NetDelayMs = (int)ParseCount(a, Next(), 0); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
@@ -90,6 +97,10 @@ public sealed class CommandLine
     private static float ParsePositive(string flag, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
+
+    private static double ParseShare(string flag, string v)
+        => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && d <= 0.9
+            ? d : throw new ArgumentException($"{flag} needs a share from 0 to 0.9, not \"{v}\"");
 
     private static string ParseVersion(string flag, string v)
         => v.Length is > 0 and <= 32 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_')

@@ -60,6 +60,8 @@ public static class GameProgram
         runtime.Log.Written += Print;
         GameScenes.Register(runtime);
         using var services = OnlineSetup.Configure(runtime, options.ServicesUrl);
+        if (options.NetLoss > 0 || options.NetDelayMs > 0)
+            Nimbo.Game.Rooms.NimboRelay.SimulateLink(runtime, new Nimbo.Net.Transports.LinkConditions(options.NetLoss, options.NetDelayMs));
         if (!runtime.Scenes.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"--scene {options.Scene}: there is no scene with that build index");

@@ -53,6 +53,10 @@ public sealed partial class NimboRelay : Behaviour
     public const string RoomsUnavailableText = "As salas online não estão disponíveis: este jogo não tem os serviços online.";
 
     private static readonly RuntimeLocal<Lobby?> s_lobby = new();
+    private static readonly RuntimeLocal<LinkConditions?> s_link = new();
+
+    /// <summary>Puts loss and delay on every room link of <paramref name="runtime"/>'s game (to try a room on a bad network).</summary>
+    public static void SimulateLink(Runtime runtime, LinkConditions conditions) => s_link.Set(runtime, conditions);
 
     /// <summary>The current lobby entry as the lobby service last returned it (created or joined); this game's, kept across scenes.</summary>
     public static Lobby? Lobby { get => s_lobby.Value; set => s_lobby.Value = value; }
@@ -243,6 +247,7 @@ public sealed partial class NimboRelay : Behaviour
             Convert.FromBase64String(allocation.Key), host, RelayServerData.Dtls);
         var relay = manager.Transport as RelayTransport ?? new RelayTransport();
         relay.SetRelayServerData(data);
+        relay.Conditions = s_link.Value ?? LinkConditions.Perfect;
         if (!ReferenceEquals(manager.Transport, relay)) manager.Transport = relay;
         return manager;
     }

@@ -29,6 +29,9 @@ public sealed class RelayTransport : INetworkTransport
     /// <summary>Seconds without an answer after which a connection counts as lost.</summary>
     public float DisconnectTimeoutSeconds { get; set; } = 5f;
 
+    /// <summary>Loss and delay put on every datagram sent towards the relay (none by default); set before starting.</summary>
+    public LinkConditions Conditions { get; set; } = LinkConditions.Perfect;
+
     /// <summary>How long the relay handshake may take before the transport gives up.</summary>
     public TimeSpan HandshakeTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
@@ -68,7 +71,8 @@ public sealed class RelayTransport : INetworkTransport
         if (!Ready(host: false, out var data)) return false;
         Shutdown();
         RelayConnection? relay = null;
-        var link = new RelayLoopbackLink(null, payload => relay?.Send(RelayWire.HostPeerId, payload.Span));
+        var conditions = Conditions;
+        var link = new RelayLoopbackLink(null, payload => conditions.Apply(payload, p => relay?.Send(RelayWire.HostPeerId, p.Span)));
         relay = NewConnection(data, (_, payload) => link.Deliver(payload));
         var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = Log, ConnectionKey = InnerKey(data) };
         inner.SetConnectionData("127.0.0.1", (ushort)link.EndPoint.Port);
@@ -126,7 +130,7 @@ public sealed class RelayTransport : INetworkTransport
     private static string InnerKey(RelayServerData data) => "Nimbo/relay/" + data.HostAllocationId.ToString("N");
 
     private RelayLoopbackLink LinkFor(ushort peerId, IPEndPoint server)
-        => _links.GetOrAdd(peerId, id => new RelayLoopbackLink(server, payload => _relay?.Send(id, payload.Span)));
+        => _links.GetOrAdd(peerId, id => new RelayLoopbackLink(server, payload => Conditions.Apply(payload, p => _relay?.Send(id, p.Span))));
 
     private void Log(string line) => ErrorLog?.Invoke(line);
 
