@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Nimbo.Relay.Client;
+using Nimbo.Relay.Protocol;
 using Nimbo.Relay.Tests.Support;
 
 namespace Nimbo.Relay.Tests.Behavior;
@@ -19,7 +20,7 @@ public class IdleReleaseTests
         using var host = new RawPeer(relay.Port);
         Assert.True(host.Open(hostAllocation), "the raw host did not get a session");
         var client = relay.Connect(relay.Directory.Join(hostAllocation.AllocationId)!);
-        if (how == "left") host.Send(Protocol.PacketType.Close, []);
+        if (how == "left") host.Send(PacketType.Close, []);
         // The host says nothing more; its client goes on talking, which keeps only the client's own session alive.
         Wait.Until(() =>
         {
