@@ -1,6 +1,6 @@
 using Nimbo.Relay.Protocol;
 
-namespace Nimbo.Relay.Tests.Protocol;
+namespace Nimbo.Relay.Tests.Crypto;
 
 public class ReplayWindowTests
 {

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Nimbo.Relay.Protocol;
 
-namespace Nimbo.Relay.Tests.Protocol;
+namespace Nimbo.Relay.Tests.Crypto;
 
 /// <summary>Session keys, sealed datagrams and handshake MACs, checked against each other.</summary>
 public class SealingTests
