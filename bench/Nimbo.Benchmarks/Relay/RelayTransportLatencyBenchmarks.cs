@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using BenchmarkDotNet.Attributes;
+using Nimbo.Benchmarks.Net;
+using Nimbo.Net.Transports;
+using Nimbo.Relay;
+
+namespace Nimbo.Benchmarks.Relay;
+
+/// <summary>
+/// Round trips of a 64-byte reliable packet between two transports on loopback, polled in a tight loop: the direct
+/// UDP transport, and the relay transport (the same LiteNetLib traffic, carried by loopback stand-ins through a real
+/// relay). After the runs, 10,000 round trips of each, interleaved, give the percentiles as "figure" lines.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class RelayTransportLatencyBenchmarks
+{
+    private readonly byte[] _packet = new byte[64];
+    private RelayBench? _bench;
+    private TransportPair? _udp, _relay;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ushort port = FreeLoopbackPort();
+        _udp = new TransportPair(new UdpTransport { Address = "127.0.0.1", Port = port }, new UdpTransport { Address = "127.0.0.1", Port = port });
+        _bench = new RelayBench();
+        int relayPort = _bench.Server.LocalEndPoint.Port;
+        var server = new RelayTransport();
+        server.SetRelayServerData(RelayServerData.From(_bench.HostAllocation, "127.0.0.1", relayPort));
+        var client = new RelayTransport();
+        client.SetRelayServerData(RelayServerData.From(_bench.Directory.Join(_bench.HostAllocation.AllocationId)!, "127.0.0.1", relayPort));
+        _relay = new TransportPair(server, client);
+        for (int i = 0; i < 1000; i++)
+        {
+            UdpRoundTrip();
+            RelayRoundTrip();
+        }
+    }
+
+    private static ushort FreeLoopbackPort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return (ushort)((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    [Benchmark(Baseline = true)]
+    public void UdpRoundTrip() => _udp!.RoundTrip(_packet);
+
+    [Benchmark]
+    public void RelayRoundTrip() => _relay!.RoundTrip(_packet);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        const int samples = 10_000;
+        var udp = new double[samples];
+        var relay = new double[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            UdpRoundTrip();
+            udp[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+            t = Stopwatch.GetTimestamp();
+            RelayRoundTrip();
+            relay[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+        }
+        Array.Sort(udp);
+        Array.Sort(relay);
+        double P(double[] s, double p) => s[(int)Math.Min(s.Length - 1, p * s.Length)];
+        Figures.Report("relay transport: UDP transport round trip p50", P(udp, 0.5), "us");
+        Figures.Report("relay transport: UDP transport round trip p99", P(udp, 0.99), "us");
+        Figures.Report("relay transport: relay transport round trip p50", P(relay, 0.5), "us");
+        Figures.Report("relay transport: relay transport round trip p99", P(relay, 0.99), "us");
+        Figures.Report("relay transport: added one way p99 (half the round trips' difference)", (P(relay, 0.99) - P(udp, 0.99)) / 2, "us");
+        _udp!.Dispose();
+        _relay!.Dispose();
+        _bench!.Dispose();
+    }
+}
