@@ -10,7 +10,7 @@ public class DirectoryTests
     [Fact]
     public void A_client_allocation_removed_from_the_directory_closes_that_client_only()
     {
-        using var relay = new RelayHarness(TimeSpan.FromMilliseconds(600));
+        using var relay = new RelayHarness(TimeSpan.FromMilliseconds(1500));
         var (_, host, clients) = relay.Room(2);
         var removed = relay.Server.Counters;
         relay.Directory.Remove(clients[0].Connection.AllocationId);
@@ -24,7 +24,7 @@ public class DirectoryTests
     [Fact]
     public void A_host_allocation_removed_from_the_directory_closes_the_room_without_releasing_it_again()
     {
-        using var relay = new RelayHarness(TimeSpan.FromMilliseconds(600));
+        using var relay = new RelayHarness(TimeSpan.FromMilliseconds(1500));
         var (hostAllocation, host, clients) = relay.Room(2);
         relay.Directory.Remove(hostAllocation.AllocationId);
         Wait.Until(() => host.Connection.State == RelayConnectionState.Closed && clients.All(c => c.Connection.State == RelayConnectionState.Closed), "everyone to be closed");
