@@ -119,7 +119,11 @@ public sealed class RelayTransport : INetworkTransport
         return null;
     }
 
+    // The look-up comes first, in a method of its own, so that a datagram for a known peer allocates nothing.
     private RelayLoopbackLink LinkFor(ushort peerId, IPEndPoint server)
+        => _links.TryGetValue(peerId, out var link) ? link : AddLink(peerId, server);
+
+    private RelayLoopbackLink AddLink(ushort peerId, IPEndPoint server)
         => _links.GetOrAdd(peerId, id => new RelayLoopbackLink(server, payload => _relay?.Send(id, payload.Span)));
 
     private void Log(string line) => ErrorLog?.Invoke(line);
