@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using Nimbo.Benchmarks.Net;
 using Nimbo.Relay.Client;
 
 namespace Nimbo.Benchmarks.Relay;
@@ -93,34 +92,11 @@ public class RelayLatencyBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        const int samples = 20_000;
-        var direct = new double[samples];
-        var relay = new double[samples];
-        for (int i = 0; i < samples; i++)
-        {
-            direct[i] = Time(DirectRoundTrip);
-            relay[i] = Time(RelayRoundTrip);
-        }
-        Array.Sort(direct);
-        Array.Sort(relay);
-        double P(double[] s, double p) => s[(int)Math.Min(s.Length - 1, p * s.Length)];
-        Figures.Report("relay latency: direct UDP round trip p50", P(direct, 0.5), "us");
-        Figures.Report("relay latency: direct UDP round trip p99", P(direct, 0.99), "us");
-        Figures.Report("relay latency: through the relay round trip p50", P(relay, 0.5), "us");
-        Figures.Report("relay latency: through the relay round trip p99", P(relay, 0.99), "us");
-        Figures.Report("relay latency: added one way p50 (half the round trips' difference)", (P(relay, 0.5) - P(direct, 0.5)) / 2, "us");
-        Figures.Report("relay latency: added one way p99 (half the round trips' difference)", (P(relay, 0.99) - P(direct, 0.99)) / 2, "us");
+        LatencyComparison.Report("relay latency", 20_000, ("direct UDP", DirectRoundTrip), ("through the relay", RelayRoundTrip));
         _directClient!.Dispose();
         _directEcho!.Dispose();
         _echoThread!.Join();
         _directReceiver!.Join();
         _bench!.Dispose();
-    }
-
-    private static double Time(Action roundTrip)
-    {
-        long start = Stopwatch.GetTimestamp();
-        roundTrip();
-        return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 }

@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using Nimbo.Benchmarks.Net;
 using Nimbo.Net.Transports;
 using Nimbo.Relay;
 
@@ -56,26 +54,7 @@ public class RelayTransportLatencyBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        const int samples = 10_000;
-        var udp = new double[samples];
-        var relay = new double[samples];
-        for (int i = 0; i < samples; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            UdpRoundTrip();
-            udp[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-            t = Stopwatch.GetTimestamp();
-            RelayRoundTrip();
-            relay[i] = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
-        }
-        Array.Sort(udp);
-        Array.Sort(relay);
-        double P(double[] s, double p) => s[(int)Math.Min(s.Length - 1, p * s.Length)];
-        Figures.Report("relay transport: UDP transport round trip p50", P(udp, 0.5), "us");
-        Figures.Report("relay transport: UDP transport round trip p99", P(udp, 0.99), "us");
-        Figures.Report("relay transport: relay transport round trip p50", P(relay, 0.5), "us");
-        Figures.Report("relay transport: relay transport round trip p99", P(relay, 0.99), "us");
-        Figures.Report("relay transport: added one way p99 (half the round trips' difference)", (P(relay, 0.99) - P(udp, 0.99)) / 2, "us");
+        LatencyComparison.Report("relay transport", 10_000, ("UDP transport", UdpRoundTrip), ("relay transport", RelayRoundTrip));
         _udp!.Dispose();
         _relay!.Dispose();
         _bench!.Dispose();
