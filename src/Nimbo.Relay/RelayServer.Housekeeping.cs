@@ -11,13 +11,14 @@ public sealed partial class RelayServer
     /// <summary>
     /// A few times per idle timeout: forgets handshakes never confirmed, closes idle client sessions, releases host
     /// allocations whose host went quiet; every few seconds checks that the directory still holds each allocation
-    /// in use; once per interval logs what was dropped.
+    /// in use (at most every idle timeout); once per interval logs what was dropped.
     /// </summary>
     private async Task HousekeepAsync(CancellationToken stop)
     {
         var tick = TimeSpan.FromMilliseconds(Math.Clamp(IdleTimeoutMs / 4, 10, 1000));
         using var timer = new PeriodicTimer(tick);
-        long nextCheck = Now + (long)RevalidateEvery.TotalMilliseconds;
+        long checkEvery = Math.Min((long)RevalidateEvery.TotalMilliseconds, IdleTimeoutMs);
+        long nextCheck = Now + checkEvery;
         try
         {
             while (await timer.WaitForNextTickAsync(stop).ConfigureAwait(false))
@@ -28,7 +29,7 @@ public sealed partial class RelayServer
                 if (Now >= nextCheck)
                 {
                     await RevalidateAsync(stop).ConfigureAwait(false);
-                    nextCheck = Now + (long)RevalidateEvery.TotalMilliseconds;
+                    nextCheck = Now + checkEvery;
                 }
                 lock (_gate) Report(force: false);
             }

@@ -13,8 +13,7 @@ internal sealed class RelayLoopbackLink : IDisposable
 {
     private readonly Socket _socket;
     private readonly Action<ReadOnlyMemory<byte>> _toRelay;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _pump;
+    private readonly Thread _pump;
     private SocketAddress? _local;
 
     /// <param name="local">The LiteNetLib socket's address when known (a host's server), or null to take the first sender's.</param>
@@ -25,7 +24,9 @@ internal sealed class RelayLoopbackLink : IDisposable
         _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         _local = local?.Serialize();
         EndPoint = (IPEndPoint)_socket.LocalEndPoint!;
-        _pump = Task.Run(PumpAsync);
+        // A thread of its own, blocked in the socket: the quickest wake-up for a datagram, and no thread-pool hop.
+        _pump = new Thread(Pump) { IsBackground = true, Name = "Nimbo relay link" };
+        _pump.Start();
     }
 
     /// <summary>Where LiteNetLib reaches this peer.</summary>
@@ -46,21 +47,24 @@ internal sealed class RelayLoopbackLink : IDisposable
         }
     }
 
-    private async Task PumpAsync()
+    private void Pump()
     {
         var buffer = new byte[2048];
         var from = new SocketAddress(AddressFamily.InterNetwork);
-        while (!_stop.IsCancellationRequested)
+        while (true)
         {
             int n;
             try
             {
-                n = await _socket.ReceiveFromAsync(buffer, SocketFlags.None, from, _stop.Token).ConfigureAwait(false);
+                n = _socket.ReceiveFrom(buffer, SocketFlags.None, from);
             }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
             {
-                if (_stop.IsCancellationRequested || e is ObjectDisposedException) return;
                 continue;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return;
             }
             Take(buffer.AsMemory(0, n), from);
         }
@@ -82,23 +86,16 @@ internal sealed class RelayLoopbackLink : IDisposable
     /// <summary>Stops; whatever LiteNetLib sent just before (its goodbye) still goes to the relay first.</summary>
     public void Dispose()
     {
-        _stop.Cancel();
-        _pump.Wait(TimeSpan.FromMilliseconds(200));
-        var buffer = new byte[2048];
-        var from = new SocketAddress(AddressFamily.InterNetwork);
+        var until = Environment.TickCount64 + 50;
         try
         {
-            while (_socket.Poll(1000, SelectMode.SelectRead))
-            {
-                int n = _socket.ReceiveFrom(buffer, SocketFlags.None, from);
-                Take(buffer.AsMemory(0, n), from);
-            }
+            while (_socket.Available > 0 && Environment.TickCount64 < until) Thread.Sleep(1);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
         }
         _socket.Dispose();
-        _stop.Dispose();
+        if (_pump != Thread.CurrentThread) _pump.Join(TimeSpan.FromMilliseconds(200));
     }
 
     /// <summary>A loopback UDP port free at the moment of asking.</summary>

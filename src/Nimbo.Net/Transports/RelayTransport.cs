@@ -72,7 +72,8 @@ public sealed class RelayTransport : INetworkTransport
         Shutdown();
         RelayConnection? relay = null;
         var conditions = Conditions;
-        var link = new RelayLoopbackLink(null, payload => conditions.Apply(payload, p => relay?.Send(RelayWire.HostPeerId, p.Span)));
+        Action<ReadOnlyMemory<byte>> send = payload => relay?.Send(RelayWire.HostPeerId, payload.Span);
+        var link = new RelayLoopbackLink(null, payload => conditions.Apply(payload, send));
         relay = NewConnection(data, (_, payload) => link.Deliver(payload));
         var inner = new UdpTransport { DisconnectTimeoutSeconds = DisconnectTimeoutSeconds, ErrorLog = Log, ConnectionKey = InnerKey(data) };
         inner.SetConnectionData("127.0.0.1", (ushort)link.EndPoint.Port);
@@ -129,8 +130,16 @@ public sealed class RelayTransport : INetworkTransport
     /// </summary>
     private static string InnerKey(RelayServerData data) => "Nimbo/relay/" + data.HostAllocationId.ToString("N");
 
+    // The look-up comes first, in a method of its own, so that a datagram for a known peer allocates nothing.
     private RelayLoopbackLink LinkFor(ushort peerId, IPEndPoint server)
-        => _links.GetOrAdd(peerId, id => new RelayLoopbackLink(server, payload => Conditions.Apply(payload, p => _relay?.Send(id, p.Span))));
+        => _links.TryGetValue(peerId, out var link) ? link : AddLink(peerId, server);
+
+    private RelayLoopbackLink AddLink(ushort peerId, IPEndPoint server)
+        => _links.GetOrAdd(peerId, id =>
+        {
+            Action<ReadOnlyMemory<byte>> send = payload => _relay?.Send(id, payload.Span);
+            return new RelayLoopbackLink(server, payload => Conditions.Apply(payload, send));
+        });
 
     private void Log(string line) => ErrorLog?.Invoke(line);
 

@@ -58,6 +58,8 @@ public sealed class RelayConnection : IDisposable
 
     public bool IsHost => _data.IsHost;
 
+    public Guid AllocationId => _data.AllocationId;
+
     /// <summary>This peer's id in its room, once connected (the host is 0).</summary>
     public ushort PeerId { get; private set; }
 

@@ -18,12 +18,13 @@ public sealed class NetFixture : IDisposable
     private readonly string _address;
     private readonly RelayRoom? _relay;
 
-    public NetFixture(TransportKind kind)
+    /// <param name="relayMaxConnections">Over the relay: how many clients the room's host allocation takes.</param>
+    public NetFixture(TransportKind kind, int relayMaxConnections = 16)
     {
         Kind = kind;
         Port = kind == TransportKind.Udp ? Ports.Next() : (ushort)0;
         _address = "host-" + Guid.NewGuid().ToString("N");
-        if (kind == TransportKind.Relay) _relay = new RelayRoom();
+        if (kind == TransportKind.Relay) _relay = new RelayRoom(relayMaxConnections);
     }
 
     public TransportKind Kind { get; }
@@ -32,6 +33,9 @@ public sealed class NetFixture : IDisposable
     public ushort Port { get; }
 
     public IReadOnlyList<Peer> Peers => _peers;
+
+    /// <summary>The relay the peers go through (over the relay only).</summary>
+    public RelayRoom? Relay => _relay;
 
     public INetworkTransport NewTransport() => Kind switch
     {

@@ -11,11 +11,11 @@ public sealed class RelayRoom : IDisposable, ILogger
 {
     private readonly List<string> _errors = new();
 
-    public RelayRoom()
+    public RelayRoom(int maxConnections = 16)
     {
         Server = new RelayServer(new RelayServerOptions { ListenAddress = "127.0.0.1", Port = 0 }, Directory, this);
         Server.StartAsync(CancellationToken.None).GetAwaiter().GetResult();
-        Host = Directory.CreateHost(maxConnections: 16);
+        Host = Directory.CreateHost(maxConnections);
     }
 
     public MemoryAllocationDirectory Directory { get; } = new();

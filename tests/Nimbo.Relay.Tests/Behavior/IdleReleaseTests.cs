@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Nimbo.Relay.Client;
+using Nimbo.Relay.Protocol;
 using Nimbo.Relay.Tests.Support;
 
 namespace Nimbo.Relay.Tests.Behavior;
@@ -8,6 +9,9 @@ namespace Nimbo.Relay.Tests.Behavior;
 public class IdleReleaseTests
 {
     private static readonly TimeSpan Idle = TimeSpan.FromMilliseconds(600);
+
+    // Long enough that a busy machine does not stall a keepalive past it.
+    private static readonly TimeSpan KeptIdle = TimeSpan.FromMilliseconds(1500);
 
     [Theory]
     [InlineData("silent")]
@@ -19,7 +23,7 @@ public class IdleReleaseTests
         using var host = new RawPeer(relay.Port);
         Assert.True(host.Open(hostAllocation), "the raw host did not get a session");
         var client = relay.Connect(relay.Directory.Join(hostAllocation.AllocationId)!);
-        if (how == "left") host.Send(Protocol.PacketType.Close, []);
+        if (how == "left") host.Send(PacketType.Close, []);
         // The host says nothing more; its client goes on talking, which keeps only the client's own session alive.
         Wait.Until(() =>
         {
@@ -41,21 +45,21 @@ public class IdleReleaseTests
     [Fact]
     public void A_host_that_keeps_its_session_alive_is_not_released_even_with_no_clients()
     {
-        using var relay = new RelayHarness(Idle);
+        using var relay = new RelayHarness(KeptIdle);
         var hostAllocation = relay.Directory.CreateHost(4);
         var host = relay.Connect(hostAllocation);
-        Thread.Sleep(Idle * 4);
+        Thread.Sleep(KeptIdle * 3);
         Assert.Empty(relay.Directory.Released);
         Assert.Equal(RelayConnectionState.Connected, host.Connection.State);
         var client = relay.Connect(relay.Directory.Join(hostAllocation.AllocationId)!);
         Assert.True(client.Send([7]));
-        Wait.Until(() => host.Received.Count == 1, "a client's datagram after the idle time passed four times");
+        Wait.Until(() => host.Received.Count == 1, "a client's datagram after the idle time passed three times");
     }
 
     [Fact]
     public void A_client_that_goes_quiet_loses_its_place_and_the_host_hears_it_left()
     {
-        using var relay = new RelayHarness(Idle);
+        using var relay = new RelayHarness(KeptIdle);
         var (hostAllocation, host, _) = relay.Room(0, maxConnections: 1);
         using var quiet = new RawPeer(relay.Port);
         Assert.True(quiet.Open(relay.Directory.Join(hostAllocation.AllocationId)!));

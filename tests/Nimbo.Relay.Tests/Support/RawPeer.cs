@@ -62,6 +62,15 @@ internal sealed class RawPeer : IDisposable
         }
     }
 
+    /// <summary>Whatever the relay sent besides Accepts within a short wait, or null: the relay answers replays with nothing else.</summary>
+    public byte[]? ReceiveDatagramOtherThanAccept()
+    {
+        _socket.ReceiveTimeout = 200;
+        while (Receive() is { } d)
+            if (d[0] != (byte)PacketType.Accept) return d;
+        return null;
+    }
+
     public void Dispose()
     {
         _socket.Dispose();

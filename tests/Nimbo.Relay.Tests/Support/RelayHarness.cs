@@ -10,15 +10,17 @@ namespace Nimbo.Relay.Tests.Support;
 public sealed class RelayHarness : IDisposable
 {
     private readonly List<RelayPeer> _peers = new();
+    private readonly List<string> _expectedErrors = new();
 
-    public RelayHarness(TimeSpan? hostIdleTimeout = null)
+    /// <param name="directory">The directory the relay asks, when not <see cref="Directory"/> itself (a store that fails).</param>
+    public RelayHarness(TimeSpan? hostIdleTimeout = null, IAllocationDirectory? directory = null)
     {
         Server = new RelayServer(new RelayServerOptions
         {
             ListenAddress = "127.0.0.1",
             Port = 0,
             HostIdleTimeout = hostIdleTimeout ?? TimeSpan.FromSeconds(10),
-        }, Directory, Log);
+        }, directory ?? Directory, Log);
         Server.StartAsync(CancellationToken.None).GetAwaiter().GetResult();
     }
 
@@ -63,12 +65,15 @@ public sealed class RelayHarness : IDisposable
         return (hostAllocation, host, peers);
     }
 
+    /// <summary>Allows error lines containing <paramref name="fragment"/> (a test that provokes them).</summary>
+    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
     public void Dispose()
     {
         lock (_peers)
             foreach (var p in _peers) p.Dispose();
         Server.StopAsync(CancellationToken.None).GetAwaiter().GetResult();
-        var errors = Log.At(LogLevel.Error).ToList();
+        var errors = Log.At(LogLevel.Error).Where(e => !_expectedErrors.Any(e.Contains)).ToList();
         Assert.True(errors.Count == 0, "The relay logged an error: " + errors.FirstOrDefault());
     }
 }

@@ -28,6 +28,9 @@ public sealed class UdpTap : IDisposable
     /// <summary>The port the peer is pointed at instead of the relay's.</summary>
     public int Port => ((IPEndPoint)_front.LocalEndPoint!).Port;
 
+    /// <summary>When false, the peer's datagrams are kept but not passed on (an attacker who got there first).</summary>
+    public bool Forwarding { get; set; } = true;
+
     /// <summary>Every datagram the peer sent, in order.</summary>
     public ConcurrentQueue<byte[]> FromPeer { get; } = new();
 
@@ -45,7 +48,7 @@ public sealed class UdpTap : IDisposable
                 int n = _front.ReceiveFrom(buffer, ref from);
                 _peer = from;
                 FromPeer.Enqueue(buffer[..n]);
-                _back.Send(buffer.AsSpan(0, n));
+                if (Forwarding) _back.Send(buffer.AsSpan(0, n));
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
