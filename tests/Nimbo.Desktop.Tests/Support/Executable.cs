@@ -18,6 +18,9 @@ public static class Executable
         }
     }
 
+    /// <summary>The build configuration these tests were built in (Debug or Release).</summary>
+    public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+
     /// <summary>Nimbo.dll as built for the configuration these tests were built in.</summary>
     public static string GameDll
     {
