@@ -87,6 +87,8 @@ public class SoloRideTests
         using (holder)
         {
             using var run = new GameRun(ride: SoloRide.Scene(udp: true));
+            run.Allow("Cannot listen on");
+            run.Allow("could not start");
             run.Runtime.Settings.SetInt("Mode", 2);
             run.Open(GameScenes.Ride);
             Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 10), "a taken port left the player in the ride");
@@ -110,6 +112,7 @@ public class SoloRideTests
     public void Other_modes_start_no_host(int mode, bool backToMenu)
     {
         using var run = new GameRun(ride: SoloRide.Scene());
+        if (backToMenu) run.Allow($"Start mode {mode} needs the online rooms");
         run.Runtime.Settings.SetInt("Mode", mode);
         run.Open(GameScenes.Ride);
         run.RunFor(0.3f);

@@ -4,18 +4,17 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
 
 namespace Nimbo.TestKit.Worlds;
 
 /// <summary>The game's own scenes on a test peer: all of them registered, or the ride scene alone, on a transport of the test's network.</summary>
 public static class RideScenes
 {
-    /// <summary>Registers the game's scenes, the ride scene built by <paramref name="ride"/> (the game's ride scene on <paramref name="transport"/> when null).</summary>
-    public static void RegisterGameScenes(this TestPeer peer, INetworkTransport transport, Action<Scene>? ride = null)
+    /// <summary>Registers the game's scenes; the ride scene is built by <paramref name="ride"/>, or is the game's own on a new transport of <paramref name="network"/> at each load.</summary>
+    public static void RegisterGameScenes(this TestPeer peer, TestNetwork network, Action<Scene>? ride = null)
     {
         GameScenes.Register(peer.Runtime);
-        peer.RegisterRide(ride ?? (s => RideScene.Build(s, transport)));
+        peer.RegisterRide(ride ?? (s => RideScene.Build(s, network.NewTransport())));
     }
 
     /// <summary>Registers the ride scene's build index with <paramref name="build"/>.</summary>
@@ -23,13 +22,13 @@ public static class RideScenes
 
     /// <summary>
     /// Loads the game's ride scene as a solo ride (mode 2: its room connection starts a local host on
-    /// <paramref name="transport"/>), with <paramref name="idBike"/> stored as the chosen vehicle when given.
+    /// <paramref name="network"/>), with <paramref name="idBike"/> stored as the chosen vehicle when given.
     /// </summary>
-    public static void LoadRide(this TestPeer peer, INetworkTransport transport, int? idBike = null) => peer.Do(() =>
+    public static void LoadRide(this TestPeer peer, TestNetwork network, int? idBike = null) => peer.Do(() =>
     {
         if (idBike is int id) peer.Runtime.Settings.SetInt(PlayerSpawner.IdBikeKey, id);
         peer.Runtime.Settings.SetInt(NimboRelay.ModeKey, 2);
-        peer.RegisterRide(s => RideScene.Build(s, transport));
+        peer.RegisterRide(s => RideScene.Build(s, network.NewTransport()));
         peer.Runtime.Scenes.Load(GameScenes.Ride);
     });
 
