@@ -4,24 +4,24 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.CameraViews;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.CameraViews;
 
 /// <summary>The view brain: which live view drives the main camera, and how a view places a camera that has no follow camera.</summary>
 public class VirtualCameraTests
 {
-    private sealed class BrainScene : IDisposable
+    private sealed class BrainScene : TestPeer
     {
-        public readonly Runtime Runtime = new(new RuntimeOptions { InMemorySettings = true });
         public VirtualCameraBrain Brain = null!;
         public Camera Camera = null!;
         public readonly List<VirtualCamera> Views = new();
         public Transform Target = null!;
 
-        public BrainScene()
+        public BrainScene() : base("view brain")
         {
             using var scope = Runtime.Enter();
-            Runtime.Scenes.Register(0, "Brain test", _ =>
+            Scene(_ =>
             {
                 Target = new GameObject("Target").transform;
                 Target.SetPositionAndRotation(new Vector3(10f, 0f, 5f), Angles.Rot(0f, 90f, 0f));
@@ -42,8 +42,7 @@ public class VirtualCameraTests
                     Views.Add(v);
                 }
                 Brain.views.AddRange(Views);
-            });
-            Runtime.Scenes.Load(0);
+            }, name: "Brain test");
         }
 
         public void Show(int index, bool on)
@@ -52,9 +51,8 @@ public class VirtualCameraTests
             Views[index].gameObject.SetActive(on);
         }
 
-        public void Frame() => Runtime.Frame();
+        public void Frame() => Step();
 
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Fact]
