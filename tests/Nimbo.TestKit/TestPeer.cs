@@ -102,15 +102,19 @@ public class TestPeer : IDisposable
         if (bad.Count > 0) Assert.Fail($"Unexpected error line on {Name}: {string.Join(" | ", bad)}");
     }
 
-    /// <summary>Shuts the network down and releases the runtime, without any check.</summary>
-    internal void Release()
+    /// <summary>
+    /// Shuts the network down (this peer's manager, or the one its scene made) and releases the runtime, without
+    /// any check: for benchmarks, which report error lines as figures rather than failing.
+    /// </summary>
+    public void Release()
     {
         if (_released) return;
         _released = true;
         using (Runtime.Enter())
         {
-            Manager?.Shutdown();
-            Manager?.Dispose();
+            var manager = Manager ?? EngineObject.FindObjectOfType<NetworkManager>();
+            manager?.Shutdown();
+            manager?.Dispose();
         }
         Runtime.Dispose();
     }

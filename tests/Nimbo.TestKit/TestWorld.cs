@@ -115,10 +115,16 @@ public class TestWorld<TPeer> : IDisposable where TPeer : TestPeer
     public void Dispose()
     {
         var bad = _peers.SelectMany(p => p.Watch.TakeUnreported().Select(line => $"{p}: {line}")).ToList();
-        for (int i = _peers.Count - 1; i >= 0; i--) _peers[i].Release();
-        _peers.Clear();
+        Release();
         GC.SuppressFinalize(this);
         if (bad.Count > 0) Assert.Fail("Unexpected error line on " + string.Join(" | ", bad));
+    }
+
+    /// <summary>Releases every peer, last first, without any check (benchmarks report error lines as figures).</summary>
+    public void Release()
+    {
+        for (int i = _peers.Count - 1; i >= 0; i--) _peers[i].Release();
+        _peers.Clear();
     }
 }
 
