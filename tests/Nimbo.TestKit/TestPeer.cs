@@ -59,17 +59,22 @@ public class TestPeer : IDisposable
         Runtime.Scenes.Load(index);
     });
 
-    /// <summary>One frame without the error check; <paramref name="realDelta"/> null takes the setup's frame time.</summary>
-    public void Frame(float? realDelta = null) => Runtime.Frame(realDelta);
+    /// <summary>One frame of the setup's frame time, without the error check.</summary>
+    public void Frame() => Runtime.Frame();
 
-    /// <summary>Frames, each followed by the error check.</summary>
-    public void Step(int frames = 1)
+    /// <summary>One frame after <paramref name="realDelta"/> seconds of real time, without the error check.</summary>
+    public void Frame(float realDelta) => Runtime.Frame(realDelta);
+
+    /// <summary>One frame, then the error check.</summary>
+    public void Step()
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Frame();
-            CheckErrors();
-        }
+        Frame();
+        CheckErrors();
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
     }
 
     /// <summary>The frames that make <paramref name="seconds"/> of game time at the setup's frame time.</summary>
@@ -79,7 +84,7 @@ public class TestPeer : IDisposable
     public void RunFor(float seconds) => Step(FramesIn(seconds));
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, () => Step(), what, seconds);
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Step, what, seconds);
 
     public T Do<T>(Func<T> action)
     {

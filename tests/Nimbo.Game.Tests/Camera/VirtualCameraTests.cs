@@ -51,27 +51,25 @@ public class VirtualCameraTests
             Views[index].gameObject.SetActive(on);
         }
 
-        public void Frame() => Step();
-
     }
 
     [Fact]
     public void The_live_view_of_highest_priority_drives_and_the_latest_shown_wins_among_equals()
     {
         using var s = new BrainScene();
-        s.Frame();
+        s.Step();
         Assert.Null(s.Brain.ActiveView);
         s.Show(1, true);
         s.Show(0, true);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[0], s.Brain.ActiveView);
         Assert.Equal(50f, s.Camera.fieldOfView);
         s.Show(2, true);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[2], s.Brain.ActiveView);
         s.Show(2, false);
         s.Show(0, false);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[1], s.Brain.ActiveView);
         Assert.Equal(70f, s.Camera.fieldOfView);
     }
@@ -81,7 +79,7 @@ public class VirtualCameraTests
     {
         using var s = new BrainScene();
         s.Show(1, true);
-        s.Frame();
+        s.Step();
         // The target faces +X, so "behind" is 8 toward −X, 3 up; it looks at 1 above the target.
         var at = s.Camera.transform.position;
         Assert.True(Vector3.Distance(new Vector3(2f, 3f, 5f), at) < 1e-4f, $"camera at {at}");

@@ -34,7 +34,8 @@ public sealed class GameRun : TestPeer
         Step();
     }
 
-    public void Frame() => Step();
+    /// <summary>One frame, then the error check: a game run never frames unchecked.</summary>
+    public new void Frame() => Step();
 
     /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/>; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
