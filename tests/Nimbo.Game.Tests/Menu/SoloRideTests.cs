@@ -11,6 +11,7 @@ using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Game.Startup;
 using Nimbo.Net;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Menu;
 
@@ -75,6 +76,8 @@ public class SoloRideTests
     [Fact]
     public void A_taken_port_sends_the_player_back_to_the_menu_with_a_message()
     {
+        // The game's own port: other test processes that host on it wait until this test is done.
+        using var turn = LocalHostPort.Hold();
         UdpClient? holder = null;
         try
         {
