@@ -42,7 +42,7 @@ public class TestPeer : IDisposable
 
     public void CheckErrors() => Watch.Check(Name);
 
-    /// <summary>Makes the "MultiplayerObj" object with this game's network manager on <paramref name="transport"/> (runtime current).</summary>
+    /// <summary>Makes, in this game, the "MultiplayerObj" object with its network manager on <paramref name="transport"/>.</summary>
     public NetworkManager AddManager(INetworkTransport transport, bool tagged = true) => Do(() =>
     {
         var go = new GameObject("MultiplayerObj");
