@@ -27,7 +27,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
             Run(0.5f);
         }
 
-        public MotoController Vehicle => NetworkManager.Singleton!.LocalPlayerObject!.GetComponent<MotoController>()!;
+        public MotoController Vehicle => this.LocalVehicle()!;
 
         public float Time => (float)Runtime.Clock.time;
 

@@ -38,7 +38,7 @@ public sealed class DemoRide : TestPeer
 
     public List<Sample> Trace { get; } = new();
 
-    public MotoController Vehicle => NetworkManager.Singleton!.LocalPlayerObject!.GetComponent<MotoController>()!;
+    public MotoController Vehicle => this.LocalVehicle()!;
 
     /// <summary>Runs the timeline and <paramref name="after"/> more seconds, sampling every frame.</summary>
     public DemoRide Play(float after = 1f)
@@ -47,8 +47,7 @@ public sealed class DemoRide : TestPeer
         for (int i = 0; i < frames; i++)
         {
             Step();
-            var manager = NetworkManager.Singleton;
-            var c = manager?.LocalPlayerObject?.GetComponent<MotoController>();
+            var c = this.LocalVehicle();
             if (c?.rb is null) continue;
             var status = c.GetComponent<MotoStatus>();
             Trace.Add(new Sample((float)Runtime.Clock.time, c.transform.position, c.rb.velocity.Length(), c.angleRotation,
