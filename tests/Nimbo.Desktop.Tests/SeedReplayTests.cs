@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Nimbo.Desktop.Tests.Support;
 using Nimbo.Game.Content;
+using Nimbo.TestKit;
 
 namespace Nimbo.Desktop.Tests;
 
@@ -24,7 +25,9 @@ public sealed class SeedReplayTests
             string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
             if (timeline is not null) args = [.. args, "--input", timeline];
-            var r = Executable.Run(args);
+            // The solo ride hosts on the game's own UDP port: one test process at a time.
+            Executable.Result r;
+            using (LocalHostPort.Hold()) r = Executable.Run(args);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
             var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
             WithoutTimings(json);

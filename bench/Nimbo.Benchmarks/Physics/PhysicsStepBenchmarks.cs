@@ -4,8 +4,8 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Jobs;
 using Jitter2;
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Physics;
+using Nimbo.TestKit;
 
 namespace Nimbo.Benchmarks.Physics;
 
@@ -21,7 +21,7 @@ public class PhysicsStepBenchmarks
     private const float Dt = 0.02f;
     private const float Spacing = 4f;
 
-    private Runtime _runtime = null!;
+    private TestPeer _game = null!;
     private PhysicsWorld _engine = null!;
     private World _bare = null!;
 
@@ -31,8 +31,8 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        _runtime.Scenes.Register(0, "Bench", _ =>
+        _game = new TestPeer("physics bench");
+        _game.Scene(_ =>
         {
             PhysicsScenes.Ground(BareVehicleWorld.GroundSize);
             for (int i = 0; i < N; i++)
@@ -40,9 +40,8 @@ public class PhysicsStepBenchmarks
                 var at = BareVehicleWorld.Place(i, Spacing);
                 PhysicsScenes.Vehicle(new Vector3(at.X, at.Y, at.Z), $"Vehicle {i}");
             }
-        });
-        _runtime.Scenes.Load(0);
-        _engine = _runtime.Physics;
+        }, name: "Bench");
+        _engine = _game.Runtime.Physics;
         _engine.World.AllowDeactivation = false;
         _bare = BareVehicleWorld.Build(N, Spacing);
         // Settle both worlds so that contacts, caches and pools reach their steady state.
@@ -60,7 +59,7 @@ public class PhysicsStepBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runtime.Dispose();
+        _game.Release();
         _bare.Dispose();
     }
 

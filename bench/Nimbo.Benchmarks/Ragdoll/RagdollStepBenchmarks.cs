@@ -9,6 +9,7 @@ using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.ThrownRider;
+using Nimbo.TestKit;
 
 namespace Nimbo.Benchmarks.Ragdoll;
 
@@ -32,6 +33,7 @@ public class RagdollStepBenchmarks
         DrivenRagdoll,
     }
 
+    private TestPeer _game = null!;
     private Runtime _runtime = null!;
     private PhysicsWorld _physics = null!;
 
@@ -41,16 +43,15 @@ public class RagdollStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        _runtime.Clock.fixedDeltaTime = Dt;
-        _runtime.Scenes.Register(0, "Ragdoll bench", _ =>
+        _game = new TestPeer("ragdoll bench", new PeerSetup { FixedStep = Dt });
+        _runtime = _game.Runtime;
+        _game.Scene(_ =>
         {
             PhysicsScenes.Ground(new Vector3(200f, 1f, 200f));
             if (Scene == Contents.Ground) return;
             var thrown = EngineObject.Instantiate(ThrownRiderTemplate.Build(), new Vector3(0f, 1.5f, 0f), Angles.Rot(20f, 0f, 10f));
             if (Scene == Contents.Ragdoll) EngineObject.DestroyImmediate(thrown.GetComponent<MotoRagdollJointImitation>()!);
-        });
-        _runtime.Scenes.Load(0);
+        }, name: "Ragdoll bench");
         _physics = _runtime.Physics;
         _physics.World.AllowDeactivation = false;
         // Fall and come to rest, so the contacts are those of a ragdoll lying on the ground.
@@ -66,7 +67,7 @@ public class RagdollStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _runtime.Dispose();
+    public void Cleanup() => _game.Release();
 
     [Benchmark(Description = "physics step")]
     public void Step()

@@ -55,7 +55,7 @@ public class RideStepBenchmarks
         Figures.Report($"ride fixed step alone, {Vehicles} vehicle(s), median", median, "ms");
         Figures.Report($"ride fixed step alone, {Vehicles} vehicle(s), p99", p99, "ms");
         Figures.Report($"vehicles fallen or dislodged at the end, of {Vehicles}", _world.Fallen(), "");
-        var errors = _world.Runtime.Log.Texts(Nimbo.Engine.Core.LogLevel.Error);
+        var errors = _world.ErrorLines;
         if (errors.Count > 0) Figures.Report("error line: " + errors[0], errors.Count, "lines");
         _world.Dispose();
     }

@@ -4,13 +4,13 @@ using Nimbo.Engine.Input;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
-using Nimbo.Game.Content;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Benchmarks.Ride;
 
@@ -31,22 +31,16 @@ public sealed class RideWorld : IDisposable
 
     private readonly List<MotoController> _vehicles = new();
     private readonly List<List<Rigidbody>> _bodies = new();
+    private readonly TestPeer _game = new("ride bench");
     private readonly float _height;
 
     public RideWorld(int vehicles)
     {
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        var transport = new InMemoryNetwork().CreateTransport("ride-bench");
         // The solo ride: the scene's room connection starts the local host.
-        Runtime.Settings.SetInt(NimboRelay.ModeKey, 2);
-        Runtime.Scenes.Register(GameScenes.Ride, "Ride", scene => RideScene.Build(scene, transport));
-        Runtime.Scenes.Load(GameScenes.Ride);
+        _game.LoadRide(TestNetwork.InMemory());
         // The scene spawns the local player's vehicle at a spawn point: lane 0 is made the only place to spawn.
-        var spawners = GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag);
-        if (spawners.Length == 0) throw new InvalidOperationException("The ride scene has no spawn point");
-        _height = spawners[0].transform.position.Y;
-        foreach (var spawner in spawners)
-            spawner.transform.SetPositionAndRotation(Lane(0), Quaternion.Identity);
+        _height = _game.OneSpawnPoint()[0].transform.position.Y;
+        _game.OneSpawnPoint(Lane(0), Quaternion.Identity);
 
         var manager = NetworkManager.Singleton ?? throw new InvalidOperationException("The ride scene has no network manager");
         if (!Runtime.RunUntil(() => manager.LocalPlayerObject?.GetComponent<MotoController>() is not null, 120)) throw new InvalidOperationException("The ride scene spawned no vehicle");
@@ -66,7 +60,7 @@ public sealed class RideWorld : IDisposable
         Runtime.Input.SetKey(Key.W, true);
     }
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => _game.Runtime;
 
     public IReadOnlyList<MotoController> Vehicles => _vehicles;
 
@@ -76,16 +70,7 @@ public sealed class RideWorld : IDisposable
     /// <summary>Holds the throttle of the vehicles without controls (the local one has the W key).</summary>
     public void HoldThrottle()
     {
-        for (int i = 1; i < _vehicles.Count; i++) HoldThrottle(_vehicles[i]);
-    }
-
-    /// <summary>Full throttle through the ride controller's input fields, the bar straight, no wheelie.</summary>
-    public static void HoldThrottle(MotoController c)
-    {
-        c.customAccelerationAxis = 1f;
-        c.rawCustomAccelerationAxis = 2f;
-        c.customSteerAxis = 0f;
-        c.wheelieInput = false;
+        for (int i = 1; i < _vehicles.Count; i++) Throttle.Full(_vehicles[i]);
     }
 
     /// <summary>One frame of the game that takes exactly one fixed step.</summary>
@@ -151,13 +136,8 @@ public sealed class RideWorld : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        using (Runtime.Enter())
-        {
-            var manager = EngineObject.FindObjectOfType<NetworkManager>();
-            manager?.Shutdown();
-        }
-        Runtime.Dispose();
-    }
+    /// <summary>The error lines the ride wrote; the benchmark reports them as figures rather than failing.</summary>
+    public IReadOnlyList<string> ErrorLines => _game.Errors;
+
+    public void Dispose() => _game.Release();
 }

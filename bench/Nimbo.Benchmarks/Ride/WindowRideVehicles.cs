@@ -50,7 +50,7 @@ public sealed class WindowRideVehicles : IFrameSystem
         }
         if (!_throttle) return;
         foreach (var c in _added)
-            if (EngineObject.Alive(c)) RideWorld.HoldThrottle(c);
+            if (EngineObject.Alive(c)) Throttle.Full(c);
     }
 
     void IFrameSystem.PostLateUpdate() { }

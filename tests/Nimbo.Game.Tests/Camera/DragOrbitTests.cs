@@ -5,22 +5,22 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.CameraViews;
 
 /// <summary>The drag orbit on the main camera: smoothed drag steps, and the interface seeing the pointer first.</summary>
 public class DragOrbitTests
 {
-    private sealed class OrbitScene : IDisposable
+    private sealed class OrbitScene : TestPeer
     {
-        public readonly Runtime Runtime = new(new RuntimeOptions { InMemorySettings = true });
         public MotoPerfectMouseLook Look = null!;
 
         /// <summary>A camera heading 0 and a button over the lower left quarter of the 1280×720 screen.</summary>
-        public OrbitScene(bool autoRotate = true)
+        public OrbitScene(bool autoRotate = true) : base("drag orbit")
         {
             using var scope = Runtime.Enter();
-            Runtime.Scenes.Register(0, "Drag orbit test", _ =>
+            Scene(_ =>
             {
                 var canvas = Ui.Canvas("Interface");
                 Ui.Place(Ui.Button(canvas.transform, "Botão", null, new Vector2(640, 360)), Vector2.Zero, Vector2.Zero, new Vector2(640, 360));
@@ -28,8 +28,7 @@ public class DragOrbitTests
                 cam.AddComponent<Camera>();
                 Look = cam.AddComponent<MotoPerfectMouseLook>();
                 Look.autoRotate = autoRotate;
-            });
-            Runtime.Scenes.Load(0);
+            }, name: "Drag orbit test");
         }
 
         public float Yaw => Angles.Wrap180(Angles.ToEuler(Look.transform.localRotation).Y);
@@ -40,11 +39,9 @@ public class DragOrbitTests
         public void Pointer(Vector2 at, bool held)
         {
             Runtime.Input.SetPointer(at, held);
-            Runtime.Frame();
-            Assert.Empty(Runtime.Log.Texts(LogLevel.Error));
+            Step();
         }
 
-        public void Dispose() => Runtime.Dispose();
     }
 
     private static readonly Vector2 OverScene = new(1000f, 500f);

@@ -5,6 +5,7 @@ using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.CameraViews;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.CameraViews;
 
@@ -14,16 +15,15 @@ namespace Nimbo.Game.Tests.CameraViews;
 /// </summary>
 public class FollowCameraTests
 {
-    private sealed class FollowScene : IDisposable
+    private sealed class FollowScene : TestPeer
     {
-        public readonly Runtime Runtime = new(new RuntimeOptions { InMemorySettings = true });
         public Transform Target = null!;
         public MotoCamera Follow = null!;
 
-        public FollowScene(float targetHeading, Action<MotoCamera>? tune = null, Action? world = null, bool dragOrbit = false, Action<Transform>? dressTarget = null)
+        public FollowScene(float targetHeading, Action<MotoCamera>? tune = null, Action? world = null, bool dragOrbit = false, Action<Transform>? dressTarget = null) : base("follow camera")
         {
             using var _ = Runtime.Enter();
-            Runtime.Scenes.Register(0, "Follow camera test", _ =>
+            Scene(_ =>
             {
                 world?.Invoke();
                 Target = new GameObject("Target").transform;
@@ -36,21 +36,15 @@ public class FollowCameraTests
                 Follow.target = Target;
                 tune?.Invoke(Follow);
                 if (dragOrbit) cam.AddComponent<MotoPerfectMouseLook>().autoRotate = false;
-            });
-            Runtime.Scenes.Load(0);
+            }, name: "Follow camera test");
         }
 
         public Vector3 CameraPosition => Follow.transform.position;
 
         public float CameraYaw => Angles.ToEuler(Follow.transform.rotation).Y;
 
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) Runtime.Frame();
-            Assert.Empty(Runtime.Log.Texts(LogLevel.Error));
-        }
+        public void Frames(int n) => Step(n);
 
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Fact]

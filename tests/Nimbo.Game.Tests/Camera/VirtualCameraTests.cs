@@ -4,24 +4,24 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.CameraViews;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.CameraViews;
 
 /// <summary>The view brain: which live view drives the main camera, and how a view places a camera that has no follow camera.</summary>
 public class VirtualCameraTests
 {
-    private sealed class BrainScene : IDisposable
+    private sealed class BrainScene : TestPeer
     {
-        public readonly Runtime Runtime = new(new RuntimeOptions { InMemorySettings = true });
         public VirtualCameraBrain Brain = null!;
         public Camera Camera = null!;
         public readonly List<VirtualCamera> Views = new();
         public Transform Target = null!;
 
-        public BrainScene()
+        public BrainScene() : base("view brain")
         {
             using var scope = Runtime.Enter();
-            Runtime.Scenes.Register(0, "Brain test", _ =>
+            Scene(_ =>
             {
                 Target = new GameObject("Target").transform;
                 Target.SetPositionAndRotation(new Vector3(10f, 0f, 5f), Angles.Rot(0f, 90f, 0f));
@@ -42,8 +42,7 @@ public class VirtualCameraTests
                     Views.Add(v);
                 }
                 Brain.views.AddRange(Views);
-            });
-            Runtime.Scenes.Load(0);
+            }, name: "Brain test");
         }
 
         public void Show(int index, bool on)
@@ -52,28 +51,25 @@ public class VirtualCameraTests
             Views[index].gameObject.SetActive(on);
         }
 
-        public void Frame() => Runtime.Frame();
-
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Fact]
     public void The_live_view_of_highest_priority_drives_and_the_latest_shown_wins_among_equals()
     {
         using var s = new BrainScene();
-        s.Frame();
+        s.Step();
         Assert.Null(s.Brain.ActiveView);
         s.Show(1, true);
         s.Show(0, true);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[0], s.Brain.ActiveView);
         Assert.Equal(50f, s.Camera.fieldOfView);
         s.Show(2, true);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[2], s.Brain.ActiveView);
         s.Show(2, false);
         s.Show(0, false);
-        s.Frame();
+        s.Step();
         Assert.Same(s.Views[1], s.Brain.ActiveView);
         Assert.Equal(70f, s.Camera.fieldOfView);
     }
@@ -83,7 +79,7 @@ public class VirtualCameraTests
     {
         using var s = new BrainScene();
         s.Show(1, true);
-        s.Frame();
+        s.Step();
         // The target faces +X, so "behind" is 8 toward −X, 3 up; it looks at 1 above the target.
         var at = s.Camera.transform.position;
         Assert.True(Vector3.Distance(new Vector3(2f, 3f, 5f), at) < 1e-4f, $"camera at {at}");

@@ -166,7 +166,8 @@ public class ControlModeTests
     [Fact]
     public void WithoutTheRideInterfaceTheControlsSayWhyOnceAndStayOff()
     {
-        using var rig = new ControlsRig(withInterface: false) { FailOnErrors = false };
+        using var rig = new ControlsRig(withInterface: false);
+        rig.Allow("no ride interface");
         var controls = rig.SpawnVehicle();
         rig.Step(10);
         Assert.False(controls.enabled);

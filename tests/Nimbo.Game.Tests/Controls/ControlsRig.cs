@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
@@ -7,20 +6,21 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Controls;
 
 /// <summary>
 /// A ride scene reduced to what the controls need: the real ride interface, a local host, and a vehicle template
 /// (networked root, ride controller, controls) spawned as the local player's own, at 60 frames per second on a
-/// 1280×720 screen. The player's moves (keys, pointer) each run one frame. Any error line fails the test.
+/// 1280×720 screen. The player's moves (keys, pointer) each run one frame. Any error line fails the test unless
+/// the test allowed it.
 /// </summary>
-public sealed class ControlsRig : IDisposable
+public sealed class ControlsRig : TestPeer
 {
-    public const float Frame = 1f / 60f;
+    /// <summary>The frame time, 1/60 s.</summary>
+    public new const float Frame = 1f / 60f;
 
-    private readonly List<string> _errors = new();
     private readonly GameObject _template;
     private Vector2 _pointer;
     private bool _pointerHeld;
@@ -28,22 +28,15 @@ public sealed class ControlsRig : IDisposable
     /// <param name="storedMode">The control mode already in the settings store ("jm"), or null for none.</param>
     /// <param name="withInterface">False builds the scene without the ride interface.</param>
     public ControlsRig(int? storedMode = null, bool withInterface = true)
+        : base("controls", PeerSetup.Default with { FrameTime = Frame, Screen = new Vector2(1280, 720) })
     {
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        Runtime.Log.Written += line =>
-        {
-            if (line.Level == LogLevel.Error) lock (_errors) _errors.Add(line.Text);
-        };
         if (storedMode is int mode) Runtime.Settings.SetInt("jm", mode);
-        Runtime.Input.SetScreenSize(1280, 720);
-        Runtime.Scenes.Register(2, "Ride", _ =>
+        Scene(_ =>
         {
             if (withInterface) Interface = RideInterface.Build();
-            Manager = new GameObject("MultiplayerObj").AddComponent<NetworkManager>();
-            Manager.Transport = new InMemoryNetwork().CreateTransport("ride-" + Guid.NewGuid().ToString("N"));
-        });
-        Runtime.Scenes.Load(2);
-        Assert.True(Manager!.StartHost(), "the local host did not start");
+            AddManager(TestNetwork.InMemory().NewTransport(), tagged: false);
+        }, GameScenes.Ride, "Ride");
+        Assert.True(Manager.StartHost(), "the local host did not start");
 
         _template = GameObject.CreateTemplate("TestBike");
         _template.AddComponent<NetworkObject>();
@@ -54,30 +47,17 @@ public sealed class ControlsRig : IDisposable
         Step();
     }
 
-    public Runtime Runtime { get; }
-
-    /// <summary>Whether each frame fails the test on an error line (true unless a test provokes one).</summary>
-    public bool FailOnErrors { get; set; } = true;
-
-    public NetworkManager? Manager { get; private set; }
-
     public CanvasController? Interface { get; private set; }
 
     public MotoControllerCanvas Controls => Interface!.mtc;
 
     public FloatingJoystick Joystick => Controls.joystick!;
 
-    /// <summary>Error lines logged so far.</summary>
-    public IReadOnlyList<string> Errors
-    {
-        get { lock (_errors) return _errors.ToList(); }
-    }
-
     /// <summary>Spawns a vehicle owned by the local player and runs the frame in which it starts.</summary>
     public MobileController0 SpawnVehicle()
     {
         var copy = EngineObject.Instantiate(_template);
-        copy.GetComponent<NetworkObject>()!.SpawnWithOwnership(Manager!.LocalClientId);
+        copy.GetComponent<NetworkObject>()!.SpawnWithOwnership(Manager.LocalClientId);
         Step();
         return copy.GetComponent<MobileController0>()!;
     }
@@ -87,17 +67,6 @@ public sealed class ControlsRig : IDisposable
     {
         vehicle.GetComponent<NetworkObject>()!.Despawn();
         Step();
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(Frame);
-            if (!FailOnErrors) continue;
-            var errors = Errors;
-            Assert.True(errors.Count == 0, "error lines: " + string.Join(" | ", errors));
-        }
     }
 
     public void HoldKey(Key key, bool held = true)
@@ -136,5 +105,4 @@ public sealed class ControlsRig : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
 using Nimbo.Game.Rooms;
 using Nimbo.Net.Transports;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Menu;
 
@@ -16,9 +16,7 @@ public static class SoloRide
 {
     public static Action<Scene, InMemoryNetwork> Scene(bool udp = false, Action? extra = null) => (_, network) =>
     {
-        var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        Ground.Flat(200f);
         var spawn = new GameObject("Spawner 0") { tag = RideScene.SpawnerTag };
         spawn.transform.position = new Vector3(0f, 0.4f, 0f);
         RideInterface.Build();

@@ -11,6 +11,7 @@ using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
 using Nimbo.Game.Startup;
 using Nimbo.Net;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Menu;
 
@@ -75,6 +76,8 @@ public class SoloRideTests
     [Fact]
     public void A_taken_port_sends_the_player_back_to_the_menu_with_a_message()
     {
+        // The game's own port: other test processes that host on it wait until this test is done.
+        using var turn = LocalHostPort.Hold();
         UdpClient? holder = null;
         try
         {
@@ -87,6 +90,8 @@ public class SoloRideTests
         using (holder)
         {
             using var run = new GameRun(ride: SoloRide.Scene(udp: true));
+            run.Allow("Cannot listen on");
+            run.Allow("could not start");
             run.Runtime.Settings.SetInt("Mode", 2);
             run.Open(GameScenes.Ride);
             Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 10), "a taken port left the player in the ride");
@@ -110,6 +115,7 @@ public class SoloRideTests
     public void Other_modes_start_no_host(int mode, bool backToMenu)
     {
         using var run = new GameRun(ride: SoloRide.Scene());
+        if (backToMenu) run.Allow($"Start mode {mode} needs the online rooms");
         run.Runtime.Settings.SetInt("Mode", mode);
         run.Open(GameScenes.Ride);
         run.RunFor(0.3f);

@@ -1,7 +1,7 @@
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Menu;
 using Nimbo.Game.Rooms;
-using Nimbo.Engine.Core;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Menu;
 
@@ -31,8 +31,8 @@ public sealed class VehicleCatalogTests
     [Fact]
     public void The_spawner_and_the_menu_take_every_entry_in_catalogue_order()
     {
-        using var runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        using var scope = runtime.Enter();
+        using var game = new TestPeer("catalogue");
+        using var scope = game.Runtime.Enter();
         var templates = RideRoom.BuildVehicleTemplates().Select(t => t.name).ToArray();
         var bikes = MenuVehicles.Bikes();
         Assert.Equal(VehicleCatalog.Entries.Count, templates.Length);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Nimbo.Engine.Core;
 using Nimbo.Game.Points;
 using Nimbo.Game.Tests.Points.Support;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Points;
 
@@ -85,8 +86,8 @@ public class BankingTests
             TwentyPointWheelie(rig);
             rig.Frame(BankingFrames);
             // Another reader of the file, as a restarted game would be, while this game still runs.
-            using var restarted = new Runtime(new RuntimeOptions { SettingsPath = file });
-            float stored = restarted.Settings.GetFloat(MoneyBalance.Key);
+            using var restarted = new TestPeer("restarted", new PeerSetup { SettingsPath = file });
+            float stored = restarted.Runtime.Settings.GetFloat(MoneyBalance.Key);
             Assert.True(MathF.Abs(stored - 23.5f) < 1e-3f, $"the file holds {stored}");
         }
         finally

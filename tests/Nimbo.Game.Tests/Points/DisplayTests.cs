@@ -3,6 +3,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Tests.Points.Support;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Points;
 
@@ -44,16 +45,16 @@ public class DisplayTests
     [Fact]
     public void Without_a_points_display_the_points_system_says_so_once_and_stays_off()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        rt.Scenes.Register(0, "No display", _ =>
+        using var game = new TestPeer("points");
+        game.Allow("PointsSystem: the scene has no points display");
+        game.Scene(_ =>
         {
             var vehicle = new GameObject("Vehicle");
             vehicle.AddComponent<MotoController>().enabled = false;
             vehicle.AddComponent<PointsSystem>();
-        });
-        rt.Scenes.Load(0);
-        for (int i = 0; i < 10; i++) rt.Frame();
-        var errors = rt.Log.Texts(LogLevel.Error);
+        }, name: "No display");
+        game.Step(10);
+        var errors = game.Runtime.Log.Texts(LogLevel.Error);
         Assert.Equal(["PointsSystem: the scene has no points display (CanvasController.psh); wheelies score nothing"], errors);
         Assert.False(EngineObject.FindObjectOfType<PointsSystem>()!.enabled);
     }

@@ -4,7 +4,8 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using System.Numerics;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Ride;
@@ -12,32 +13,35 @@ namespace Nimbo.Game.Tests.Ride;
 /// <summary>The ride scene as a player gets it: it hosts locally and hands the stored vehicle to the player.</summary>
 public class RideSceneTests(ITestOutputHelper output)
 {
-    private static (Runtime Runtime, MotoController Vehicle) Ride(int idBike)
+    /// <summary>The game's ride scene with <paramref name="idBike"/> stored, 0.2 s after it loaded.</summary>
+    private static TestPeer RideGame(int idBike)
     {
-        var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        rt.Settings.SetInt("IdBike", idBike);
-        rt.Settings.SetInt("Mode", 2);
-        var network = new InMemoryNetwork();
-        rt.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("ride-scene")));
-        rt.Scenes.Load(GameScenes.Ride);
-        rt.RunFor(0.2f);
+        var game = new TestPeer("ride scene");
+        game.LoadRide(TestNetwork.InMemory(), idBike);
+        game.RunFor(0.2f);
+        return game;
+    }
+
+    private static (TestPeer Game, MotoController Vehicle) Ride(int idBike)
+    {
+        var game = RideGame(idBike);
         var player = NetworkManager.Singleton!.LocalPlayerObject!;
-        return (rt, player.GetComponent<MotoController>()!);
+        return (game, player.GetComponent<MotoController>()!);
     }
 
     [Fact]
     public void A_stored_vehicle_index_outside_the_list_rides_the_first_vehicle()
     {
-        var (rt, c) = Ride(99);
-        using var _ = rt;
+        var (game, c) = Ride(99);
+        using var _ = game;
         Assert.StartsWith(Content.Vehicles.VehicleCatalog.Entries[0].Design.Name, c.gameObject.name);
     }
 
     [Fact]
     public void The_rolling_hills_carry_the_vehicle_over_them_without_a_crash()
     {
-        var (rt, c) = Ride(0);
-        using var _ = rt;
+        var (game, c) = Ride(0);
+        using var _ = game;
         var hills = GameObject.Find("Hills")!.transform.position;
         // Start on the flat just before the hills' near edge, riding across them along +X.
         c.NetworkObject!.Teleport(hills + new Vector3(-50f, 0.4f, 0f), Nimbo.Engine.Mathematics.Angles.Rot(0f, 90f, 0f));
@@ -47,7 +51,7 @@ public class RideSceneTests(ITestOutputHelper output)
         {
             c.customAccelerationAxis = 0.7f;
             c.rawCustomAccelerationAxis = 2f;
-            rt.Frame();
+            game.Step();
             float over = c.transform.position.X - hills.X;
             if (over > -35f && over < 35f)
             {
@@ -68,13 +72,7 @@ public class RideSceneTests(ITestOutputHelper output)
     [InlineData(2)]
     public void The_scene_spawns_the_stored_vehicle_for_the_local_player_who_rides_it_at_full_throttle(int idBike)
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        rt.Settings.SetInt("IdBike", idBike);
-        rt.Settings.SetInt("Mode", 2);
-        var network = new InMemoryNetwork();
-        rt.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("ride-scene-" + idBike)));
-        rt.Scenes.Load(GameScenes.Ride);
-        rt.RunFor(0.2f);
+        using var game = RideGame(idBike);
 
         var manager = NetworkManager.Singleton!;
         Assert.True(manager.IsHost, "the scene did not start a local host");
@@ -93,7 +91,7 @@ public class RideSceneTests(ITestOutputHelper output)
             {
                 c.customAccelerationAxis = 1f;
                 c.rawCustomAccelerationAxis = 2f;
-                rt.Frame();
+                game.Step();
             }
             previous = last;
             last = c.rb!.velocity.Length();
@@ -101,6 +99,6 @@ public class RideSceneTests(ITestOutputHelper output)
         output.WriteLine($"{player.gameObject.name}: {previous:F1} → {last:F1}, travelled {(c.transform.position - start).Length():F0}");
         Assert.True(last > 15f && MathF.Abs(last - previous) < 0.06f * last, $"no steady top speed: {previous} then {last}");
         Assert.True(c.transform.up.Y > 0.9f, "the vehicle did not stay upright");
-        Assert.Empty(rt.Log.Texts(LogLevel.Error));
+        Assert.Empty(game.Runtime.Log.Texts(LogLevel.Error));
     }
 }

@@ -1,21 +1,20 @@
 using System.Numerics;
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ride;
-using Nimbo.Game.Tests.Support;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>The contact flag and the ray fan of a wheel, on real bodies.</summary>
 public class WheelContactTests
 {
-    private static Runtime World()
+    private static TestPeer World(PeerSetup? setup = null)
     {
-        var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        rt.Scenes.Register(0, "Wheels", _ => RidePeer.Ground(Vector3.Zero, new Vector3(50f, 1f, 50f)));
-        rt.Scenes.Load(0);
-        return rt;
+        var game = new TestPeer("wheels", setup);
+        game.Scene(_ => Ground.Flat(50f), name: "Wheels");
+        return game;
     }
 
     private static GameObject Ball(Vector3 position, float radius = 0.3f)
@@ -30,8 +29,7 @@ public class WheelContactTests
     [Fact]
     public void The_contact_flag_is_false_in_the_first_step_of_a_contact_and_true_from_the_next()
     {
-        using var rt = World();
-        rt.Clock.fixedDeltaTime = 1f / 60f;
+        using var game = World(PeerSetup.Default.OneStepPerFrame());
         var ball = Ball(new Vector3(0f, 0.6f, 0f));
         var flag = ball.AddComponent<IsColliding>();
         var entered = ball.AddComponent<ContactCounter>();
@@ -39,7 +37,7 @@ public class WheelContactTests
         bool? atEnter = null, afterEnter = null;
         for (int frame = 0; frame < 120 && afterEnter is null; frame++)
         {
-            rt.Frame();
+            game.Step();
             if (enterFrame < 0 && entered.Enters > 0) { enterFrame = frame; atEnter = flag.isColliding; }
             else if (enterFrame >= 0 && frame == enterFrame + 1) afterEnter = flag.isColliding;
         }
@@ -47,7 +45,7 @@ public class WheelContactTests
         Assert.False(atEnter);
         Assert.True(afterEnter);
         ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 8f, 0f);
-        rt.RunFor(0.3f);
+        game.RunFor(0.3f);
         Assert.False(flag.isColliding);
     }
 
@@ -59,35 +57,34 @@ public class WheelContactTests
     [InlineData(60f, 60)]
     public void The_ray_fan_casts_the_rounded_up_number_of_rays(float iterations, int rays)
     {
-        using var rt = World();
+        using var game = World();
         var ball = Ball(new Vector3(0f, 2f, 0f));
         var fan = ball.AddComponent<BetterWheelCollider>();
         fan.iterations = iterations;
-        rt.Frame();
-        rt.Frame();
+        game.Step();
+        game.Step();
         Assert.Equal(rays, fan.RaysCast);
     }
 
     [Fact]
     public void A_ray_that_reaches_the_ground_stops_the_wheel()
     {
-        using var rt = World();
+        using var game = World();
         var ball = Ball(new Vector3(0f, 0.8f, 0f));
         var fan = ball.AddComponent<BetterWheelCollider>();
         fan.radius = 1f;
         var body = ball.GetComponent<Rigidbody>()!;
-        rt.Frame();
+        game.Step();
         body.useGravity = false;
         body.velocity = new Vector3(3f, 0f, 0f);
-        rt.Frame();
+        game.Step();
         Assert.True(body.velocity.Length() < 0.5f, $"the wheel kept moving at {body.velocity}");
     }
 
     [Fact]
     public void A_contact_in_the_lower_half_lifts_the_damped_part_by_what_reaches_past_its_middle()
     {
-        using var rt = World();
-        rt.Clock.fixedDeltaTime = 1f / 60f;
+        using var game = World(PeerSetup.Default.OneStepPerFrame());
         var ball = Ball(new Vector3(0f, 0.45f, 0f), 0.4f);
         var damper = ball.AddComponent<SuspensionDamper>();
         var entered = ball.AddComponent<ContactCounter>();
@@ -95,7 +92,7 @@ public class WheelContactTests
         for (int frame = 0; frame < 120 && entered.Enters == 0; frame++)
         {
             before = ball.transform.position.Y;
-            rt.Frame();
+            game.Step();
         }
         Assert.Equal(0.4f, damper.radius, 5);
         // The contact sits at the bottom of the sphere: a ≈ −r, so the part moves up by about half its radius.

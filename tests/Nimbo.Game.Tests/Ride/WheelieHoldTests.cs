@@ -1,11 +1,10 @@
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
-using Nimbo.Game.Content;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Ride;
@@ -20,22 +19,15 @@ public class WheelieHoldTests(ITestOutputHelper output)
         .Select(d => VehicleCatalog.Motorcycles.ToList().IndexOf(d)));
 
     /// <summary>The ride scene with the local vehicle; the keys are pressed through the input state between frames.</summary>
-    private sealed class KeyRide : IDisposable
+    private sealed class KeyRide : TestPeer
     {
-        public KeyRide(int vehicle)
+        public KeyRide(int vehicle) : base("wheelie")
         {
-            Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-            Runtime.Settings.SetInt("IdBike", vehicle);
-            Runtime.Settings.SetInt("Mode", 2);
-            var network = new InMemoryNetwork();
-            Runtime.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("wheelie")));
-            Runtime.Scenes.Load(GameScenes.Ride);
+            this.LoadRide(TestNetwork.InMemory(), vehicle);
             Run(0.5f);
         }
 
-        public Runtime Runtime { get; }
-
-        public MotoController Vehicle => NetworkManager.Singleton!.LocalPlayerObject!.GetComponent<MotoController>()!;
+        public MotoController Vehicle => this.LocalVehicle()!;
 
         public float Time => (float)Runtime.Clock.time;
 
@@ -58,7 +50,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
             float end = Time + seconds;
             while (Time < end)
             {
-                Runtime.Frame();
+                Step();
                 each?.Invoke();
                 if (done()) return true;
             }
@@ -85,8 +77,6 @@ public class WheelieHoldTests(ITestOutputHelper output)
             Assert.True(RunUntil(() => Pitch > 10f, 1.5f), $"the front did not rise above 10 degrees (pitch {Pitch:F0})");
             return Time - pressed;
         }
-
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Theory]

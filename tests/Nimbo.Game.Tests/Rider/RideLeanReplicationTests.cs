@@ -8,7 +8,8 @@ using Nimbo.Game.Ride;
 using Nimbo.Game.Rider;
 using Nimbo.Game.Rooms;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Rider;
 
@@ -21,57 +22,41 @@ public sealed class RideLeanReplicationTests
     [Fact]
     public void The_ride_controllers_lean_reaches_the_remote_rider_and_poses_it_alike()
     {
-        var network = new InMemoryNetwork();
-        string address = "ride-lean-" + Guid.NewGuid().ToString("N");
-        using var host = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        using (host.Enter())
-        {
-            host.Settings.SetInt("Mode", 2);
-            host.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport(address)));
-            host.Scenes.Load(GameScenes.Ride);
-        }
-        host.RunFor(0.2f);
+        using var world = new TestWorld();
+        var host = world.Add(new TestPeer("host"));
+        host.LoadRide(world.Network);
+        world.Run(0.2f);
         MotoProceduralIKHandler owner;
-        using (host.Enter())
+        using (host.Runtime.Enter())
         {
             owner = NetworkManager.Singleton!.LocalPlayerObject!.GetComponentInChildren<MotoProceduralIKHandler>()!;
             // The client's own vehicle is made at a spawn point: all of them are moved clear of the host's vehicle.
             foreach (var spawner in GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag)) spawner.transform.position += new Vector3(40f, 0f, 0f);
         }
 
-        using var client = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        NetworkManager clientManager;
-        using (client.Enter())
-        {
-            clientManager = new GameObject("MultiplayerObj").AddComponent<NetworkManager>();
-            clientManager.Transport = network.CreateTransport(address);
-            // The ride's templates (the player object included), without the owner-only parts: this client has no ride interface.
-            RideRoom.SetUpSpawning(clientManager, VehicleCatalog.BuildTemplates());
-            Assert.True(clientManager.StartClient(), "the client did not start");
-        }
+        var client = new TestPeer("client");
+        var clientManager = client.AddManager(world.NewTransport(), tagged: false);
+        // The ride's templates (the player object included), without the owner-only parts: this client has no ride interface.
+        client.Do(() => RideRoom.SetUpSpawning(clientManager, VehicleCatalog.BuildTemplates()));
+        world.StartClient(client);
         MotoProceduralIKHandler? remote = null;
-        for (int i = 0; i < 600 && remote is null; i++)
-        {
-            host.Frame();
-            client.Frame();
-            if (clientManager.SpawnedObjects.TryGetValue(owner.NetworkObjectId, out var o)) remote = o.GetComponentInChildren<MotoProceduralIKHandler>();
-        }
+        world.RunUntil(() => (remote = clientManager.SpawnedObjects.TryGetValue(owner.NetworkObjectId, out var o) ? o.GetComponentInChildren<MotoProceduralIKHandler>() : null) is not null,
+            "the host's vehicle on the client");
         Assert.NotNull(remote);
 
         var controller = owner.GetComponentInParent<MotoController>()!;
         for (int i = 0; i < 90; i++)
         {
             // Throttle and full right lean, as the controls would set them each frame.
-            using (host.Enter())
+            using (host.Runtime.Enter())
             {
                 controller.customAccelerationAxis = 1f;
                 controller.rawCustomAccelerationAxis = 1f;
                 controller.customLeanAxis.Value = 1f;
             }
-            host.Frame();
-            client.Frame();
+            world.Step();
         }
-        for (int i = 0; i < 10; i++) client.Frame();
+        client.Step(10);
         Assert.True(MathF.Abs(owner.leanFowardAngle.Value) > 1f, $"the ride controller wrote no forward lean ({owner.leanFowardAngle.Value})");
         Assert.True(MathF.Abs(owner.leanSidewaysAngle.Value) > 1f, $"the ride controller wrote no sideways lean ({owner.leanSidewaysAngle.Value})");
         Assert.Equal(owner.leanFowardAngle.Value, remote!.leanFowardAngle.Value, 3);
@@ -80,7 +65,7 @@ public sealed class RideLeanReplicationTests
         Assert.True(MathX.Angle(expected, remote.transform.localRotation) < 0.05f, "the remote rider is not tilted by the replicated lean");
         Assert.True(Vector3.Distance(owner.chestIKTarget!.transform.localPosition, remote.chestIKTarget!.transform.localPosition) < 0.005f,
             "the remote chest target is not where the owner's is");
-        Assert.Empty(host.Log.Texts(LogLevel.Error));
-        Assert.Empty(client.Log.Texts(LogLevel.Error));
+        Assert.Empty(host.Runtime.Log.Texts(LogLevel.Error));
+        Assert.Empty(client.Runtime.Log.Texts(LogLevel.Error));
     }
 }

@@ -6,6 +6,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
 using Nimbo.Game.Rider;
 using Nimbo.Game.Tests.Rider.Support;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Rider;
 
@@ -37,7 +38,7 @@ public sealed class RiderTemplateTests
     [MemberData(nameof(BoneNames))]
     public void Every_bone_the_rider_parts_look_up_exists_under_the_rider(string bone)
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var rider = RiderBike.Build().transform.Find(RiderTemplate.RiderName)!;
         Assert.NotNull(rider.FindDeep(bone));
         Assert.Equal("mixamorig:LeftHand", RiderBones.Hand(true));
@@ -46,7 +47,7 @@ public sealed class RiderTemplateTests
     [Fact]
     public void The_rider_is_a_direct_child_of_the_vehicle_with_its_rig_and_components()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var bike = RiderBike.Build();
         var rider = bike.transform.Find(RiderTemplate.RiderName);
         Assert.NotNull(rider);
@@ -70,7 +71,7 @@ public sealed class RiderTemplateTests
     [Fact]
     public void The_body_mesh_is_skinned_to_the_bones_with_one_material_per_gear_slot()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var skin = RiderBike.Build().GetComponentInChildren<SkinnedMeshRenderer>(true)!;
         var mesh = skin.sharedMesh!;
         Assert.Equal(skin.bones.Length, mesh.bindposes!.Length);
@@ -89,7 +90,7 @@ public sealed class RiderTemplateTests
     [Fact]
     public void A_mount_outside_the_vehicle_is_refused_and_builds_nothing()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var bike = GameObject.CreateTemplate("Bike");
         var inside = new GameObject("Seat", bike.transform).transform;
         var outside = new GameObject("Elsewhere").transform;
@@ -102,7 +103,7 @@ public sealed class RiderTemplateTests
     [Fact]
     public void A_copy_of_the_vehicle_has_its_own_rider_with_targets_on_its_own_grips()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var template = RiderBike.Build();
         var copy = EngineObject.Instantiate(template);
         var rider = copy.transform.Find(RiderTemplate.RiderName)!;
@@ -117,7 +118,7 @@ public sealed class RiderTemplateTests
     [Fact]
     public void The_seat_positions_of_the_slide_follow_the_seat()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var ik = RiderBike.Build().GetComponentInChildren<MotoProceduralIKHandler>()!;
         Assert.Equal(-RiderBike.SeatPosition.Z, ik.MaxMin.Y, 5);
         Assert.True(ik.MaxMin.X > ik.MaxMin.Y, "on a wheelie the rider sits further back");

@@ -6,6 +6,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Rider;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Rider;
 
@@ -44,15 +45,15 @@ public sealed class VehicleRiderTests
     [MemberData(nameof(BikesAndLeans))]
     public void Hands_reach_the_grips_and_the_right_foot_its_peg(int index, float lean)
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var bike = Bike(index);
-        rt.Frame();
+        game.Step();
         bike.GetComponentInChildren<MotoProceduralIKHandler>()!.leanFowardAngle.Value = lean;
-        for (int i = 0; i < 5; i++) rt.Frame();
+        for (int i = 0; i < 5; i++) game.Step();
         string name = VehicleCatalog.Motorcycles[index].Name;
         foreach (var c in new[] { "LeftHandIK", "RightHandIK", "RightFootIK" })
             Assert.True(Gap(bike, c) < 0.01f, $"{name}, lean {lean}: {c} is {Gap(bike, c):F3} short");
-        Assert.Empty(rt.Log.Texts(LogLevel.Error));
+        Assert.Empty(game.Runtime.Log.Texts(LogLevel.Error));
     }
 
     [Theory]
@@ -61,9 +62,9 @@ public sealed class VehicleRiderTests
     [InlineData(2)]
     public void Standing_still_the_left_foot_touches_the_ground(int index)
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("rider");
         var bike = Bike(index);
-        for (int i = 0; i < 40; i++) rt.Frame();
+        for (int i = 0; i < 40; i++) game.Step();
         string name = VehicleCatalog.Motorcycles[index].Name;
         Assert.True(Gap(bike, "LeftFootIdleIK") < 0.01f, $"{name}: the left foot is {Gap(bike, "LeftFootIdleIK"):F3} off the ground point");
         // The ball of the foot touches the ground (on tiptoe where the bike is tall); the ground is at y = 0.

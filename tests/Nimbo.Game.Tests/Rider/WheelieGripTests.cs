@@ -21,7 +21,7 @@ public sealed class WheelieGripTests(ITestOutputHelper output)
         int onWheelie = 0;
         for (int i = 0; i < 8 * 60; i++)
         {
-            ride.Runtime.Frame();
+            ride.Step();
             using var _ = ride.Runtime.Enter();
             var player = Nimbo.Net.NetworkManager.Singleton?.LocalPlayerObject;
             var c = player?.GetComponent<Nimbo.Game.Ride.MotoController>();

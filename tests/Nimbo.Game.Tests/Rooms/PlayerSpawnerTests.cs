@@ -125,6 +125,7 @@ public sealed class PlayerSpawnerTests
         room.RunUntil(() => room.Peers.All(p => p.VehiclesByOwner().Count == 2), "both vehicles on both peers");
 
         var hostsSpawner = client.Spawned<PlayerSpawner>().Single(s => s.OwnerClientId == NetworkManager.ServerClientId);
+        client.Allow(OwnerOnlyRefusal);
         Assert.False(client.Do(() => hostsSpawner.SpawnPlayerServerRpc(clientId, 1, 0)));
         Assert.Equal([OwnerOnlyRefusal], client.Errors);
         room.Step(10);
@@ -141,6 +142,7 @@ public sealed class PlayerSpawnerTests
         room.RunUntil(() => room.Peers.All(p => p.VehiclesByOwner().Count == 2), "both vehicles on both peers");
 
         var own = client.Spawned<PlayerSpawner>().Single(s => s.OwnerClientId == clientId);
+        room.Host.Allow($"SpawnPlayerServerRpc: client {clientId} asked for a vehicle for client 0");
         Assert.True(client.Do(() => own.SpawnPlayerServerRpc(NetworkManager.ServerClientId, 1, 0)));
         room.Step(10);
         Assert.Equal([$"SpawnPlayerServerRpc: client {clientId} asked for a vehicle for client 0; a player gets only its own"], room.Host.Errors);
@@ -159,6 +161,7 @@ public sealed class PlayerSpawnerTests
         using var room = new SpawnRoom();
         room.Step();
         var own = room.Host.Spawned<PlayerSpawner>().Single();
+        room.Host.Allow($"SpawnPlayerServerRpc: {why}");
         Assert.True(room.Host.Do(() => own.SpawnPlayerServerRpc(NetworkManager.ServerClientId, motoID, spawner)));
         room.Step(2);
         Assert.Equal([$"SpawnPlayerServerRpc: {why}; no vehicle for client 0"], room.Host.Errors);
@@ -169,6 +172,7 @@ public sealed class PlayerSpawnerTests
     public void A_scene_without_spawn_points_spawns_no_vehicle()
     {
         using var room = new SpawnRoom(spawnPoints: 0);
+        room.Host.Allow("SpawnPlayerServerRpc: spawn point 0 is not among the 0 spawn points");
         room.Step(3);
         Assert.Empty(room.Host.Spawned<MotoController>());
         Assert.Equal(["SpawnPlayerServerRpc: spawn point 0 is not among the 0 spawn points tagged \"Spawner\"; no vehicle for client 0"], room.Host.Errors);

@@ -4,6 +4,7 @@ using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
 using Nimbo.Game.Roster;
 using Nimbo.Game.Tests.Roster.Support;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Roster;
 
@@ -61,7 +62,7 @@ public sealed class RosterTests
     [Fact]
     public void The_name_plate_has_the_plate_as_first_child_and_the_name_text_under_it_with_the_badge_hidden()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
+        using var game = new TestPeer("plate");
         var plate = RosterContent.NamePlate();
         var verified = plate.GetComponent<Verified>()!;
         var first = plate.transform.GetChild(0);
@@ -76,9 +77,8 @@ public sealed class RosterTests
     [Fact]
     public void The_verified_mark_shows_the_badge_and_turns_the_name_gold()
     {
-        using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        rt.Scenes.Register(0, "Plate", _ => { });
-        rt.Scenes.Load(0);
+        using var game = new TestPeer("plate");
+        game.Scene(_ => { }, name: "Plate");
         var copy = EngineObject.Instantiate(RosterContent.NamePlate());
         var verified = copy.GetComponent<Verified>()!;
         var before = verified.playerText!.color;

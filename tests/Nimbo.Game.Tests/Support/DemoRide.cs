@@ -8,7 +8,8 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Support;
 
@@ -16,28 +17,20 @@ namespace Nimbo.Game.Tests.Support;
 /// Plays a scripted ride from the Demos folder in the ride scene, headless, the way the game's
 /// "--headless --input" does: the keys go through the input state, the ride interface and the controls.
 /// </summary>
-public sealed class DemoRide : IDisposable
+public sealed class DemoRide : TestPeer
 {
     /// <summary>What the local vehicle did in one frame.</summary>
     public readonly record struct Sample(float Time, Vector3 Position, float Speed, float Heading, float Upright, bool Airborne, bool OnWheelie, float WheelieAngle, bool Dislodged);
 
-    public DemoRide(string demo, int idBike = 0)
+    public DemoRide(string demo, int idBike = 0) : base("demo")
     {
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
-        Runtime.Settings.SetInt("IdBike", idBike);
-        Runtime.Settings.SetInt("Mode", 2);
-        var network = new InMemoryNetwork();
-        Runtime.Scenes.Register(GameScenes.Ride, "Ride", s => RideScene.Build(s, network.CreateTransport("demo")));
-        Runtime.Scenes.Load(GameScenes.Ride);
+        this.LoadRide(TestNetwork.InMemory(), idBike);
         // The scripts start from the first spawn point: it is made the only place to spawn.
-        var spawners = GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag);
-        foreach (var spawner in spawners) spawner.transform.SetPositionAndRotation(spawners[0].transform.position, spawners[0].transform.rotation);
+        this.OneSpawnPoint();
         var timeline = InputTimeline.Load(Path.Combine(AppContext.BaseDirectory, "Ride", "Demos", demo));
         Duration = (float)timeline.Duration;
         Player = new InputPlayer(Runtime, timeline, Ui.ScreenCenterFinder(Runtime)) { Source = demo }.Attach();
     }
-
-    public Runtime Runtime { get; }
 
     public InputPlayer Player { get; }
 
@@ -45,7 +38,7 @@ public sealed class DemoRide : IDisposable
 
     public List<Sample> Trace { get; } = new();
 
-    public MotoController Vehicle => NetworkManager.Singleton!.LocalPlayerObject!.GetComponent<MotoController>()!;
+    public MotoController Vehicle => this.LocalVehicle()!;
 
     /// <summary>Runs the timeline and <paramref name="after"/> more seconds, sampling every frame.</summary>
     public DemoRide Play(float after = 1f)
@@ -53,9 +46,8 @@ public sealed class DemoRide : IDisposable
         int frames = (int)MathF.Ceiling((Duration + after) * 60f);
         for (int i = 0; i < frames; i++)
         {
-            Runtime.Frame();
-            var manager = NetworkManager.Singleton;
-            var c = manager?.LocalPlayerObject?.GetComponent<MotoController>();
+            Step();
+            var c = this.LocalVehicle();
             if (c?.rb is null) continue;
             var status = c.GetComponent<MotoStatus>();
             Trace.Add(new Sample((float)Runtime.Clock.time, c.transform.position, c.rb.velocity.Length(), c.angleRotation,
@@ -91,5 +83,4 @@ public sealed class DemoRide : IDisposable
         return turned;
     }
 
-    public void Dispose() => Runtime.Dispose();
 }

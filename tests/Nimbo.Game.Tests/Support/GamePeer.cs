@@ -1,48 +1,19 @@
-using Nimbo.Engine.Core;
-using Nimbo.Net;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Support;
 
 /// <summary>
-/// One game of a multi-peer test: its own runtime with in-memory settings and its network manager. Work for this
-/// peer runs inside <see cref="Do(Action)"/> so that it is the current runtime; disposing shuts the peer down.
+/// One game of a multi-peer test: the kit's peer (its own runtime with in-memory settings, the error-line watch)
+/// that builds its network manager in its own scene. Work for this peer runs inside <see cref="TestPeer.Do(Action)"/>
+/// so that it is the current runtime; disposing shuts the peer down.
 /// </summary>
-public abstract class GamePeer : IDisposable
+public abstract class GamePeer : TestPeer
 {
-    protected GamePeer(string name)
+    protected GamePeer(string name) : base(name)
     {
-        Name = name;
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
     }
 
-    public string Name { get; }
-
-    public Runtime Runtime { get; }
-
-    public NetworkManager Manager { get; protected set; } = null!;
-
-    public void Frame() => Runtime.Frame();
-
-    public T Do<T>(Func<T> action)
+    protected GamePeer(string name, PeerSetup setup) : base(name, setup)
     {
-        using (Runtime.Enter()) return action();
-    }
-
-    public void Do(Action action)
-    {
-        using (Runtime.Enter()) action();
-    }
-
-    public override string ToString() => Name;
-
-    public void Dispose()
-    {
-        using (Runtime.Enter())
-        {
-            Manager?.Shutdown();
-            Manager?.Dispose();
-        }
-        Runtime.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

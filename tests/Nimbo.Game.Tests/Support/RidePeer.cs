@@ -1,48 +1,35 @@
 using System.Numerics;
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Support;
 
 /// <summary>One game of a ride test: its runtime with flat ground, its network manager and the registered vehicle template.</summary>
 public sealed class RidePeer : GamePeer
 {
-    public RidePeer(string name, INetworkTransport transport, MotorcycleDesign design, Action? buildWorld = null) : base(name)
+    public RidePeer(string name, INetworkTransport transport, MotorcycleDesign design, Action? buildWorld = null, PeerSetup? setup = null)
+        : base(name, setup ?? PeerSetup.Default)
     {
-        using (Runtime.Enter())
+        Scene(_ =>
         {
-            Runtime.Scenes.Register(0, "Ride test", _ =>
-            {
-                Runtime.Physics.substepCount = Content.RideScene.PhysicsSubsteps;
-                if (buildWorld is null) Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
-                else buildWorld();
-                var go = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };
-                Manager = go.AddComponent<NetworkManager>();
-                Manager.Transport = transport;
-                Template = MotorcycleBuilder.BuildWithRider(design);
-                Manager.RegisterTemplate(Template);
-            });
-            Runtime.Scenes.Load(0);
-        }
+            Runtime.Physics.substepCount = Content.RideScene.PhysicsSubsteps;
+            if (buildWorld is null) TestKit.Worlds.Ground.Flat();
+            else buildWorld();
+            AddManager(transport);
+            Template = MotorcycleBuilder.BuildWithRider(design);
+            Manager.RegisterTemplate(Template);
+        }, name: "Ride test");
     }
 
     public GameObject Template { get; private set; } = null!;
 
-    public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
-
     /// <summary>A static box whose top face lies at <paramref name="top"/>.</summary>
-    public static GameObject Ground(Vector3 top, Vector3 size, Quaternion? rotation = null)
-    {
-        var go = new GameObject("Ground");
-        go.transform.SetPositionAndRotation(top - new Vector3(0f, size.Y / 2f, 0f), rotation ?? Quaternion.Identity);
-        go.AddComponent<BoxCollider>().size = size;
-        return go;
-    }
+    public static GameObject Ground(Vector3 top, Vector3 size, Quaternion? rotation = null) => TestKit.Worlds.Ground.Box(top, size, rotation);
 
     /// <summary>Host only: a copy of the vehicle placed with its wheels on the ground at <paramref name="position"/>, spawned owned by <paramref name="owner"/>.</summary>
     public MotoController Spawn(Vector3 position, float heading = 0f, ulong owner = NetworkManager.ServerClientId)

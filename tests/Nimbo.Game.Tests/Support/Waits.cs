@@ -1,17 +1,7 @@
-using System.Diagnostics;
-
 namespace Nimbo.Game.Tests.Support;
 
-/// <summary>Steps a test world until something holds, with a hard limit of real time so a fault fails rather than hangs.</summary>
+/// <summary>Steps a test world until something holds, with a hard limit of real time (the kit's wait).</summary>
 public static class Waits
 {
-    public static void Until(Func<bool> condition, Action step, string what, double seconds)
-    {
-        var limit = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (limit.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"Waited {seconds} s for {what}");
-            step();
-        }
-    }
+    public static void Until(Func<bool> condition, Action step, string what, double seconds) => Nimbo.TestKit.Waits.Until(condition, step, what, seconds);
 }

@@ -1,24 +1,22 @@
 using Nimbo.Engine.Animation;
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Tricks;
 using Nimbo.Net;
 using Nimbo.Net.Animation;
 using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Tricks;
 
 /// <summary>The owner-authoritative animator synchroniser: a client's own animator drives every other copy.</summary>
 public class OwnerAnimatorTests
 {
-    private sealed class Peer : IDisposable
+    private sealed class Peer : TestPeer
     {
-        public Peer(INetworkTransport transport, bool ownerAuthority)
+        public Peer(string name, INetworkTransport transport, bool ownerAuthority) : base(name)
         {
-            Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
+            AddManager(transport, tagged: false);
             using var scope = Runtime.Enter();
-            Manager = new GameObject("MultiplayerObj").AddComponent<NetworkManager>();
-            Manager.Transport = transport;
             Template = GameObject.CreateTemplate("Animated");
             Template.AddComponent<NetworkObject>();
             var controller = new AnimatorController("Test");
@@ -30,17 +28,9 @@ public class OwnerAnimatorTests
             Manager.RegisterTemplate(Template);
         }
 
-        public Runtime Runtime { get; }
-        public NetworkManager Manager { get; }
         public GameObject Template { get; }
 
         public Animator? Animated => Manager.SpawnedObjects.Values.FirstOrDefault()?.GetComponent<Animator>();
-
-        public void Dispose()
-        {
-            using (Runtime.Enter()) Manager.Shutdown();
-            Runtime.Dispose();
-        }
     }
 
     [Theory]
@@ -48,32 +38,20 @@ public class OwnerAnimatorTests
     [InlineData(false)]
     public void A_clients_own_animator_reaches_the_host_only_with_owner_authority(bool ownerAuthority)
     {
-        var network = new InMemoryNetwork();
-        string address = "animator-" + Guid.NewGuid().ToString("N");
-        using var host = new Peer(network.CreateTransport(address), ownerAuthority);
-        using var client = new Peer(network.CreateTransport(address), ownerAuthority);
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                host.Runtime.Frame();
-                client.Runtime.Frame();
-            }
-        }
-        using (host.Runtime.Enter()) Assert.True(host.Manager.StartHost());
-        using (client.Runtime.Enter()) Assert.True(client.Manager.StartClient());
-        for (int i = 0; i < 300 && !client.Manager.IsConnectedClient; i++) Step(1);
+        using var world = new TestWorld<Peer>();
+        var host = world.StartHost(new Peer("host", world.NewTransport(), ownerAuthority));
+        var client = world.StartClient(new Peer("client", world.NewTransport(), ownerAuthority));
         ulong clientId = client.Manager.LocalClientId;
-        using (host.Runtime.Enter()) EngineObject.Instantiate(host.Template).GetComponent<NetworkObject>()!.SpawnWithOwnership(clientId);
-        for (int i = 0; i < 300 && client.Animated is null; i++) Step(1);
-        Step(3);
+        host.Do(() => EngineObject.Instantiate(host.Template).GetComponent<NetworkObject>()!.SpawnWithOwnership(clientId));
+        world.RunUntil(() => client.Animated is not null, "the animated copy on the client");
+        world.Step(3);
 
         using (client.Runtime.Enter())
         {
             client.Animated!.SetBool("Explode1", true);
             client.Animated.SetFloat("lean", 0.75f);
         }
-        Step(10);
+        world.Step(10);
         var seen = (host.Animated!.GetBool("Explode1"), host.Animated.GetFloat("lean"));
         Assert.Equal(ownerAuthority ? (true, 0.75f) : (false, 0f), seen);
     }

@@ -10,6 +10,8 @@ using Nimbo.Game.Rider;
 using Nimbo.Game.Tests.Ride;
 using Nimbo.Game.Tests.Tricks.Support;
 using Nimbo.Game.Tricks;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 using TrickContent = Nimbo.Game.Content.Tricks;
 
 namespace Nimbo.Game.Tests.Tricks;
@@ -20,17 +22,14 @@ namespace Nimbo.Game.Tests.Tricks;
 /// </summary>
 public class VehicleTrickTests
 {
-    private sealed class Stand : IDisposable
+    private sealed class Stand : TestPeer
     {
-        public Stand(int vehicle)
+        public Stand(int vehicle) : base("stand")
         {
-            Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
             using var scope = Runtime.Enter();
-            Runtime.Scenes.Register(0, "Tricks on a stand", _ =>
+            Scene(_ =>
             {
-                var ground = new GameObject("Ground");
-                ground.transform.position = new Vector3(0f, -0.5f, 0f);
-                ground.AddComponent<BoxCollider>().size = new Vector3(50f, 1f, 50f);
+                Ground.Flat(50f);
                 var template = TrickWorld.Vehicle(VehicleCatalog.Motorcycles[vehicle]);
                 var c = template.GetComponent<MotoController>()!;
                 float radius = c.motoGeometry.rPhysicsWheel!.GetComponent<SphereCollider>()!.radius;
@@ -40,12 +39,10 @@ public class VehicleTrickTests
                 Controller.enabled = false;
                 Tricks = copy.GetComponent<TricksController>()!;
                 Rider = copy.transform.Find(RiderTemplate.RiderName)!;
-            });
-            Runtime.Scenes.Load(0);
-            Frame(2);
+            }, name: "Tricks on a stand");
+            Step(2);
         }
 
-        public Runtime Runtime { get; }
         public MotoController Controller { get; private set; } = null!;
         public TricksController Tricks { get; private set; } = null!;
         public Transform Rider { get; private set; } = null!;
@@ -57,19 +54,8 @@ public class VehicleTrickTests
         public void At(float angle, int frames)
         {
             Controller.wheelieAngle = angle;
-            Frame(frames);
+            Step(frames);
         }
-
-        public void Frame(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Runtime.Frame();
-                Assert.Empty(Runtime.Log.Texts(LogLevel.Error));
-            }
-        }
-
-        public void Dispose() => Runtime.Dispose();
     }
 
     [Theory]
@@ -184,6 +170,7 @@ public class VehicleTrickTests
     public void A_selection_outside_the_tricks_is_refused_with_an_error_line()
     {
         using var stand = new Stand(0);
+        stand.Allow("there is no trick 7");
         stand.Tricks.OnChange(-1, 7);
         Assert.All(stand.Tricks.tricks, t => Assert.False(t.gameObject.activeSelf));
         Assert.Contains(stand.Runtime.Log.Texts(LogLevel.Error), e => e.Contains("there is no trick 7", StringComparison.Ordinal));

@@ -1,25 +1,7 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Nimbo.Net.Tests.Support;
 
-/// <summary>Free loopback UDP ports, each handed out once per test run.</summary>
+/// <summary>Free loopback UDP ports, each handed out once per test run (the kit's).</summary>
 public static class Ports
 {
-    private static readonly HashSet<int> Given = new();
-
-    public static ushort Next()
-    {
-        lock (Given)
-        {
-            for (int attempt = 0; attempt < 100; attempt++)
-            {
-                using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-                probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-                int port = ((IPEndPoint)probe.LocalEndPoint!).Port;
-                if (Given.Add(port)) return (ushort)port;
-            }
-        }
-        throw new InvalidOperationException("No free UDP port");
-    }
+    public static ushort Next() => Nimbo.TestKit.Ports.Next();
 }

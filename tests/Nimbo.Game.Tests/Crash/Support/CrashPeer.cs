@@ -10,6 +10,7 @@ using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 using Nimbo.Game.Tests.Support;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Crash.Support;
 
@@ -22,39 +23,32 @@ namespace Nimbo.Game.Tests.Crash.Support;
 /// </summary>
 public sealed class CrashPeer : GamePeer
 {
-    public const float Step = 1f / 60f;
+    /// <summary>The physics step, one per frame.</summary>
+    public new const float Step = 1f / 60f;
     public static readonly Vector3 BoxCenter = new(0f, 0.35f, 0.1f);
     public static readonly Vector3 CenterOfMass = new(0f, 0.2f, -0.4f);
 
-    public CrashPeer(string name, INetworkTransport transport, Func<GameObject>? makeVehicle = null, Action? buildWorld = null) : base(name)
+    public CrashPeer(string name, INetworkTransport transport, Func<GameObject>? makeVehicle = null, Action? buildWorld = null)
+        : base(name, PeerSetup.Default.OneStepPerFrame())
     {
-        Runtime.Clock.fixedDeltaTime = Step;
-        using (Runtime.Enter())
+        Scene(_ =>
         {
-            Runtime.Scenes.Register(0, "Crash test", _ =>
-            {
-                buildWorld?.Invoke();
-                var go = new GameObject("MultiplayerObj") { tag = "MultiplayerObj" };
-                Manager = go.AddComponent<NetworkManager>();
-                Manager.Transport = transport;
-                Rider = RiderTemplate();
-                Manager.RegisterTemplate(Rider);
-                Vehicle = makeVehicle is null ? BareVehicle() : makeVehicle();
-                var status = Vehicle.GetComponent<MotoStatus>() ?? Vehicle.AddComponent<MotoStatus>();
-                status.impactThreshold = 5f;
-                status.angularThreshold = 200f;
-                status.ragdollPrefab = Rider;
-                Manager.RegisterTemplate(Vehicle);
-            });
-            Runtime.Scenes.Load(0);
-        }
+            buildWorld?.Invoke();
+            AddManager(transport);
+            Rider = RiderTemplate();
+            Manager.RegisterTemplate(Rider);
+            Vehicle = makeVehicle is null ? BareVehicle() : makeVehicle();
+            var status = Vehicle.GetComponent<MotoStatus>() ?? Vehicle.AddComponent<MotoStatus>();
+            status.impactThreshold = 5f;
+            status.angularThreshold = 200f;
+            status.ragdollPrefab = Rider;
+            Manager.RegisterTemplate(Vehicle);
+        }, name: "Crash test");
     }
 
     public GameObject Vehicle { get; private set; } = null!;
 
     public GameObject Rider { get; private set; } = null!;
-
-    public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
 
     /// <summary>The bare vehicle body: no wheels, so the ride step only measures.</summary>
     public static GameObject BareVehicle()

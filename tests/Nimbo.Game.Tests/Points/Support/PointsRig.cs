@@ -1,4 +1,3 @@
-using Nimbo.Engine.Core;
 using Nimbo.Engine.Diagnostics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
@@ -6,50 +5,36 @@ using Nimbo.Game.Content;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Points;
 using Nimbo.Game.Ride;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Points.Support;
 
 /// <summary>
 /// A ride interface with the points display and a vehicle whose ride controller is switched off, so the test
-/// sets its wheelie flag and angle itself. One physics step per frame of <see cref="Step"/> seconds (a quarter
-/// second by default, so timer sums are exact); every frame fails the test on an error line it did not expect.
+/// sets its wheelie flag and angle itself. One physics step per frame of the given step (a quarter second by
+/// default, so timer sums are exact); every frame fails the test on an error line it did not expect.
 /// </summary>
-public sealed class PointsRig : IDisposable
+public sealed class PointsRig : TestPeer
 {
-    private readonly List<string> _expected = new();
-
     public PointsRig(float step = 0.25f, string? settingsPath = null, bool report = false)
+        : base("points", new PeerSetup { SettingsPath = settingsPath, FrameTime = step, FixedStep = step })
     {
-        Step = step;
-        Runtime = settingsPath is null
-            ? new Runtime(new RuntimeOptions { InMemorySettings = true })
-            : new Runtime(new RuntimeOptions { SettingsPath = settingsPath });
-        Runtime.Clock.fixedDeltaTime = step;
-        Runtime.Clock.maximumDeltaTime = MathF.Max(step, Runtime.Clock.maximumDeltaTime);
         if (report) Report = new RunReport(Runtime).Attach();
-        using (Runtime.Enter())
+        Scene(_ =>
         {
-            Runtime.Scenes.Register(0, "Points test", _ =>
-            {
-                var canvas = Ui.Canvas("RideInterface");
-                Registry = canvas.gameObject.AddComponent<CanvasController>();
-                Display = PointsInterface.AddTo(Registry);
-                Money = Registry.GetComponentInChildren<UpdateMoney>()!;
-                Reward = Registry.GetComponentInChildren<WatchAdToEarnMoney>()!;
-                Bar = Display.GetComponentInChildren<BetterSliderController>()!;
-                var vehicle = new GameObject("Vehicle");
-                Controller = vehicle.AddComponent<MotoController>();
-                Controller.enabled = false;
-                Points = vehicle.AddComponent<PointsSystem>();
-            });
-            Runtime.Scenes.Load(0);
-        }
+            var canvas = Ui.Canvas("RideInterface");
+            Registry = canvas.gameObject.AddComponent<CanvasController>();
+            Display = PointsInterface.AddTo(Registry);
+            Money = Registry.GetComponentInChildren<UpdateMoney>()!;
+            Reward = Registry.GetComponentInChildren<WatchAdToEarnMoney>()!;
+            Bar = Display.GetComponentInChildren<BetterSliderController>()!;
+            var vehicle = new GameObject("Vehicle");
+            Controller = vehicle.AddComponent<MotoController>();
+            Controller.enabled = false;
+            Points = vehicle.AddComponent<PointsSystem>();
+        }, name: "Points test");
         Frame();
     }
-
-    public float Step { get; }
-
-    public Runtime Runtime { get; }
 
     public RunReport? Report { get; }
 
@@ -78,24 +63,9 @@ public sealed class PointsRig : IDisposable
         Controller.wheelieAngle = angle;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <see cref="Step"/> real seconds each.</summary>
-    public void Frame(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(Step);
-            foreach (var e in Runtime.Log.Texts(LogLevel.Error))
-                if (!_expected.Any(x => e.Contains(x, StringComparison.Ordinal))) Assert.Fail($"Unexpected error line: {e}");
-        }
-    }
+    /// <summary>Runs <paramref name="frames"/> frames of one step each.</summary>
+    public void Frame(int frames = 1) => Step(frames);
 
     /// <summary>Lets error lines containing <paramref name="fragment"/> pass.</summary>
-    public void Expect(string fragment) => _expected.Add(fragment);
-
-    public void Do(Action action)
-    {
-        using (Runtime.Enter()) action();
-    }
-
-    public void Dispose() => Runtime.Dispose();
+    public void Expect(string fragment) => Allow(fragment);
 }

@@ -8,7 +8,7 @@ using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rider;
 using Nimbo.Game.Tests.Support;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Ragdoll.Support;
 
@@ -17,13 +17,8 @@ namespace Nimbo.Game.Tests.Ragdoll.Support;
 /// per frame whose street bike carries the rider's ragdoll and the thrown-off rider template; a started host and,
 /// on request, clients. Every frame fails the test on an unexpected error line.
 /// </summary>
-public sealed class RagdollRide : IDisposable
+public sealed class RagdollRide : TestWorld<RidePeer>
 {
-    public const float Step = 1f / 60f;
-
-    private readonly InMemoryNetwork _network = new();
-    private readonly string _address = "ragdoll-" + Guid.NewGuid().ToString("N");
-    private readonly List<RidePeer> _peers = new();
     private readonly Action? _world;
     private readonly Action<GameObject>? _tune;
 
@@ -33,8 +28,9 @@ public sealed class RagdollRide : IDisposable
     {
         _world = world;
         _tune = tune;
-        Host = Add("host");
-        Assert.True(Host.Do(() => Host.Manager.StartHost()), "the host did not start");
+        // These rides hold the controls themselves, without the ride interface.
+        Allow("the scene has no ride interface");
+        Host = StartHost(New("host"));
     }
 
     /// <summary>A world without gravity or ground, where velocities hold from step to step.</summary>
@@ -43,24 +39,16 @@ public sealed class RagdollRide : IDisposable
     public RidePeer Host { get; }
 
     /// <summary>A client that has connected and received the host's state.</summary>
-    public RidePeer Client()
-    {
-        var peer = Add("client" + _peers.Count);
-        Assert.True(peer.Do(() => peer.Manager.StartClient()), "the client did not start");
-        RunUntil(() => peer.Manager.IsConnectedClient, "the client to connect");
-        return peer;
-    }
+    public RidePeer Client() => StartClient(New(NextClientName));
 
-    private RidePeer Add(string name)
+    private RidePeer New(string name)
     {
-        var peer = new RidePeer(name, _network.CreateTransport(_address), StreetBike.Design, _world);
-        peer.Runtime.Clock.fixedDeltaTime = Step;
+        var peer = new RidePeer(name, NewTransport(), StreetBike.Design, _world, PeerSetup.Default.OneStepPerFrame());
         peer.Do(() =>
         {
             Equip(peer.Template);
             _tune?.Invoke(peer.Template);
         });
-        _peers.Add(peer);
         return peer;
     }
 
@@ -79,29 +67,14 @@ public sealed class RagdollRide : IDisposable
     public static RagdollController RiderOf(RidePeer peer, MotoController vehicle)
         => peer.Do(() => vehicle.GetComponentInChildren<RagdollController>(true)!);
 
-    public void Frame()
-    {
-        foreach (var p in _peers) p.Frame();
-        foreach (var p in _peers)
-        {
-            var bad = p.Errors.Where(e => !e.Contains("the scene has no ride interface", StringComparison.Ordinal)).ToList();
-            Assert.True(bad.Count == 0, $"{p} logged: {string.Join(" | ", bad)}");
-        }
-    }
+    public void Frame() => Step();
 
     public void Frames(int count, Action? each = null)
     {
         for (int i = 0; i < count; i++)
         {
             each?.Invoke();
-            Frame();
+            Step();
         }
-    }
-
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Waits.Until(condition, Frame, what, seconds);
-
-    public void Dispose()
-    {
-        foreach (var p in _peers) p.Dispose();
     }
 }

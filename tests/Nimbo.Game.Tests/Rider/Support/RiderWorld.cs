@@ -1,25 +1,19 @@
 using Nimbo.Engine.Scenes;
-using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Rider.Support;
 
 /// <summary>
 /// A host (and optionally a client) over the in-memory transport, with one test bike owned by the host.
-/// Every step checks that no peer logged an error line.
+/// Every step checks that no peer logged an error line it did not expect.
 /// </summary>
-public sealed class RiderWorld : IDisposable
+public sealed class RiderWorld : TestWorld<RiderPeer>
 {
-    private readonly InMemoryNetwork _network = new();
-    private readonly string _address = "rider-" + Guid.NewGuid().ToString("N");
-    private readonly List<RiderPeer> _peers = new();
-    private readonly List<string> _expected = new();
-
     /// <param name="withClient">Whether a client joins.</param>
     /// <param name="beforeClient">Runs on the host's runtime after the bike is spawned and before the client joins.</param>
     public RiderWorld(bool withClient = false, Action<GameObject>? beforeClient = null)
     {
-        Host = Add("host");
-        Assert.True(Host.Manager.StartHost(), "the host did not start");
+        Host = StartHost(new RiderPeer("host", NewTransport()));
         BikeId = Host.Do(() =>
         {
             var copy = EngineObject.Instantiate(Host.Template);
@@ -34,9 +28,8 @@ public sealed class RiderWorld : IDisposable
         }
         if (withClient)
         {
-            Client = Add("client");
-            Assert.True(Client.Manager.StartClient(), "the client did not start");
-            RunUntil(() => Client.Manager.IsConnectedClient && Client.Bike(BikeId) is not null, "the client to see the bike");
+            Client = StartClient(new RiderPeer("client", NewTransport()));
+            RunUntil(() => Client.Bike(BikeId) is not null, "the client to see the bike");
         }
         Step(2);
     }
@@ -53,38 +46,6 @@ public sealed class RiderWorld : IDisposable
     /// <summary>The client's (remote) copy of the bike.</summary>
     public GameObject ClientBike => Client!.Bike(BikeId)!;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            foreach (var p in _peers) p.Runtime.Frame();
-            foreach (var p in _peers)
-                foreach (var e in p.Errors)
-                    if (!_expected.Any(x => e.Contains(x, StringComparison.Ordinal))) Assert.Fail($"Error line on {p}: {e}");
-        }
-    }
-
     /// <summary>Allows error lines containing <paramref name="fragment"/> (a part outside the rider that reports itself missing).</summary>
-    public void Expect(string fragment) => _expected.Add(fragment);
-
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (int i = 0; !condition(); i++)
-        {
-            if (i >= maxFrames) throw new TimeoutException($"Waited {maxFrames} frames for {what}");
-            Step();
-        }
-    }
-
-    private RiderPeer Add(string name)
-    {
-        var peer = new RiderPeer(name, _network.CreateTransport(_address));
-        _peers.Add(peer);
-        return peer;
-    }
-
-    public void Dispose()
-    {
-        for (int i = _peers.Count - 1; i >= 0; i--) _peers[i].Dispose();
-    }
+    public void Expect(string fragment) => Allow(fragment);
 }

@@ -8,6 +8,7 @@ using Nimbo.Game.Rooms;
 using Nimbo.Net;
 using Nimbo.Net.Transports;
 using Nimbo.Game.Tests.Support;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Rooms.Support;
 
@@ -20,35 +21,24 @@ public sealed class SpawnPeer : GamePeer
     public SpawnPeer(string name, INetworkTransport transport, int idBike, int spawnPoints, Func<GameObject[]>? vehicles) : base(name)
     {
         Runtime.Settings.SetInt(PlayerSpawner.IdBikeKey, idBike);
-        using (Runtime.Enter())
+        Scene(_ =>
         {
-            Runtime.Scenes.Register(0, "Spawn test", _ =>
+            Runtime.Physics.substepCount = RideScene.PhysicsSubsteps;
+            Ground.Flat();
+            for (int i = 0; i < spawnPoints; i++)
             {
-                Runtime.Physics.substepCount = RideScene.PhysicsSubsteps;
-                var ground = new GameObject("Ground");
-                ground.transform.position = new Vector3(0f, -0.5f, 0f);
-                ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
-                for (int i = 0; i < spawnPoints; i++)
-                {
-                    var point = new GameObject("Spawner " + i) { tag = PlayerSpawner.SpawnerTag };
-                    point.transform.position = SpawnPoint(i);
-                }
-                RideInterface.Build();
-                var net = new GameObject(NimboRelay.MultiplayerTag) { tag = NimboRelay.MultiplayerTag };
-                Manager = net.AddComponent<NetworkManager>();
-                Manager.Transport = transport;
-                PlayerTemplate = RideRoom.SetUpSpawning(Manager, vehicles?.Invoke());
-            });
-            Runtime.Scenes.Load(0);
-        }
+                var point = new GameObject("Spawner " + i) { tag = PlayerSpawner.SpawnerTag };
+                point.transform.position = SpawnPoint(i);
+            }
+            RideInterface.Build();
+            PlayerTemplate = RideRoom.SetUpSpawning(AddManager(transport), vehicles?.Invoke());
+        }, name: "Spawn test");
     }
 
     /// <summary>Spawn point <paramref name="i"/>: 12 units apart along X, wheels just clear of the ground.</summary>
     public static Vector3 SpawnPoint(int i) => new(i * 12f, 0.45f, 0f);
 
     public GameObject PlayerTemplate { get; private set; } = null!;
-
-    public List<string> Errors => Runtime.Log.Texts(LogLevel.Error);
 
     /// <summary>The spawned objects of this peer that carry <typeparamref name="T"/> on their root.</summary>
     public List<T> Spawned<T>() where T : Component

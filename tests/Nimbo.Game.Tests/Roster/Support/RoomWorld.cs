@@ -7,6 +7,7 @@ using Nimbo.Game.Ride;
 using Nimbo.Game.Roster;
 using Nimbo.Game.Tests.Support;
 using Nimbo.Net;
+using Nimbo.TestKit.Worlds;
 using ChatConsole = Nimbo.Game.Chat.Console;
 
 namespace Nimbo.Game.Tests.Roster.Support;
@@ -47,7 +48,7 @@ public sealed class RoomWorld : IDisposable
 
     private static void BuildWorld()
     {
-        RidePeer.Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
+        Ground.Flat();
         MainCamera.Build();
         var canvas = Ui.Canvas("RideInterface");
         RosterContent.Build(canvas.transform);

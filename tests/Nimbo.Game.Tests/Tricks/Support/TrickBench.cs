@@ -1,11 +1,11 @@
 using System.Numerics;
 using Nimbo.Engine.Animation;
-using Nimbo.Engine.Core;
-using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Rider;
 using Nimbo.Game.Tricks;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
 
 namespace Nimbo.Game.Tests.Tricks.Support;
 
@@ -14,17 +14,14 @@ namespace Nimbo.Game.Tests.Tricks.Support;
 /// test sets the wheelie angle, one limb whose target rests under a seat object and whose marker sits under the
 /// root, a hand and a constraint on that limb. Headless frames of 1/60 s.
 /// </summary>
-public sealed class TrickBench : IDisposable
+public sealed class TrickBench : TestPeer
 {
-    public TrickBench(Mode mode, float start, float end, bool touchGround = false, Vector3? marker = null)
+    public TrickBench(Mode mode, float start, float end, bool touchGround = false, Vector3? marker = null) : base("trick bench")
     {
-        Runtime = new Runtime(new RuntimeOptions { InMemorySettings = true });
         using var scope = Runtime.Enter();
-        Runtime.Scenes.Register(0, "Trick test", _ =>
+        Scene(_ =>
         {
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+            Ground.Flat(20f);
 
             var root = new GameObject("Vehicle");
             Controller = root.AddComponent<MotoController>();
@@ -49,13 +46,11 @@ public sealed class TrickBench : IDisposable
             Trick.limbs = [new Limb { limbToMove = Target.gameObject, moveTo = Marker.gameObject, parent = TrickParent, hand = Hand, tIk = Constraint, willTouchGround = touchGround }];
             Tricks = root.AddComponent<TricksController>();
             Tricks.tricks = [Trick];
-        });
-        Runtime.Scenes.Load(0);
+        }, name: "Trick test");
         Frame();
         Tricks.Active.Value = 0;
     }
 
-    public Runtime Runtime { get; }
     public MotoController Controller { get; private set; } = null!;
     public TricksController Tricks { get; private set; } = null!;
     public Trick Trick { get; private set; } = null!;
@@ -73,14 +68,5 @@ public sealed class TrickBench : IDisposable
         Frame(frames);
     }
 
-    public void Frame(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame();
-            Assert.Empty(Runtime.Log.Texts(LogLevel.Error));
-        }
-    }
-
-    public void Dispose() => Runtime.Dispose();
+    public void Frame(int frames = 1) => Step(frames);
 }

@@ -2,9 +2,8 @@ using System.Numerics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Tests.Support;
+using Nimbo.TestKit;
 using Nimbo.Game.Tricks;
-using Nimbo.Net;
-using Nimbo.Net.Transports;
 using TrickContent = Nimbo.Game.Content.Tricks;
 
 namespace Nimbo.Game.Tests.Tricks.Support;
@@ -14,19 +13,14 @@ namespace Nimbo.Game.Tests.Tricks.Support;
 /// client, over the in-memory transport; each peer's vehicle template carries its rider and its tricks. Every
 /// frame fails the test on an error line it did not expect.
 /// </summary>
-public sealed class TrickWorld : IDisposable
+public sealed class TrickWorld : TestWorld<RidePeer>
 {
-    private readonly InMemoryNetwork _network = new();
-    private readonly string _address = "tricks-" + Guid.NewGuid().ToString("N");
-    private readonly List<RidePeer> _peers = new();
-    private readonly List<string> _expected = new();
     private readonly MotorcycleDesign _design;
 
     public TrickWorld(MotorcycleDesign? design = null)
     {
         _design = design ?? StreetBike.Design;
-        Host = Add("host");
-        Assert.True(Host.Do(() => Host.Manager.StartHost()), "the host did not start");
+        Host = StartHost(New("host"));
         VehicleId = Host.Spawn(Vector3.Zero).NetworkObjectId;
         Step(3);
     }
@@ -56,47 +50,20 @@ public sealed class TrickWorld : IDisposable
     /// <summary>A client that joins now and has the vehicle.</summary>
     public RidePeer Join()
     {
-        var client = Add("client");
-        Assert.True(client.Do(() => client.Manager.StartClient()), "the client did not start");
+        var client = StartClient(New("client"));
         Client = client;
-        RunUntil(() => client.Manager.IsConnectedClient && client.Manager.SpawnedObjects.ContainsKey(VehicleId), "the client to see the vehicle");
+        RunUntil(() => client.Manager.SpawnedObjects.ContainsKey(VehicleId), "the client to see the vehicle");
         Step(3);
         return client;
     }
 
     /// <summary>Lets error lines containing <paramref name="fragment"/> pass.</summary>
-    public void Expect(string fragment) => _expected.Add(fragment);
+    public void Expect(string fragment) => Allow(fragment);
 
-    public void Step(int frames = 1)
+    private RidePeer New(string name)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            foreach (var p in _peers) p.Frame();
-            foreach (var p in _peers)
-                foreach (var e in p.Errors)
-                    if (!_expected.Any(x => e.Contains(x, StringComparison.Ordinal))) Assert.Fail($"Error line on {p}: {e}");
-        }
-    }
-
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (int i = 0; !condition(); i++)
-        {
-            if (i >= maxFrames) throw new TimeoutException($"Waited {maxFrames} frames for {what}");
-            Step();
-        }
-    }
-
-    private RidePeer Add(string name)
-    {
-        var peer = new RidePeer(name, _network.CreateTransport(_address), _design);
+        var peer = new RidePeer(name, NewTransport(), _design);
         peer.Do(() => TrickContent.Attach(peer.Template));
-        _peers.Add(peer);
         return peer;
-    }
-
-    public void Dispose()
-    {
-        foreach (var p in _peers) p.Dispose();
     }
 }
