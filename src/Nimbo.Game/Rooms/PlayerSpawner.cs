@@ -48,6 +48,21 @@ public sealed class PlayerSpawner : NetworkBehaviour
         SpawnPlayerServerRpc(manager.LocalClientId, StoredVehicle(prefabs.Length), DrawSpawnIndex(spawners.Length, Runtime.Current.Random));
     }
 
+    /// <summary>A vehicle standing closer than this to a spawn point takes it.</summary>
+    public const float SpawnPointClearance = 3f;
+
+    /// <summary>
+    /// The spawn point asked for, or, when a vehicle already stands on it (two players drew the same one), the first
+    /// free one in the list: two vehicles made inside each other would throw both riders.
+    /// </summary>
+    private GameObject FreeSpawnPoint(int asked)
+    {
+        var vehicles = FindObjectsOfType<Nimbo.Game.Ride.MotoController>();
+        bool Taken(GameObject point) => vehicles.Any(v => !v.IsDestroyed && System.Numerics.Vector3.Distance(v.transform.position, point.transform.position) < SpawnPointClearance);
+        if (!Taken(spawners[asked])) return spawners[asked];
+        return spawners.FirstOrDefault(p => !Taken(p)) ?? spawners[asked];
+    }
+
     /// <summary>The vehicle index stored under "IdBike" (0 when none is stored); one outside the <paramref name="count"/> vehicles gives 0, as in the menu.</summary>
     public static int StoredVehicle(int count)
     {
@@ -94,7 +109,7 @@ public sealed class PlayerSpawner : NetworkBehaviour
         if (EngineObject.Alive(_vehicle) && _vehicle!.IsSpawned)
             throw new ServerRpcRefusedException($"SpawnPlayerServerRpc: client {playerId} has a vehicle already; a player gets one");
         var template = prefabs[motoID];
-        var at = spawners[spawner].transform;
+        var at = FreeSpawnPoint(spawner).transform;
         var copy = InstantiateAsleep(template, at);
         var vehicle = copy.GetComponent<NetworkObject>();
         try

@@ -32,8 +32,13 @@ public sealed class UdpRoom<TPeer> : IDisposable where TPeer : GamePeer
 
     public ulong ClientId => Client.Manager.LocalClientId;
 
-    /// <summary>Lets error lines containing <paramref name="fragment"/> pass.</summary>
-    public void Allow(string fragment) => _allowed.Add(fragment);
+    /// <summary>Lets error lines containing <paramref name="fragment"/> pass, here and in each peer's own watch.</summary>
+    public void Allow(string fragment)
+    {
+        _allowed.Add(fragment);
+        Host.Allow(fragment);
+        Client.Allow(fragment);
+    }
 
     public List<string> HostErrors => Host.Runtime.Log.Texts(LogLevel.Error);
 

@@ -24,6 +24,8 @@ public class SettingsNoticeTests
     {
         using var folder = new SettingsFolder(content);
         using var run = new GameRun(folder.File);
+        // The damage is also an error line, which is what this test provokes.
+        run.Allow("Settings");
         run.Open(GameScenes.Menu);
         var notice = GameObject.Find(MenuScene.NoticeName)!.GetComponent<ErrorNotice>()!;
         Assert.True(run.Shows(MenuScene.NoticeName), $"{what}: the notice is hidden");

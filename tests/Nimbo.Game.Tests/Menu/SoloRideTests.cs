@@ -115,7 +115,7 @@ public class SoloRideTests
     public void Other_modes_start_no_host(int mode, bool backToMenu)
     {
         using var run = new GameRun(ride: SoloRide.Scene());
-        if (backToMenu) run.Allow($"Start mode {mode} needs the online rooms");
+        if (backToMenu) run.Allow($"Start mode {mode} needs the online services");
         run.Runtime.Settings.SetInt("Mode", mode);
         run.Open(GameScenes.Ride);
         run.RunFor(0.3f);

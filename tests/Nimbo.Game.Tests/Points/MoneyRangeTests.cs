@@ -35,6 +35,7 @@ public class MoneyRangeTests
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
             using var rig = new PointsRig(settingsPath: file);
             rig.Expect("\"Money\"");
+            rig.Expect("the balance reached its maximum");
             // The file as another program (or an older game) left it, seen at the next read.
             File.WriteAllText(file, "{\"Money\": " + entry + ", \"IdBike\": {\"int\": 3}}");
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
