@@ -185,13 +185,16 @@ public static class RideScene
         hills.AddComponent<MeshCollider>().SetMesh(points, triangles.ToArray());
     }
 
-    /// <summary>Spawn points on the road's straight, facing along it.</summary>
+    /// <summary>
+    /// Spawn points side by side across the road's straight, facing along it: players who start together ride off
+    /// in lanes of their own instead of into the one in front.
+    /// </summary>
     private static void Spawners()
     {
         for (int i = 0; i < 4; i++)
         {
             var go = new GameObject("Spawner " + i) { tag = SpawnerTag };
-            go.transform.SetPositionAndRotation(FirstSpawn + new Vector3((i % 2) * 3f, 0f, -i * 6f), Quaternion.Identity);
+            go.transform.SetPositionAndRotation(FirstSpawn + new Vector3(i * 2.4f - 1.5f, 0f, 0f), Quaternion.Identity);
         }
     }
 
