@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Microsoft.AspNetCore.DataProtection;
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Options;
 using Nimbo.Contracts;
 using Nimbo.Relay;
@@ -40,6 +41,7 @@ public static class ServerApp
         });
         services.ConfigureHttpJsonOptions(json =>
         {
+            json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
             json.SerializerOptions.RespectNullableAnnotations = true;
             json.SerializerOptions.RespectRequiredConstructorParameters = true;
         });
