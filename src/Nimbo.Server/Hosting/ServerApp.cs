@@ -80,6 +80,7 @@ public static class ServerApp
     private static void UsePipeline(WebApplication app)
     {
         app.UseMiddleware<RequestLog>();
+        app.UseMiddleware<BodyLimit>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorBodies.WriteForException });
         app.UseStatusCodePages(ErrorBodies.WriteForStatus);
         app.UseRouting();
