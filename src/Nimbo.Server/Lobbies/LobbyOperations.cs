@@ -14,7 +14,7 @@ namespace Nimbo.Server.Lobbies;
 public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> options, TimeProvider time, ILogger<LobbyOperations> log)
 {
     private const int MaxIdLength = 64;
-    private const int Attempts = 16;
+    private const int Attempts = 64;
     private readonly LobbyOptions _options = options.Value;
 
     public static readonly ServiceError PlayerNotFound = new(StatusCodes.Status404NotFound, Reasons.PlayerNotFound, "The player is not in this lobby entry.");
@@ -150,6 +150,8 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
             }
             else if (change.Next is not { } next) return lobby;
             else if (await store.TryReplaceLobbyAsync(lobby, next, ct)) return next;
+            // Someone else changed the entry first; step aside a moment so a crowd of writers spreads out.
+            await Task.Delay(Random.Shared.Next(attempt + 1), ct);
         }
         throw new InvalidOperationException($"Lobby {lobbyId} kept changing under {Attempts} attempts.");
     }

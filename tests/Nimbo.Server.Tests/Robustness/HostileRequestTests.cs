@@ -51,7 +51,7 @@ public sealed class HostileRequestTests
         var hidden = await api.CreateLobbyAsync(victim, "Privada", 1, isPrivate: true);
         var allocation = (await api.SendAsync(HttpMethod.Post, ServiceRoutes.RelayAllocations, new CreateAllocationRequest(4), victim.Token)).As<AllocationResponse>();
         string joinCode = (await api.SendAsync(HttpMethod.Get, ServiceRoutes.JoinCode(allocation.AllocationId), token: victim.Token)).As<JoinCodeResponse>().JoinCode;
-        string expired = server.Embedded.Services.GetRequiredService<TokenIssuer>().Issue(bystander.Id, TimeSpan.FromMinutes(-10)).Token;
+        string expired = server.Embedded.Services.GetRequiredService<SessionTokens>().Issue(bystander.Id, TimeSpan.FromMinutes(-10)).Token;
         string[] before = [await Snapshot(api, victim, open.Id), await Snapshot(api, victim, hidden.Id)];
 
         string[] ids = [open.Id, hidden.Id, victim.Id, allocation.AllocationId.ToString(), Guid.NewGuid().ToString("N"), "0", "-1", "%2e%2e", "a%00b", new string('f', 2000), "ÁÉ"];

@@ -56,7 +56,7 @@ public sealed class AuthenticationServiceTests
     [Fact]
     public async Task A_failed_sign_in_is_an_authentication_failure_and_leaves_the_player_signed_out()
     {
-        using var game = new GameServices(new Uri($"http://127.0.0.1:{FreePort.Tcp()}"), timeout: TimeSpan.FromSeconds(2));
+        using var game = new GameServices(new Uri($"http://127.0.0.1:{LoopbackPorts.FreeTcp()}"), timeout: TimeSpan.FromSeconds(2));
 
         var failure = await Assert.ThrowsAsync<AuthenticationServiceException>(() => game.Authentication.SignInAnonymouslyAsync().WaitAsync(TimeSpan.FromSeconds(20)));
 

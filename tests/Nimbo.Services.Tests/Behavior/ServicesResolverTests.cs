@@ -24,7 +24,7 @@ public sealed class ServicesResolverTests
     [Fact]
     public async Task A_configured_address_is_used_as_it_is_without_probing_or_starting_anything()
     {
-        var resolved = await ServicesResolver.ResolveAsync(" http://services.example:8080/ ", new Uri($"http://127.0.0.1:{FreePort.Tcp()}"), NeverStart);
+        var resolved = await ServicesResolver.ResolveAsync(" http://services.example:8080/ ", new Uri($"http://127.0.0.1:{LoopbackPorts.FreeTcp()}"), NeverStart);
 
         Assert.Equal(ServicesSource.Configured, resolved.Source);
         Assert.Equal(new Uri("http://services.example:8080/"), resolved.BaseUrl);
@@ -46,7 +46,7 @@ public sealed class ServicesResolverTests
     [Fact]
     public async Task With_nothing_on_the_local_address_an_embedded_server_is_started_there_and_stopped_with_the_resolution()
     {
-        var local = new Uri($"http://127.0.0.1:{FreePort.Tcp()}");
+        var local = new Uri($"http://127.0.0.1:{LoopbackPorts.FreeTcp()}");
         var started = new List<Uri>();
         string folder = TestServer.NewFolder();
 
@@ -89,7 +89,7 @@ public sealed class ServicesResolverTests
     [Fact]
     public async Task When_another_game_started_its_server_first_the_failed_start_falls_back_to_sharing_it()
     {
-        var local = new Uri($"http://127.0.0.1:{FreePort.Tcp()}");
+        var local = new Uri($"http://127.0.0.1:{LoopbackPorts.FreeTcp()}");
         TestServer? otherGame = null;
         Func<Uri, CancellationToken, Task<IAsyncDisposable>> losesTheRace = async (url, ct) =>
         {
@@ -108,7 +108,7 @@ public sealed class ServicesResolverTests
     [Fact]
     public async Task A_failed_start_with_nothing_answering_is_reported_as_it_is()
     {
-        var local = new Uri($"http://127.0.0.1:{FreePort.Tcp()}");
+        var local = new Uri($"http://127.0.0.1:{LoopbackPorts.FreeTcp()}");
 
         var failure = await Assert.ThrowsAsync<IOException>(() =>
             ServicesResolver.ResolveAsync(null, local, (_, _) => throw new IOException("address already in use")));

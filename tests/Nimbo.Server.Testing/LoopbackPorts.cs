@@ -1,12 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Nimbo.Services.Tests.Support;
+namespace Nimbo.Server.Testing;
 
-public static class FreePort
+public static class LoopbackPorts
 {
     /// <summary>A loopback TCP port nothing listens on right now.</summary>
-    public static int Tcp()
+    public static int FreeTcp()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
