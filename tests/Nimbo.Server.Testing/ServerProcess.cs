@@ -30,6 +30,16 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Whether the process runs held to the CPU asked for.</summary>
     public bool Pinned { get; }
 
+    /// <summary>CPU time the server process has used so far, all its threads together.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public string Output
     {
         get

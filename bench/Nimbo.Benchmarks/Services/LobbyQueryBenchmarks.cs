@@ -12,14 +12,15 @@ namespace Nimbo.Benchmarks.Services;
 /// Room queries through real HTTP on loopback against 1,000 public entries, 25 per page, walking the pages with their
 /// continuation tokens. The server is the real executable in its own process, held to one CPU, on the memory store or
 /// on a Redis started for the run (when redis-server is installed). The timing is one query at a time; the cleanup adds
-/// "figure" lines: queries per second with 16 clients at once, and the p50 and p99 latency under that load.
+/// "figure" lines: queries per second with 16 clients at once, the p50 and p99 latency under that load, and the
+/// server's CPU time per query, which gives the queries one core can serve whatever else the machine is running.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class LobbyQueryBenchmarks
 {
     private const int Entries = 1000;
-    private const int ServerCpu = 0;
+    private static readonly int ServerCpu = Environment.ProcessorCount - 1;
     private static readonly QueryRequest GameQuery = new(
         [new QueryFilter(QueryField.AvailableSlots, QueryOperator.GT, "-1")], [new QueryOrder(QueryOrderField.Created, Descending: true)]);
 
@@ -69,12 +70,16 @@ public class LobbyQueryBenchmarks
     {
         await Run(TimeSpan.FromSeconds(1), clients: 16);
         var length = TimeSpan.FromSeconds(5);
+        var cpuBefore = _server!.CpuTime;
         var latencies = await Run(length, clients: 16);
+        double cpuPerQueryUs = (_server.CpuTime - cpuBefore).TotalMilliseconds * 1000 / latencies.Count;
         latencies.Sort();
-        string where = $"{Entries} entries, 25 per page, {Store}, server {(_server!.Pinned ? "held to one CPU" : "NOT held to one CPU")}";
+        string where = $"{Entries} entries, 25 per page, {Store}, server {(_server.Pinned ? "held to one CPU" : "NOT held to one CPU")}";
         Figures.Report($"lobby queries per second, {where}", latencies.Count / length.TotalSeconds, "queries/s");
         Figures.Report($"lobby query p50 under that load, {where}", latencies[latencies.Count / 2], "ms");
         Figures.Report($"lobby query p99 under that load, {where}", latencies[(int)(latencies.Count * 0.99)], "ms");
+        Figures.Report($"server CPU per lobby query, {Store}", cpuPerQueryUs, "us");
+        Figures.Report($"lobby queries one core serves at that CPU cost, {Store}", 1e6 / cpuPerQueryUs, "queries/s");
         _http?.Dispose();
         _server?.Dispose();
         _redis?.Dispose();

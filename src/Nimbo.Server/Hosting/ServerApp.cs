@@ -58,6 +58,7 @@ public static class ServerApp
             sp.GetRequiredService<ILoggerFactory>().CreateLogger("Nimbo.Server.Auth")));
         services.AddSingleton<SessionTokens>();
         services.AddSingleton<LobbyOperations>();
+        services.AddSingleton<LobbyJson>();
         services.AddSingleton<RelayOperations>();
         services.AddSingleton<IAllocationDirectory, StoreAllocationDirectory>();
         services.AddSingleton<RelayHosting>();

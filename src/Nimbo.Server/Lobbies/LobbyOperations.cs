@@ -86,7 +86,7 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
         return new JoinedLobbiesResponse(ids);
     }
 
-    public async Task<Outcome<QueryResponse>> QueryAsync(string playerId, QueryRequest request, CancellationToken ct)
+    public async Task<Outcome<QueryPage>> QueryAsync(string playerId, QueryRequest request, CancellationToken ct)
     {
         var planned = LobbyQueryPlan.From(request, _options.MaxFilters, _options.MaxNameLength);
         if (planned.Error is { } error) return error;
@@ -94,7 +94,7 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
         long now = UnixTime.NowUs(time);
         var page = await store.ScanPublicLobbiesAsync(plan.Order, plan.AfterKey, l => !l.IsExpired(now, _options.Expiry) && plan.Matches(l), _options.PageSize, ct);
         string? token = page.MayHaveMore && page.Lobbies.Count > 0 ? ContinuationToken.Write(plan.Order, plan.Order.KeyOf(page.Lobbies[^1])) : null;
-        return new QueryResponse(page.Lobbies.Select(l => LobbyView.For(l, playerId)).ToArray(), token);
+        return new QueryPage(page.Lobbies, playerId, token);
     }
 
     /// <summary>Removes entries whose host has not sent a heartbeat within the expiry time; gives how many.</summary>

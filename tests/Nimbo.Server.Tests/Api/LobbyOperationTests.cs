@@ -81,6 +81,9 @@ public sealed class LobbyOperationTests : IAsyncLifetime
         var listed = Assert.Single((await _api.QueryAsync(outsider, new QueryRequest())).Results);
         var seen = (await Send(HttpMethod.Get, ServiceRoutes.Lobby(lobby.Id), outsider)).As<Lobby>();
         var hostView = (await Send(HttpMethod.Get, ServiceRoutes.Lobby(lobby.Id), host)).As<Lobby>();
+        var hostListed = Assert.Single((await _api.QueryAsync(host, new QueryRequest())).Results);
+        Assert.Equal(["START_KEY", "VERSION"], hostListed.Data.Keys);
+        Assert.Equal(["VERSION"], Assert.Single((await _api.QueryAsync(outsider, new QueryRequest())).Results).Data.Keys);
 
         Assert.Equal(["VERSION"], listed.Data.Keys);
         Assert.Equal(["VERSION"], seen.Data.Keys);
