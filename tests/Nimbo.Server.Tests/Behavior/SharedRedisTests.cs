@@ -112,4 +112,21 @@ public sealed class SharedRedisTests
 
         Assert.Contains("Store:Redis", failure.ToString());
     }
+
+    [Fact]
+    public async Task When_its_Redis_goes_away_a_server_answers_503_with_its_reason_instead_of_hanging()
+    {
+        var redis = RedisProcess.Start();
+        await using var server = await TestServer.StartAsync(TestServer.OnRedis(redis, TestServer.NewSigningKey()));
+        server.ExpectErrors(l => l.Message.Contains("StackExchange.Redis"));
+        var api = new ApiClient(server.Http);
+        var player = await api.SignInAsync();
+        await api.CreateLobbyAsync(player, "Sala", 4);
+        redis.Dispose();
+
+        var reply = await api.SendAsync(HttpMethod.Post, ServiceRoutes.LobbyQuery, new QueryRequest(), player.Token).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, reply.Status);
+        Assert.Equal(Reasons.StoreUnavailable, reply.Reason);
+    }
 }
