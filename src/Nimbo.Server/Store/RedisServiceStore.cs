@@ -95,7 +95,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
     public async Task<PublicLobbyPage> ScanPublicLobbiesAsync(LobbyOrder order, string? afterKey, Func<LobbyRecord, bool> match, int take, CancellationToken cancellationToken)
     {
         var index = order.Field == QueryOrderField.Name ? _keys.ByName : _keys.ByCreated;
-        int chunk = Math.Max(take * 2, 16);
+        int chunk = take + 1;
         var found = new List<LobbyRecord>(take);
         string? cursor = afterKey;
         while (true)
