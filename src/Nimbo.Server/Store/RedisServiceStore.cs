@@ -11,17 +11,19 @@ namespace Nimbo.Server.Store;
 /// </summary>
 public sealed partial class RedisServiceStore : IServiceStore, IDisposable
 {
-    private const string VersionField = "v";
-    private const string JsonField = "j";
+    internal const string VersionField = "v";
+    internal const string JsonField = "j";
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
     private readonly RedisKeys _keys;
+    private readonly RecentLobbies _recent;
 
     private RedisServiceStore(ConnectionMultiplexer redis, string prefix)
     {
         _redis = redis;
         _db = redis.GetDatabase();
         _keys = new RedisKeys(prefix);
+        _recent = new RecentLobbies(_db, _keys);
     }
 
     public static RedisServiceStore Connect(string configuration, string prefix)
@@ -101,16 +103,16 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
         while (true)
         {
             var keys = await RangeAfter(index, cursor, order.Descending, chunk);
-            var reads = keys.Select(k => _db.HashGetAsync(_keys.Lobby(LobbyOrder.IdOf(k!)), JsonField)).ToArray();
-            var jsons = await Task.WhenAll(reads);
+            var lobbies = await _recent.ReadAsync(keys.Select(k => LobbyOrder.IdOf(k!)).ToArray());
             for (int i = 0; i < keys.Length; i++)
             {
                 if (found.Count == take) return new PublicLobbyPage(found, true);
-                var lobby = StoredJson.Read<LobbyRecord>(jsons[i]);
-                if (lobby is not null && match(lobby)) found.Add(lobby);
+                if (lobbies[i] is { } lobby && match(lobby)) found.Add(lobby);
             }
             if (keys.Length < chunk) return new PublicLobbyPage(found, false);
             cursor = keys[^1]!;
+            // Most of what was read did not pass the filters: read further ahead in fewer round trips.
+            chunk = Math.Min(chunk * 2, 1024);
         }
     }
 
