@@ -7,7 +7,7 @@ namespace Nimbo.Server.Store;
 /// <summary>
 /// The store shared by every server instance on one Redis. A lobby entry is a hash of its version and its JSON; the
 /// public entries are in two sorted sets of order keys (read by range of value), every entry in a sorted set by last
-/// heartbeat. Each change runs in one transaction that holds only while the stored version is the expected one.
+/// heartbeat and in one hash of versions. Each change runs in one transaction that holds only while the stored version is the expected one.
 /// </summary>
 public sealed partial class RedisServiceStore : IServiceStore, IDisposable
 {
@@ -59,6 +59,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
             _ = tx.SortedSetAddAsync(_keys.ByName, LobbyOrder.KeyOf(lobby, QueryOrderField.Name), 0);
         }
         _ = tx.SortedSetAddAsync(_keys.Heartbeats, lobby.Id, lobby.HeartbeatUs);
+        _ = tx.HashSetAsync(_keys.Versions, lobby.Id, lobby.Version);
         foreach (var player in lobby.Players) _ = tx.SetAddAsync(_keys.Joined(player.Id), lobby.Id);
         return tx.ExecuteAsync();
     }
@@ -69,6 +70,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
         tx.AddCondition(Condition.HashEqual(_keys.Lobby(current.Id), VersionField, current.Version));
         _ = tx.HashSetAsync(_keys.Lobby(next.Id), Fields(next));
         _ = tx.SortedSetAddAsync(_keys.Heartbeats, next.Id, next.HeartbeatUs);
+        _ = tx.HashSetAsync(_keys.Versions, next.Id, next.Version);
         foreach (var player in current.Players)
             if (!next.HasPlayer(player.Id)) _ = tx.SetRemoveAsync(_keys.Joined(player.Id), current.Id);
         foreach (var player in next.Players) _ = tx.SetAddAsync(_keys.Joined(player.Id), next.Id);
@@ -83,6 +85,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
         _ = tx.SortedSetRemoveAsync(_keys.ByCreated, LobbyOrder.KeyOf(current, QueryOrderField.Created));
         _ = tx.SortedSetRemoveAsync(_keys.ByName, LobbyOrder.KeyOf(current, QueryOrderField.Name));
         _ = tx.SortedSetRemoveAsync(_keys.Heartbeats, current.Id);
+        _ = tx.HashDeleteAsync(_keys.Versions, current.Id);
         foreach (var player in current.Players) _ = tx.SetRemoveAsync(_keys.Joined(player.Id), current.Id);
         return tx.ExecuteAsync();
     }
