@@ -40,6 +40,11 @@ public sealed class SharedRedisTests
         Assert.Equal(HttpStatusCode.NoContent, (await apiB.SendAsync(HttpMethod.Post, ServiceRoutes.Heartbeat(lobby.Id), token: host.Token)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await apiA.SendAsync(HttpMethod.Delete, ServiceRoutes.LobbyPlayer(lobby.Id, guest.Id), token: guest.Token)).Status);
         Assert.Equal([host.Id], (await apiB.SendAsync(HttpMethod.Get, ServiceRoutes.Lobby(lobby.Id), token: host.Token)).As<Lobby>().Players.Select(p => p.Id));
+        Assert.Equal(3, Assert.Single(await apiB.QueryAllAsync(guest, new QueryRequest())).AvailableSlots);
+        await apiA.SendAsync(HttpMethod.Post, ServiceRoutes.JoinLobby(lobby.Id), token: guest.Token);
+        Assert.Equal(2, Assert.Single(await apiB.QueryAllAsync(guest, new QueryRequest())).AvailableSlots);
+        Assert.Equal(HttpStatusCode.NoContent, (await apiA.SendAsync(HttpMethod.Delete, ServiceRoutes.Lobby(lobby.Id), token: host.Token)).Status);
+        Assert.Empty(await apiB.QueryAllAsync(guest, new QueryRequest()));
     }
 
     [Fact]
