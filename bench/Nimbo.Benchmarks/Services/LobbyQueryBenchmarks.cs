@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Nimbo.Benchmarks.Net;
 using Nimbo.Contracts;
@@ -106,7 +107,9 @@ public class LobbyQueryBenchmarks
 
     private static async Task<QueryResponse> Query(HttpClient http, string? continuation)
     {
-        using var response = await http.PostAsJsonAsync(ServiceRoutes.LobbyQuery.TrimStart('/'), GameQuery with { ContinuationToken = continuation });
+        using var body = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(GameQuery with { ContinuationToken = continuation }, ApiReply.Json));
+        body.Headers.ContentType = new("application/json");
+        using var response = await http.PostAsync(ServiceRoutes.LobbyQuery.TrimStart('/'), body);
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<QueryResponse>())!;
     }
