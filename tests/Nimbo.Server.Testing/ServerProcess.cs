@@ -14,9 +14,12 @@ public sealed class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    private ServerProcess(Process process, Uri url, bool pinned)
+    private readonly string _dataFolder;
+
+    private ServerProcess(Process process, Uri url, bool pinned, string dataFolder)
     {
         _process = process;
+        _dataFolder = dataFolder;
         Url = url;
         Pinned = pinned;
         process.OutputDataReceived += (_, e) => Keep(e.Data);
@@ -63,11 +66,12 @@ public sealed class ServerProcess : IDisposable
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(server);
+        string dataFolder = TestServer.NewFolder();
         var all = new Dictionary<string, string?>
         {
             ["urls"] = url.ToString(),
             ["Relay:Port"] = "0",
-            ["DataFolder"] = TestServer.NewFolder(),
+            ["DataFolder"] = dataFolder,
         };
         foreach (var (key, value) in settings) all[key] = value;
         foreach (var (key, value) in all)
@@ -75,7 +79,7 @@ public sealed class ServerProcess : IDisposable
             start.ArgumentList.Add("--" + key);
             start.ArgumentList.Add(value ?? "");
         }
-        var process = new ServerProcess(Process.Start(start)!, url, pin);
+        var process = new ServerProcess(Process.Start(start)!, url, pin, dataFolder);
         await process.WaitForHealthAsync(TimeSpan.FromSeconds(30));
         return process;
     }
@@ -94,6 +98,7 @@ public sealed class ServerProcess : IDisposable
         {
         }
         _process.Dispose();
+        if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }
 
     private async Task WaitForHealthAsync(TimeSpan limit)

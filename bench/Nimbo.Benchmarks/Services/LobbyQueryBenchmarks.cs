@@ -81,12 +81,17 @@ public class LobbyQueryBenchmarks
         Figures.Report($"lobby query p99 under that load, {where}", latencies[(int)(latencies.Count * 0.99)], "ms");
         Figures.Report($"server CPU per lobby query, {Store}", cpuPerQueryUs, "us");
         Figures.Report($"lobby queries one core serves at that CPU cost, {Store}", 1e6 / cpuPerQueryUs, "queries/s");
+        var health = await Run(length, clients: 16, _ => Health(_http!));
+        Figures.Report($"GET /health per second on the same core, the ceiling of any call on this machine, {Store}", health.Count / length.TotalSeconds, "calls/s");
         _http?.Dispose();
         _server?.Dispose();
         _redis?.Dispose();
     }
 
-    private async Task<List<double>> Run(TimeSpan length, int clients)
+    private Task<List<double>> Run(TimeSpan length, int clients) =>
+        Run(length, clients, async token => (await Query(_http!, token)).ContinuationToken);
+
+    private static async Task<List<double>> Run(TimeSpan length, int clients, Func<string?, Task<string?>> call)
     {
         var until = Stopwatch.StartNew();
         var all = new List<double>();
@@ -97,12 +102,19 @@ public class LobbyQueryBenchmarks
             while (until.Elapsed < length)
             {
                 long start = Stopwatch.GetTimestamp();
-                token = (await Query(_http!, token)).ContinuationToken;
+                token = await call(token);
                 mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             lock (all) all.AddRange(mine);
         })));
         return all;
+    }
+
+    private static async Task<string?> Health(HttpClient http)
+    {
+        using var response = await http.GetAsync(ServiceRoutes.Health.TrimStart('/'));
+        response.EnsureSuccessStatusCode();
+        return null;
     }
 
     private static async Task<QueryResponse> Query(HttpClient http, string? continuation)

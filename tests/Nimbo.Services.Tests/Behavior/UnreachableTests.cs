@@ -71,12 +71,14 @@ public sealed class UnreachableTests
         var lobby = await host.Lobby.CreateLobbyAsync("Sala", 4);
         int port = first.Url.Port;
         await first.DisposeAsync();
-        await using var restarted = await TestServer.StartAsync(new Dictionary<string, string?> { ["urls"] = $"http://127.0.0.1:{port}" }, folder);
-        using var guest = new GameServices(restarted.Url);
-
-        var failure = await Assert.ThrowsAsync<LobbyServiceException>(() => guest.Lobby.JoinLobbyByIdAsync(lobby.Id).WaitAsync(Hang));
-        Assert.Equal(Reasons.EntryNotFound, failure.Reason);
-        await host.Lobby.CreateLobbyAsync("Outra", 4).WaitAsync(Hang);
+        await using (var restarted = await TestServer.StartAsync(new Dictionary<string, string?> { ["urls"] = $"http://127.0.0.1:{port}" }, folder))
+        {
+            using var guest = new GameServices(restarted.Url);
+            var failure = await Assert.ThrowsAsync<LobbyServiceException>(() => guest.Lobby.JoinLobbyByIdAsync(lobby.Id).WaitAsync(Hang));
+            Assert.Equal(Reasons.EntryNotFound, failure.Reason);
+            await host.Lobby.CreateLobbyAsync("Outra", 4).WaitAsync(Hang);
+        }
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
