@@ -27,6 +27,9 @@ public static class Reasons
     /// <summary>The services' store could not be reached; nothing was changed, the call may be tried again.</summary>
     public const int StoreUnavailable = 16500;
 
+    /// <summary>The services failed on this request through a fault of their own.</summary>
+    public const int ServerFault = 16501;
+
     /// <summary>The allocation or relay join code does not exist (never did, or its host's allocation is gone).</summary>
     public const int AllocationNotFound = 15001;
 

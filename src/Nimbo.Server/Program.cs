@@ -1,3 +1,8 @@
 using Nimbo.Server.Hosting;
 
-await ServerApp.Build(args).RunAsync();
+namespace Nimbo.Server;
+
+internal static class Program
+{
+    private static Task Main(string[] args) => ServerApp.Build(args).RunAsync();
+}

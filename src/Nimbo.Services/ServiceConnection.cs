@@ -40,7 +40,12 @@ public sealed class ServiceConnection : IDisposable
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         limit.CancelAfter(Timeout);
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
-        if (body is not null) request.Content = JsonContent.Create(body, body.GetType(), options: Json);
+        if (body is not null)
+        {
+            // A body of known length: the server reads it in one go instead of chunk by chunk.
+            request.Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(body, body.GetType(), Json));
+            request.Content.Headers.ContentType = new("application/json") { CharSet = "utf-8" };
+        }
         if (token is not null) request.Headers.Authorization = new("Bearer", token);
         try
         {

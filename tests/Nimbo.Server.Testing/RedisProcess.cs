@@ -30,7 +30,7 @@ public sealed class RedisProcess : IDisposable
         Exception? last = null;
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            int port = FreeTcpPort();
+            int port = LoopbackPorts.FreeTcp();
             var process = Process.Start(new ProcessStartInfo(executable)
             {
                 ArgumentList = { "--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes" },
@@ -108,10 +108,4 @@ public sealed class RedisProcess : IDisposable
         return null;
     }
 
-    private static int FreeTcpPort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
 }

@@ -6,5 +6,5 @@ public static class PlayerClaims
 {
     /// <summary>The player id of an authenticated call.</summary>
     public static string PlayerId(this ClaimsPrincipal user) =>
-        user.FindFirst(TokenIssuer.PlayerClaim)?.Value ?? throw new InvalidOperationException("The call is not authenticated.");
+        user.FindFirst(SessionAuthentication.PlayerClaim)?.Value ?? throw new InvalidOperationException("The call is not authenticated.");
 }

@@ -1,5 +1,6 @@
-using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.DataProtection;
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Options;
 using Nimbo.Contracts;
 using Nimbo.Relay;
@@ -40,6 +41,8 @@ public static class ServerApp
         });
         services.ConfigureHttpJsonOptions(json =>
         {
+            json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJson.Default);
+            json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
             json.SerializerOptions.RespectNullableAnnotations = true;
             json.SerializerOptions.RespectRequiredConstructorParameters = true;
         });
@@ -53,8 +56,9 @@ public static class ServerApp
             : new MemoryServiceStore(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => SigningKeyLoader.Load(settings.Auth, DataFolder.Ensure(settings.DataFolder),
             sp.GetRequiredService<ILoggerFactory>().CreateLogger("Nimbo.Server.Auth")));
-        services.AddSingleton<TokenIssuer>();
+        services.AddSingleton<SessionTokens>();
         services.AddSingleton<LobbyOperations>();
+        services.AddSingleton<LobbyJson>();
         services.AddSingleton<RelayOperations>();
         services.AddSingleton<IAllocationDirectory, StoreAllocationDirectory>();
         services.AddSingleton<RelayHosting>();
@@ -64,13 +68,8 @@ public static class ServerApp
 
         // Nothing here protects data with ASP.NET's data protection; keep its keys in memory rather than on disk.
         services.AddDataProtection().UseEphemeralDataProtectionProvider();
-        services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer();
-        services.AddOptions<JwtBearerOptions>(JwtBearerDefaults.AuthenticationScheme).Configure<TokenIssuer>((jwt, issuer) =>
-        {
-            jwt.MapInboundClaims = false;
-            jwt.IncludeErrorDetails = false;
-            jwt.TokenValidationParameters = issuer.Validation();
-        });
+        services.AddAuthentication(SessionAuthentication.SchemeName)
+            .AddScheme<AuthenticationSchemeOptions, SessionAuthentication>(SessionAuthentication.SchemeName, null);
         services.AddAuthorization();
         RatePolicies.Add(services, settings.Limits);
     }
@@ -78,6 +77,7 @@ public static class ServerApp
     private static void UsePipeline(WebApplication app)
     {
         app.UseMiddleware<RequestLog>();
+        app.UseMiddleware<BodyLimit>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorBodies.WriteForException });
         app.UseStatusCodePages(ErrorBodies.WriteForStatus);
         app.UseRouting();

@@ -32,6 +32,6 @@ public static class ErrorBodies
         context.Response.StatusCode = store ? StatusCodes.Status503ServiceUnavailable : StatusCodes.Status500InternalServerError;
         await context.Response.WriteAsJsonAsync(store
             ? new ErrorResponse(Reasons.StoreUnavailable, "The services' store is not reachable; try again shortly.")
-            : new ErrorResponse(Reasons.InvalidRequest, "The services failed on this request."));
+            : new ErrorResponse(Reasons.ServerFault, "The services failed on this request."));
     }
 }

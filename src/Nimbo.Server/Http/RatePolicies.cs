@@ -43,7 +43,7 @@ public static class RatePolicies
     });
 
     private static string ByPlayer(HttpContext context) =>
-        context.User.FindFirst(Auth.TokenIssuer.PlayerClaim)?.Value ?? "ip:" + context.Connection.RemoteIpAddress;
+        context.User.FindFirst(Auth.SessionAuthentication.PlayerClaim)?.Value ?? "ip:" + context.Connection.RemoteIpAddress;
 
     private static void Bucket(RateLimiterOptions options, string name, RateRule rule, Func<HttpContext, string> partition) =>
         options.AddPolicy(name, context => RateLimitPartition.GetTokenBucketLimiter(partition(context), _ => new TokenBucketRateLimiterOptions

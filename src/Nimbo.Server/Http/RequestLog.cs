@@ -21,7 +21,7 @@ public sealed class RequestLog(RequestDelegate next, ILoggerFactory logs)
             {
                 string path = context.Request.Path.Value ?? "";
                 if (path.Length > MaxPathLength) path = path[..MaxPathLength] + "…";
-                string player = context.User.FindFirst(Auth.TokenIssuer.PlayerClaim)?.Value ?? "-";
+                string player = context.User.FindFirst(Auth.SessionAuthentication.PlayerClaim)?.Value ?? "-";
                 _log.LogInformation("{Method} {Path} {StatusCode} {ElapsedMs:0.0} ms player {PlayerId}",
                     context.Request.Method, path, context.Response.StatusCode, Stopwatch.GetElapsedTime(start).TotalMilliseconds, player);
             }

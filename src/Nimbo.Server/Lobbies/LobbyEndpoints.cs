@@ -13,8 +13,11 @@ public static class LobbyEndpoints
         var lobbies = app.MapGroup(ServiceRoutes.Lobbies).RequireAuthorization();
         lobbies.MapPost("", async (CreateLobbyRequest request, ClaimsPrincipal user, LobbyOperations ops, CancellationToken ct) =>
             (await ops.CreateAsync(user.PlayerId(), request, ct)).ToResult()).RequireRateLimiting(RatePolicies.Create);
-        lobbies.MapPost("/query", async (QueryRequest request, ClaimsPrincipal user, LobbyOperations ops, CancellationToken ct) =>
-            (await ops.QueryAsync(user.PlayerId(), request, ct)).ToResult()).RequireRateLimiting(RatePolicies.Query);
+        lobbies.MapPost("/query", async (QueryRequest request, ClaimsPrincipal user, LobbyOperations ops, LobbyJson json, CancellationToken ct) =>
+        {
+            var outcome = await ops.QueryAsync(user.PlayerId(), request, ct);
+            return outcome.Error is { } error ? error.ToResult() : json.Result(outcome.Value!);
+        }).RequireRateLimiting(RatePolicies.Query);
         lobbies.MapGet("/joined", async (ClaimsPrincipal user, LobbyOperations ops, CancellationToken ct) =>
             Results.Ok(await ops.JoinedAsync(user.PlayerId(), ct))).RequireRateLimiting(RatePolicies.Lobby);
         lobbies.MapPost("/joinbycode", async (JoinByCodeRequest request, ClaimsPrincipal user, LobbyOperations ops, CancellationToken ct) =>

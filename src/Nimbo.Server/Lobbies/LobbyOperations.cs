@@ -14,7 +14,7 @@ namespace Nimbo.Server.Lobbies;
 public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> options, TimeProvider time, ILogger<LobbyOperations> log)
 {
     private const int MaxIdLength = 64;
-    private const int Attempts = 16;
+    private const int Attempts = 64;
     private readonly LobbyOptions _options = options.Value;
 
     public static readonly ServiceError PlayerNotFound = new(StatusCodes.Status404NotFound, Reasons.PlayerNotFound, "The player is not in this lobby entry.");
@@ -86,7 +86,7 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
         return new JoinedLobbiesResponse(ids);
     }
 
-    public async Task<Outcome<QueryResponse>> QueryAsync(string playerId, QueryRequest request, CancellationToken ct)
+    public async Task<Outcome<QueryPage>> QueryAsync(string playerId, QueryRequest request, CancellationToken ct)
     {
         var planned = LobbyQueryPlan.From(request, _options.MaxFilters, _options.MaxNameLength);
         if (planned.Error is { } error) return error;
@@ -94,7 +94,7 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
         long now = UnixTime.NowUs(time);
         var page = await store.ScanPublicLobbiesAsync(plan.Order, plan.AfterKey, l => !l.IsExpired(now, _options.Expiry) && plan.Matches(l), _options.PageSize, ct);
         string? token = page.MayHaveMore && page.Lobbies.Count > 0 ? ContinuationToken.Write(plan.Order, plan.Order.KeyOf(page.Lobbies[^1])) : null;
-        return new QueryResponse(page.Lobbies.Select(l => LobbyView.For(l, playerId)).ToArray(), token);
+        return new QueryPage(page.Lobbies, playerId, token);
     }
 
     /// <summary>Removes entries whose host has not sent a heartbeat within the expiry time; gives how many.</summary>
@@ -150,6 +150,8 @@ public sealed class LobbyOperations(IServiceStore store, IOptions<LobbyOptions> 
             }
             else if (change.Next is not { } next) return lobby;
             else if (await store.TryReplaceLobbyAsync(lobby, next, ct)) return next;
+            // Someone else changed the entry first; step aside a moment so a crowd of writers spreads out.
+            await Task.Delay(Random.Shared.Next(attempt + 1), ct);
         }
         throw new InvalidOperationException($"Lobby {lobbyId} kept changing under {Attempts} attempts.");
     }

@@ -9,8 +9,8 @@ public sealed partial class MemoryServiceStore : IServiceStore
     private readonly object _gate = new();
     private readonly Dictionary<string, LobbyRecord> _lobbies = new();
     private readonly Dictionary<string, string> _lobbyCodes = new();
-    private readonly SortedSet<string> _byCreated = new(CodePointComparer.Instance);
-    private readonly SortedSet<string> _byName = new(CodePointComparer.Instance);
+    private readonly OrderIndex _byCreated = new();
+    private readonly OrderIndex _byName = new();
     private readonly Dictionary<string, HashSet<string>> _joined = new();
     private readonly Dictionary<string, long> _signIns = new();
     private readonly TimeProvider _time;
@@ -37,8 +37,8 @@ public sealed partial class MemoryServiceStore : IServiceStore
             _lobbyCodes.Add(lobby.Code, lobby.Id);
             if (!lobby.IsPrivate)
             {
-                _byCreated.Add(LobbyOrder.KeyOf(lobby, QueryOrderField.Created));
-                _byName.Add(LobbyOrder.KeyOf(lobby, QueryOrderField.Name));
+                _byCreated.Add(LobbyOrder.KeyOf(lobby, QueryOrderField.Created), lobby.Id);
+                _byName.Add(LobbyOrder.KeyOf(lobby, QueryOrderField.Name), lobby.Id);
             }
             foreach (var player in lobby.Players) Joined(player.Id).Add(lobby.Id);
             return Task.FromResult(true);
@@ -96,14 +96,14 @@ public sealed partial class MemoryServiceStore : IServiceStore
         bool more = false;
         lock (_gate)
         {
-            foreach (string key in After(order.Field == QueryOrderField.Name ? _byName : _byCreated, afterKey, order.Descending))
+            foreach (string id in (order.Field == QueryOrderField.Name ? _byName : _byCreated).IdsAfter(afterKey, order.Descending))
             {
                 if (found.Count == take)
                 {
                     more = true;
                     break;
                 }
-                var lobby = _lobbies[LobbyOrder.IdOf(key)];
+                var lobby = _lobbies[id];
                 if (match(lobby)) found.Add(lobby);
             }
         }
@@ -121,19 +121,6 @@ public sealed partial class MemoryServiceStore : IServiceStore
         lock (_gate) return Task.FromResult(_keyCheck ??= check);
     }
 
-    private static IEnumerable<string> After(SortedSet<string> index, string? afterKey, bool descending)
-    {
-        if (index.Count == 0) return [];
-        var comparer = CodePointComparer.Instance;
-        if (afterKey is null) return descending ? index.Reverse() : index;
-        if (descending)
-        {
-            if (comparer.Compare(afterKey, index.Min) <= 0) return [];
-            return index.GetViewBetween(index.Min!, afterKey).Reverse().SkipWhile(k => comparer.Compare(k, afterKey) == 0);
-        }
-        if (comparer.Compare(afterKey, index.Max) >= 0) return [];
-        return index.GetViewBetween(afterKey, index.Max!).SkipWhile(k => comparer.Compare(k, afterKey) == 0);
-    }
 
     private bool IsStored(LobbyRecord current) =>
         _lobbies.TryGetValue(current.Id, out var stored) && stored.Version == current.Version;

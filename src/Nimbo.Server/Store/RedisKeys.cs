@@ -10,6 +10,7 @@ public sealed class RedisKeys(string prefix)
     public RedisKey ByCreated => prefix + "lobbies:created";
     public RedisKey ByName => prefix + "lobbies:name";
     public RedisKey Heartbeats => prefix + "lobbies:heartbeat";
+    public RedisKey Versions => prefix + "lobbies:version";
     public RedisKey Joined(string playerId) => prefix + "player:" + playerId + ":lobbies";
     public RedisKey Player(string playerId) => prefix + "player:" + playerId;
     public RedisKey KeyCheck => prefix + "auth:keycheck";

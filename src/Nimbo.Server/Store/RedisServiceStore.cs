@@ -7,21 +7,23 @@ namespace Nimbo.Server.Store;
 /// <summary>
 /// The store shared by every server instance on one Redis. A lobby entry is a hash of its version and its JSON; the
 /// public entries are in two sorted sets of order keys (read by range of value), every entry in a sorted set by last
-/// heartbeat. Each change runs in one transaction that holds only while the stored version is the expected one.
+/// heartbeat and in one hash of versions. Each change runs in one transaction that holds only while the stored version is the expected one.
 /// </summary>
 public sealed partial class RedisServiceStore : IServiceStore, IDisposable
 {
-    private const string VersionField = "v";
-    private const string JsonField = "j";
+    internal const string VersionField = "v";
+    internal const string JsonField = "j";
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
     private readonly RedisKeys _keys;
+    private readonly RecentLobbies _recent;
 
     private RedisServiceStore(ConnectionMultiplexer redis, string prefix)
     {
         _redis = redis;
         _db = redis.GetDatabase();
         _keys = new RedisKeys(prefix);
+        _recent = new RecentLobbies(_db, _keys);
     }
 
     public static RedisServiceStore Connect(string configuration, string prefix)
@@ -57,6 +59,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
             _ = tx.SortedSetAddAsync(_keys.ByName, LobbyOrder.KeyOf(lobby, QueryOrderField.Name), 0);
         }
         _ = tx.SortedSetAddAsync(_keys.Heartbeats, lobby.Id, lobby.HeartbeatUs);
+        _ = tx.HashSetAsync(_keys.Versions, lobby.Id, lobby.Version);
         foreach (var player in lobby.Players) _ = tx.SetAddAsync(_keys.Joined(player.Id), lobby.Id);
         return tx.ExecuteAsync();
     }
@@ -67,6 +70,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
         tx.AddCondition(Condition.HashEqual(_keys.Lobby(current.Id), VersionField, current.Version));
         _ = tx.HashSetAsync(_keys.Lobby(next.Id), Fields(next));
         _ = tx.SortedSetAddAsync(_keys.Heartbeats, next.Id, next.HeartbeatUs);
+        _ = tx.HashSetAsync(_keys.Versions, next.Id, next.Version);
         foreach (var player in current.Players)
             if (!next.HasPlayer(player.Id)) _ = tx.SetRemoveAsync(_keys.Joined(player.Id), current.Id);
         foreach (var player in next.Players) _ = tx.SetAddAsync(_keys.Joined(player.Id), next.Id);
@@ -81,6 +85,7 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
         _ = tx.SortedSetRemoveAsync(_keys.ByCreated, LobbyOrder.KeyOf(current, QueryOrderField.Created));
         _ = tx.SortedSetRemoveAsync(_keys.ByName, LobbyOrder.KeyOf(current, QueryOrderField.Name));
         _ = tx.SortedSetRemoveAsync(_keys.Heartbeats, current.Id);
+        _ = tx.HashDeleteAsync(_keys.Versions, current.Id);
         foreach (var player in current.Players) _ = tx.SetRemoveAsync(_keys.Joined(player.Id), current.Id);
         return tx.ExecuteAsync();
     }
@@ -95,22 +100,22 @@ public sealed partial class RedisServiceStore : IServiceStore, IDisposable
     public async Task<PublicLobbyPage> ScanPublicLobbiesAsync(LobbyOrder order, string? afterKey, Func<LobbyRecord, bool> match, int take, CancellationToken cancellationToken)
     {
         var index = order.Field == QueryOrderField.Name ? _keys.ByName : _keys.ByCreated;
-        int chunk = Math.Max(take * 2, 16);
+        int chunk = take + 1;
         var found = new List<LobbyRecord>(take);
         string? cursor = afterKey;
         while (true)
         {
             var keys = await RangeAfter(index, cursor, order.Descending, chunk);
-            var reads = keys.Select(k => _db.HashGetAsync(_keys.Lobby(LobbyOrder.IdOf(k!)), JsonField)).ToArray();
-            var jsons = await Task.WhenAll(reads);
+            var lobbies = await _recent.ReadAsync(keys.Select(k => LobbyOrder.IdOf(k!)).ToArray());
             for (int i = 0; i < keys.Length; i++)
             {
                 if (found.Count == take) return new PublicLobbyPage(found, true);
-                var lobby = StoredJson.Read<LobbyRecord>(jsons[i]);
-                if (lobby is not null && match(lobby)) found.Add(lobby);
+                if (lobbies[i] is { } lobby && match(lobby)) found.Add(lobby);
             }
             if (keys.Length < chunk) return new PublicLobbyPage(found, false);
             cursor = keys[^1]!;
+            // Most of what was read did not pass the filters: read further ahead in fewer round trips.
+            chunk = Math.Min(chunk * 2, 1024);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class SignInTests
         string Fill(string text) => text.Replace("{lobby}", lobby.Id).Replace("{host}", host.Id)
             .Replace("{allocation}", allocation.AllocationId.ToString()).Replace("{joincode}", joinCode);
 
-        var issuer = server.Embedded.Services.GetRequiredService<TokenIssuer>();
+        var issuer = server.Embedded.Services.GetRequiredService<SessionTokens>();
         string expired = issuer.Issue(host.Id, TimeSpan.FromMinutes(-5)).Token;
         await using var stranger = await TestServer.StartAsync();
         string otherKey = (await new ApiClient(stranger.Http).SignInAsync(host.Secret)).Token;
@@ -117,9 +117,10 @@ public sealed class SignInTests
         var session = reply.As<SignInResponse>();
         Assert.Matches("^[0-9a-f]{32}$", session.PlayerId);
         Assert.InRange(session.ExpiresAt, DateTimeOffset.UtcNow.AddMinutes(29), DateTimeOffset.UtcNow.AddMinutes(31));
-        var payload = session.Token.Split('.')[1];
-        var json = System.Text.Encoding.UTF8.GetString(System.Buffers.Text.Base64Url.DecodeFromChars(payload));
-        Assert.Contains($"\"sub\":\"{session.PlayerId}\"", json);
+        var parts = session.Token.Split('.');
+        Assert.Equal(4, parts.Length);
+        Assert.Equal(session.PlayerId, parts[1]);
+        Assert.Equal(session.ExpiresAt.ToUnixTimeSeconds(), long.Parse(parts[2]));
         Assert.DoesNotContain(server.Logs.Lines, l => l.Message.Contains(session.Token));
     }
 }
