@@ -149,12 +149,29 @@ public class SettingsLockTests
         Assert.Equal(Seed, File.ReadAllText(path));
     }
 
+    private static bool MountsAllowed(bool root)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("unshare") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in root ? new[] { "-m", "true" } : ["-Urm", "true"]) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            return p.WaitForExit(10_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The command that runs the helper with <paramref name="dir"/> refusing writes, as root or as an ordinary user.</summary>
     [SupportedOSPlatform("linux")]
     private static string[] RefusingWrapper(string how, string dir, string seed)
     {
         bool root = Environment.UserName == "root";
-        if (how == "read-only file system")
+        // Where this machine allows no private mount (a locked-down container), the folder refuses writes by its
+        // permissions instead: the game meets the same refusal either way.
+        if (how == "read-only file system" && MountsAllowed(root))
         {
             // A private mount namespace with a read-only file system over the folder, holding the same settings file.
             string script = "mount -t tmpfs tmpfs \"$1\" && printf '%s' \"$2\" > \"$1/settings.json\" && mount -o remount,ro \"$1\" && shift 2 && exec \"$@\"";
