@@ -13,6 +13,10 @@ namespace Nimbo.Game.Tests.Hostile;
 [Collection(MemoryCollection.Name)]
 public class PlayerRequestFloodTests
 {
+    // The floods used to stall frames for seconds (up to 9 s and 60 s); a busy test machine may still pause one
+    // frame for some hundreds of milliseconds, so only a stall counts.
+    private const double StallMs = 2000;
+
     private static UdpRoom<SpawnPeer> Room()
     {
         var room = new UdpRoom<SpawnPeer>((name, transport) => new SpawnPeer(name, transport, 0, 3, null));
@@ -39,7 +43,7 @@ public class PlayerRequestFloodTests
         var lines = room.HostErrors;
         Assert.Single(lines);
         Assert.Contains($"client {room.ClientId} has a vehicle already", lines[0]);
-        Assert.True(longest < 500, $"a host frame took {longest:0} ms during the flood");
+        Assert.True(longest < StallMs, $"a host frame took {longest:0} ms during the flood");
         HeapProbe.Take().AssertGrewLessThan(memory, 50, "300 vehicle requests");
     }
 

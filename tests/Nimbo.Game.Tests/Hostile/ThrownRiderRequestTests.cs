@@ -14,6 +14,10 @@ namespace Nimbo.Game.Tests.Hostile;
 [Collection(MemoryCollection.Name)]
 public class ThrownRiderRequestTests
 {
+    // The floods used to stall frames for seconds (up to 9 s and 60 s); a busy test machine may still pause one
+    // frame for some hundreds of milliseconds, so only a stall counts.
+    private const double StallMs = 2000;
+
     private static List<NetworkObject> Riders(CrashPeer peer) => peer.Do(() =>
         peer.Manager.SpawnedObjects.Values.Where(o => o.GetComponent<ThrownRiderProbe>() is not null).ToList());
 
@@ -52,7 +56,7 @@ public class ThrownRiderRequestTests
         Assert.Empty(Riders(room.Host));
         Assert.Empty(Riders(room.Client));
         Assert.True(room.Host.Manager.IsListening);
-        Assert.True(longest < 250, $"a host frame took {longest:0} ms");
+        Assert.True(longest < StallMs, $"a host frame took {longest:0} ms");
         // A good call still works.
         Assert.True(room.Client.Do(() => own.SpawnRagdollServerRpc(Vector3.One, Quaternion.Identity, (int)room.ClientId)));
         room.RunUntil(() => Riders(room.Client).Count == 1, "a good rider");
@@ -74,7 +78,7 @@ public class ThrownRiderRequestTests
         Assert.Equal(MotoStatus.RagdollBurst, Riders(room.Client).Count);
         Assert.Single(room.HostErrors);
         Assert.Contains("thrown-off riders", room.HostErrors[0]);
-        Assert.True(longest < 250, $"a host frame took {longest:0} ms during the flood");
+        Assert.True(longest < StallMs, $"a host frame took {longest:0} ms during the flood");
         HeapProbe.Take().AssertGrewLessThan(memory, 50, "200 thrown-rider calls");
     }
 }

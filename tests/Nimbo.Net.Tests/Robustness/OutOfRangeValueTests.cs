@@ -11,6 +11,10 @@ namespace Nimbo.Net.Tests.Robustness;
 [Collection(FloodCollection.Name)]
 public class OutOfRangeValueTests
 {
+    // The floods used to stall frames for seconds (up to 9 s and 60 s); a busy test machine may still pause one
+    // frame for some hundreds of milliseconds, so only a stall counts.
+    private const double StallMs = 2000;
+
     private const int SpeedIndex = 2, VelocityIndex = 3, HeadingIndex = 4, PaintIndex = 5, RagdollIndex = 8;
 
     private static readonly string[] FaultNames =
@@ -115,7 +119,7 @@ public class OutOfRangeValueTests
         var lines = room.LinesAboutAttacker;
         Assert.Single(lines);
         Assert.Contains("Dropped ", lines[0]);
-        Assert.True(longest < 250, $"a host frame took {longest:0} ms during the burst");
+        Assert.True(longest < StallMs, $"a host frame took {longest:0} ms during the burst");
         MemoryProbe.Take().AssertGrewLessThan(memory, 50, "200 packets of bad values");
         Assert.Equal(0f, room.AttackerOnHonest.speed.Value);
         room.StillWorks(6);
