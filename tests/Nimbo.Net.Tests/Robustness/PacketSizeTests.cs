@@ -1,6 +1,7 @@
 using Nimbo.Engine.Scenes;
 using Nimbo.Net.Tests.Support;
 using Nimbo.Net.Wire;
+using Nimbo.TestKit;
 
 namespace Nimbo.Net.Tests.Robustness;
 
@@ -16,8 +17,8 @@ public class PacketSizeTests
     public void A_frame_with_more_than_a_packet_holds_goes_out_as_several_packets_a_client_accepts(string what, int count)
     {
         using var net = new NetFixture(TransportKind.Udp);
-        MeasuredTransport? measured = null;
-        var host = net.Host(p => p.Manager.Transport = measured = new MeasuredTransport(p.Manager.Transport));
+        RecordingTransport? measured = null;
+        var host = net.Host(p => p.Manager.Transport = measured = new RecordingTransport(p.Manager.Transport));
         var sender = net.Client();
         var receiver = net.Client();
         ulong senderId = sender.Manager.LocalClientId;
@@ -63,8 +64,8 @@ public class PacketSizeTests
         }
 
         Assert.True(measured.Sent.Count > 2, $"the host sent {measured.Sent.Count} packets for {what}");
-        Assert.True(measured.Sent.Max() <= Messages.MaxPacketBytes, $"the host built a packet of {measured.Sent.Max()} bytes");
-        Assert.True(measured.Sent.Sum() > Messages.MaxPacketBytes, "the frame was not larger than one packet, so nothing was split");
+        Assert.True(measured.Sent.Max(p => p.Length) <= Messages.MaxPacketBytes, $"the host built a packet of {measured.Sent.Max(p => p.Length)} bytes");
+        Assert.True(measured.Sent.Sum(p => p.Length) > Messages.MaxPacketBytes, "the frame was not larger than one packet, so nothing was split");
         Assert.Empty(receiver.Errors);
         Assert.Empty(host.Errors);
     }

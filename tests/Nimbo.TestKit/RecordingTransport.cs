@@ -1,9 +1,9 @@
 using Nimbo.Net.Transports;
 
-namespace Nimbo.Game.Tests.Rooms.Support;
+namespace Nimbo.TestKit;
 
-/// <summary>A real in-memory transport that also keeps a copy of every packet it sends.</summary>
-public sealed class RecordingTransport(InMemoryTransport inner) : INetworkTransport
+/// <summary>A real transport (in memory or UDP) that also keeps a copy of every packet it is given to send.</summary>
+public sealed class RecordingTransport(INetworkTransport inner) : INetworkTransport
 {
     public List<byte[]> Sent { get; } = new();
 
