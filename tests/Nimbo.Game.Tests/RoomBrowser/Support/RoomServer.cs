@@ -23,10 +23,14 @@ public sealed class RoomServer : IDisposable
 
     public Uri Url => _server.Url;
 
+    /// <summary>The server's own services (its allocation directory, its store), for tests that act on them directly.</summary>
+    public IServiceProvider Services => _server.Services;
+
     /// <summary>The server's data folder, which also holds the players' credential files.</summary>
     public string Folder { get; }
 
-    public static RoomServer Start(int pageSize = 25)
+    /// <summary>Starts a server; <paramref name="settings"/> ("Lobby:ExpirySeconds", ...) go over the test defaults.</summary>
+    public static RoomServer Start(int pageSize = 25, IReadOnlyDictionary<string, string>? settings = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "nimbo-room-browser-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -45,6 +49,7 @@ public sealed class RoomServer : IDisposable
             options.Settings[$"Limits:{kind}:Burst"] = "1000000";
             options.Settings[$"Limits:{kind}:Permits"] = "1000000";
         }
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>()) options.Settings[key] = value;
         var server = Task.Run(async () =>
         {
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Nimbo.Server;
+using Nimbo.Game.Tests.RoomBrowser.Support;
 
 namespace Nimbo.Game.Tests.Rooms.Support;
 
@@ -11,26 +11,23 @@ public sealed class OnlineRoom : IDisposable
 {
     private readonly List<OnlineGame> _games = new();
     private readonly List<string> _allowed = new();
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("nimbo-room-");
 
-    private OnlineRoom(EmbeddedServer server) => Server = server;
+    private OnlineRoom(RoomServer server) => Server = server;
 
-    public EmbeddedServer Server { get; }
+    public RoomServer Server { get; }
 
-    /// <summary>Starts the server with its defaults, or with <paramref name="settings"/> ("Lobby:ExpirySeconds", ...) over them.</summary>
+    /// <summary>Starts the server with the test defaults, or with <paramref name="settings"/> ("Lobby:ExpirySeconds", ...) over them.</summary>
     public static OnlineRoom Start(IReadOnlyDictionary<string, string>? settings = null)
     {
-        var options = new EmbeddedServerOptions { Url = "http://127.0.0.1:0", DataFolder = Path.Combine(Path.GetTempPath(), "nimbo-room-keys-" + Guid.NewGuid().ToString("N")) };
-        options.Settings["Relay:Port"] = "0";
-        options.Settings["Logging:LogLevel:Default"] = "Warning";
-        foreach (var (key, value) in settings ?? new Dictionary<string, string>()) options.Settings[key] = value;
-        var server = EmbeddedServices.StartAsync(options, CancellationToken.None).GetAwaiter().GetResult();
-        return new OnlineRoom(server);
+        // The lobby's own expiry, not the browser tests' long one: in a room, the host's heartbeat keeps the entry.
+        var merged = new Dictionary<string, string> { ["Lobby:ExpirySeconds"] = "30" };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string>()) merged[key] = value;
+        return new(RoomServer.Start(settings: merged));
     }
 
     public OnlineGame Game(string name, string version = "0.1.0")
     {
-        var game = new OnlineGame(name, Server.Url, _folder.FullName, version);
+        var game = new OnlineGame(name, Server.Url, Server.Folder, version);
         _games.Add(game);
         return game;
     }
@@ -77,13 +74,6 @@ public sealed class OnlineRoom : IDisposable
     public void Dispose()
     {
         foreach (var g in _games) g.Dispose();
-        Server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
-        try
-        {
-            _folder.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Server.Dispose();
     }
 }
