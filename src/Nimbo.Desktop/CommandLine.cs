@@ -21,6 +21,8 @@ public sealed class CommandLine
                               the real keyboard and mouse
           --screenshot FILE   save a PNG of the last frame (window mode)
           --report FILE       write a JSON report of the run
+          --record-audio FILE.wav  write what the game's sounds play during the run
+                              (no sound device needed)
           --services URL      the online services to use (default: the setting
                               "ServicesUrl", else http://127.0.0.1:5080, started
                               inside the game when nothing answers there)
@@ -42,6 +44,7 @@ public sealed class CommandLine
     public string? InputPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
+    public string? RecordAudioPath { get; private set; }
     public int? Seed { get; private set; }
     public string? ServicesUrl { get; private set; }
     public string? VersionText { get; private set; }
@@ -78,6 +81,7 @@ public sealed class CommandLine
                 case "--input": o.InputPath = NextPath(); break;
                 case "--screenshot": o.ScreenshotPath = NextPath(); break;
                 case "--report": o.ReportPath = NextPath(); break;
+                case "--record-audio": o.RecordAudioPath = NextPath(); break;
                 case "--seed": o.Seed = ParseSeed(a, Next()); break;
                 case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
                 case "--version-text": o.VersionText = ParseVersion(a, Next()); break;
@@ -88,6 +92,8 @@ public sealed class CommandLine
             }
         }
         if (o.Realtime && !o.Headless) throw new ArgumentException("--realtime paces a headless run: it needs --headless");
+        if (o.RecordAudioPath is not null && !o.RecordAudioPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--record-audio writes a WAV file: the file name must end in .wav, not \"{o.RecordAudioPath}\"");
         if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs a window: it cannot be used with --headless");
         if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"--screenshot writes a PNG: the file name must end in .png, not \"{o.ScreenshotPath}\"");

@@ -16,6 +16,7 @@ public static class CommandLinePaths
         if (options.SettingsPath is { } settings) CheckSettings(settings);
         if (options.ReportPath is { } report) CheckWritable("--report", report);
         if (options.ScreenshotPath is { } shot) CheckWritable("--screenshot", shot);
+        if (options.RecordAudioPath is { } audio) CheckWritable("--record-audio", audio);
     }
 
     private static void CheckInput(string path)

@@ -72,6 +72,7 @@ public static class GameProgram
         if (options.Seed is int seed) report.Set("seed", seed);
         report.SetLater("settingsProblems", () => runtime.Settings.Problems.Select(p => p.Text).ToList());
         Nimbo.Game.Points.PointsReport.For(runtime);
+        var recorder = options.RecordAudioPath is not null ? new Nimbo.Engine.Audio.AudioRecorder(runtime).Attach() : null;
         if (timeline is not null)
             new InputPlayer(runtime, timeline, Ui.ScreenCenterFinder(runtime)) { Source = options.InputPath! }.Attach();
         runtime.Scenes.Load(options.Scene);
@@ -102,6 +103,19 @@ public static class GameProgram
         var (median, p99) = report.FrameMs.Percentiles();
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{(options.Headless ? "Headless" : "Window")} run: {report.Frames} frames, frame time median {median:0.000} ms, p99 {p99:0.000} ms"));
+        if (recorder is not null)
+        {
+            try
+            {
+                recorder.WriteWav(options.RecordAudioPath!);
+                Console.WriteLine($"Sound recorded: {options.RecordAudioPath} ({recorder.Length / (double)Nimbo.Engine.Audio.AudioRecorder.Rate:0.0} s)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--record-audio: the sound could not be written to \"{options.RecordAudioPath}\" ({e.Message})");
+                return 1;
+            }
+        }
         if (options.ReportPath is not null)
         {
             try

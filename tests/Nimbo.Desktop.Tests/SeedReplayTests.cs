@@ -20,7 +20,7 @@ public sealed class SeedReplayTests
             var settings = Path.Combine(dir.FullName, "settings.json");
             var report = Path.Combine(dir.FullName, "report.json");
             // A port of its own, so that rides of other tests on this machine never take its local host's port.
-            int port = FreeUdpPort();
+            int port = Executable.FreeUdpPort();
             File.WriteAllText(settings, "{\"Mode\": {\"int\": 2}, \"LocalPort\": {\"int\": " + port + "}}");
             string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
@@ -39,11 +39,6 @@ public sealed class SeedReplayTests
         }
     }
 
-    private static int FreeUdpPort()
-    {
-        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
-    }
 
     private static void WithoutTimings(JsonObject o)
     {

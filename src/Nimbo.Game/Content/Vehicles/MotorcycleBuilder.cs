@@ -60,6 +60,7 @@ public static class MotorcycleBuilder
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);
+        EngineSounds.Attach(root, d);
         return root;
     }
 
