@@ -22,10 +22,6 @@ public sealed class SetasConfig : Behaviour
         setaDireitaIndex = rightIndex;
     }
 
-    public int LeftIndex => setaEsquerdaIndex;
-
-    public int RightIndex => setaDireitaIndex;
-
     // On waking rather than at the first frame: the vehicle's light system may darken these lamps in its own start.
     protected override void Awake()
     {

@@ -96,7 +96,7 @@ public sealed class LightsRide : IDisposable
         Step();
     }
 
-    public static bool Lit(Material? lamp) => lamp?.IsKeywordEnabled(Material.EmissionKeyword) == true;
+    public static bool Lit(Material? lamp) => Lamp.IsLit(lamp);
 
     /// <summary>Whether every left (or right) signal lamp of a vehicle is lit; null when they disagree.</summary>
     public static bool? Signals(GameObject vehicle, bool leftSide)

@@ -110,13 +110,25 @@ public sealed class SignalTests
     }
 
     [Fact]
-    public void While_the_rider_is_thrown_off_the_light_keys_change_nothing()
+    public void While_the_rider_is_thrown_off_the_light_keys_and_buttons_change_nothing()
     {
         using var ride = new LightsRide();
         ride.Press(Key.Q);
         ride.Dislodge();
-        foreach (var key in new[] { Key.H, Key.E, Key.Q }) ride.Press(key);
         var l = ride.Lights;
+        foreach (var key in new[] { Key.Q, Key.E, Key.H })
+        {
+            ride.Press(key);
+            Assert.True(l.left.Value && !l.right.Value && !l.piscaAlerta.Value, $"{key} while thrown off changed the mode");
+        }
+        // The buttons' own actions too, as a touch on them would call them.
+        ride.Host.Do(() =>
+        {
+            var finder = Nimbo.Engine.Scenes.EngineObject.FindObjectOfType<SetasFinder>()!;
+            finder.SetaEsquerda();
+            finder.SetaDireita();
+            finder.PiscaAlerta();
+        });
         Assert.True(l.left.Value && !l.right.Value && !l.piscaAlerta.Value, "a press while thrown off changed the mode");
         ride.Run(1f);
         Assert.True(l.left.Value, "the left signal did not stay on while thrown off");
