@@ -43,6 +43,9 @@ public sealed class SirenTests
         using var ride = new LightsRide(Police);
         var siren = ride.Vehicle.GetComponent<SirenSystem>()!;
         Assert.True(siren.sirenSounds.Length >= 2, "the police bike has fewer than two siren sounds to draw from");
+        var master = ride.Host.Do(() => Nimbo.Game.Options.GameMixer.Master);
+        Assert.All(siren.sirenSounds, s => Assert.Same(master, s.outputAudioMixerGroup));
+        Assert.All(siren.sirenSounds, s => Assert.True(s.loop && s.clip is { length: > 0f }, $"{s.clip?.name} is not a looping sound"));
         Assert.Equal(0, Bar(siren));
         ride.Press(Key.G);
         Assert.True(siren.sirenActive.Value, "G did not switch the siren on");
