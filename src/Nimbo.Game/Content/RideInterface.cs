@@ -11,7 +11,7 @@ namespace Nimbo.Game.Content;
 /// <summary>
 /// The ride scene's on-screen controls, laid out for a 1280×720 canvas: the floating joystick over the lower left
 /// (joystick mode) or the left and right buttons there (button mode); throttle, brake, wheelie and engine cut at
-/// the lower right; the camera button at the top right. Each button is named by its label and answers to its
+/// the lower right; the light buttons (<see cref="LightsInterface"/>) between them at the bottom; the camera button at the top right. Each button is named by its label and answers to its
 /// keys too, and the keys push the joystick when it is shown, so a keyboard alone rides in either mode.
 /// </summary>
 public static class RideInterface
