@@ -32,7 +32,7 @@ public static class MotorcycleLamps
         float half = d.Wheelbase / 2f;
         var housing = new Material("Lamp housing") { color = new Color(0.08f, 0.08f, 0.09f) };
         var amber = new Material("Signal lens") { color = new Color(0.85f, 0.5f, 0.08f) };
-        var red = new Material("Red lens") { color = new Color(0.55f, 0.03f, 0.03f) };
+        var red = new Material("Red lens") { color = new Color(0.3f, 0.02f, 0.02f) };
 
         var systems = root.AddComponent<PiscaAlertaSetasSystem>();
 
