@@ -13,7 +13,8 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private const long ReleaseAfterFrames = 600;
 
-    public readonly record struct GpuPiece(int SubMesh, int Bone, RlMesh Mesh);
+    /// <summary>One uploaded piece, with the centre and diagonal of its own bounds in engine space (where its glow goes).</summary>
+    public readonly record struct GpuPiece(int SubMesh, int Bone, RlMesh Mesh, System.Numerics.Vector3 Center, float Diagonal);
 
     private sealed class Entry
     {
@@ -93,7 +94,14 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             for (int i = 0; i < p.Indices.Count; i++) rm.Indices[i] = (ushort)p.Indices[i];
             Raylib.UploadMesh(ref rm, false);
-            result.Add(new GpuPiece(p.SubMesh, p.Bone, rm));
+            var min = p.Positions[0];
+            var max = min;
+            foreach (var v in p.Positions)
+            {
+                min = System.Numerics.Vector3.Min(min, v);
+                max = System.Numerics.Vector3.Max(max, v);
+            }
+            result.Add(new GpuPiece(p.SubMesh, p.Bone, rm, Handedness.ToGl((min + max) * 0.5f), (max - min).Length()));
         }
         return result.ToArray();
     }

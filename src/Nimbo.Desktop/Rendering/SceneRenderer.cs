@@ -215,8 +215,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float k = MathF.Max(1f, e.maxColorComponent);
                 emission = new EngineColor(e.r / k, e.g / k, e.b / k);
                 if (emission.maxColorComponent > 0.05f)
-                    _glows.Add((Handedness.ToGl(Vector3.Transform(mesh.bounds.center, model)),
-                        MathF.Max(0.3f, mesh.bounds.size.Length() * MaxScale(model) * 2.2f), emission));
+                    // Each slot glows over its own part of the mesh: a lamp of several is one slot of its mesh.
+                    _glows.Add((Handedness.ToGl(Vector3.Transform(piece.Center, model)),
+                        MathF.Max(0.3f, piece.Diagonal * MaxScale(model) * 2.2f), emission));
             }
             Set("emission", Rgb(emission));
             Set("shadowMode", r.receiveShadows ? shadowMode : 0);

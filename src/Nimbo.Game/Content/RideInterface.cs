@@ -11,7 +11,7 @@ namespace Nimbo.Game.Content;
 /// <summary>
 /// The ride scene's on-screen controls, laid out for a 1280×720 canvas: the floating joystick over the lower left
 /// (joystick mode) or the left and right buttons there (button mode); throttle, brake, wheelie and engine cut at
-/// the lower right; the camera button at the top right. Each button is named by its label and answers to its
+/// the lower right; the light buttons (<see cref="LightsInterface"/>) between them at the bottom; the camera button at the top right. Each button is named by its label and answers to its
 /// keys too, and the keys push the joystick when it is shown, so a keyboard alone rides in either mode.
 /// </summary>
 public static class RideInterface
@@ -59,6 +59,7 @@ public static class RideInterface
         mtc.wheelie = HoldButton(root, Wheelie, "Espaço", LowerRight, new Vector2(-60, 230), 130, WheelieColor, 1, Key.Space, Key.None);
         mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None);
 
+        LightsInterface.AddTo(root);
         registry.cameraButton = CameraButton(root);
         RespawnControl.Build(root);
         // The money column and the trick picker sit under the room's buttons at the upper left.

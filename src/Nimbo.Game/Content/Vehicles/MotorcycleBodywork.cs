@@ -5,7 +5,7 @@ using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Game.Content.Vehicles;
 
-/// <summary>The meshes of a motorcycle, made from primitives: frame, tank, seat, engine, exhaust, fork, swing arm, wheels and lights.</summary>
+/// <summary>The meshes of a motorcycle, made from primitives: frame, tank, seat, engine, exhaust, fork, swing arm, wheels and head lamp (the switched lamps are <see cref="MotorcycleLamps"/>).</summary>
 internal static class MotorcycleBodywork
 {
     private sealed class Paints(MotorcycleDesign d)
@@ -18,13 +18,19 @@ internal static class MotorcycleBodywork
         public readonly Material Tire = Make("Tyre", d.Tire);
         public readonly Material Rim = Make("Rim", d.Rim);
         public readonly Material Engine = Make("Engine", new Color(0.22f, 0.22f, 0.24f));
-        public readonly Material HeadLamp = Make("Head lamp", new Color(1f, 0.97f, 0.85f));
-        public readonly Material TailLamp = Make("Tail lamp", new Color(0.7f, 0.03f, 0.03f));
+        public readonly Material HeadLamp = Lit("Head lamp", new Color(1f, 0.97f, 0.85f));
         public readonly Material Glass = Make("Screen", new Color(0.55f, 0.65f, 0.75f, 0.5f));
-        public readonly Material Blue = Make("Blue lamp", new Color(0.1f, 0.25f, 0.95f));
-        public readonly Material Red = Make("Red lamp", new Color(0.95f, 0.08f, 0.06f));
 
         private static Material Make(string name, Color c) => new(name) { color = c };
+
+        /// <summary>A lamp that is always on.</summary>
+        private static Material Lit(string name, Color c)
+        {
+            var m = Make(name, c);
+            m.SetColor(Material.EmissionColorProperty, c * 1.5f);
+            m.EnableKeyword(Material.EmissionKeyword);
+            return m;
+        }
     }
 
     /// <summary>Dresses the template; returns the rear shock's spring, which the suspension squashes.</summary>
@@ -82,7 +88,6 @@ internal static class MotorcycleBodywork
         Box(body, "Seat", m.Seat, new Vector3(0f, d.SeatHeight - 0.03f, -0.22f), Angles.Rot(2f, 0f, 0f), new Vector3(0.26f, 0.07f, 0.5f));
         Box(body, "SidePanel", m.Paint, new Vector3(0f, d.SeatHeight - 0.14f, -0.25f), Quaternion.Identity, new Vector3(0.24f, 0.16f, 0.4f));
         Box(body, "Tail", d.Style == MotorcycleStyle.Trail ? m.Accent : m.Paint, new Vector3(0f, d.SeatHeight - 0.02f, -half + 0.2f), Angles.Rot(-12f, 0f, 0f), new Vector3(0.18f, 0.06f, 0.36f));
-        Box(body, "TailLamp", m.TailLamp, new Vector3(0f, d.SeatHeight - 0.04f, -half + 0.02f), Quaternion.Identity, new Vector3(0.12f, 0.05f, 0.03f));
         Box(body, "Plate", m.Accent, new Vector3(0f, d.SeatHeight - 0.16f, -half + 0.02f), Angles.Rot(20f, 0f, 0f), new Vector3(0.16f, 0.1f, 0.01f));
 
         switch (d.Style)
@@ -104,9 +109,6 @@ internal static class MotorcycleBodywork
                     Box(body, "CaseStripe", m.Paint, new Vector3(x * 0.345f, d.SeatHeight - 0.2f, -half + 0.3f), Quaternion.Identity, new Vector3(0.01f, 0.06f, 0.42f));
                     Box(body, "CrashBar", m.Chrome, new Vector3(x * 0.28f, 0.2f, 0.3f), Quaternion.Identity, new Vector3(0.04f, 0.3f, 0.04f));
                 }
-                Box(body, "LampBlue", m.Blue, new Vector3(-0.1f, d.SeatHeight + 0.28f, -half + 0.12f), Quaternion.Identity, new Vector3(0.08f, 0.08f, 0.08f));
-                Box(body, "LampRed", m.Red, new Vector3(0.1f, d.SeatHeight + 0.28f, -half + 0.12f), Quaternion.Identity, new Vector3(0.08f, 0.08f, 0.08f));
-                Box(body, "LampPost", m.Frame, new Vector3(0f, d.SeatHeight + 0.12f, -half + 0.12f), Quaternion.Identity, new Vector3(0.03f, 0.3f, 0.03f));
                 break;
         }
 

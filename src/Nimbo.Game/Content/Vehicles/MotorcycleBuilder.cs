@@ -169,6 +169,7 @@ public static class MotorcycleBuilder
 
         MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.72f, -0.05f));
         suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
+        MotorcycleLamps.Fit(root, handles.transform, d);
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
         return root;
     }
