@@ -92,6 +92,22 @@ public sealed class EngineSoundTests
     }
 
     [Fact]
+    public void The_engine_is_silent_while_the_rider_is_a_ragdoll()
+    {
+        using var f = new RideFixture();
+        var client = f.Client();
+        var b = Ride(f, client);
+        f.Host.Do(() => Touch(b.Forward, 1));
+        f.Step(3);
+        Assert.True(b.Sound.acelerando!.isPlaying);
+        f.Host.Do(() => b.Sound.rc!.IsRagdollActive = true);
+        f.Step(3);
+        Assert.False(b.Sound.acelerando.isPlaying || b.Sound.parado!.isPlaying || b.Sound.reduzindo!.isPlaying || b.Sound.corte!.isPlaying,
+            "a sound plays under the ragdoll");
+        f.RunUntil(() => !b.Remote.acelerando!.isPlaying && !b.Remote.parado!.isPlaying, "the other peer's engine to fall silent too");
+    }
+
+    [Fact]
     public void The_throttle_pitch_eases_toward_its_target_two_percent_a_frame_at_fifty_frames_a_second()
     {
         using var f = new RideFixture();
