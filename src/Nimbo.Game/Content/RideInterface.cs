@@ -27,6 +27,7 @@ public static class RideInterface
 
     private static readonly Vector2 LowerLeft = Vector2.Zero;
     private static readonly Vector2 LowerRight = new(1, 0);
+    private static readonly Vector2 UpperLeft = new(0, 1);
     private static readonly Vector2 UpperRight = new(1, 1);
 
     private static readonly Color ThrottleColor = new(0.12f, 0.55f, 0.3f, 0.55f);
@@ -65,7 +66,23 @@ public static class RideInterface
         // The money column and the trick picker sit under the room's buttons at the upper left.
         PointsInterface.AddTo(registry, new Vector2(24, -92));
         Tricks.AddPicker(root, new Vector2(24, -208));
+        Speedometer(root);
         return registry;
+    }
+
+    /// <summary>The speed in km/h and the gear, under the trick picker.</summary>
+    private static void Speedometer(Transform root)
+    {
+        var speed = Ui.Place(Ui.Label(root, "", 34), UpperLeft, new Vector2(24, -262), new Vector2(240, 44));
+        speed.gameObject.name = "Velocidade";
+        speed.bold = true;
+        speed.alignment = TextAnchor.MiddleLeft;
+        var gear = Ui.Place(Ui.Label(root, "", 20), UpperLeft, new Vector2(24, -304), new Vector2(240, 28));
+        gear.gameObject.name = "Marcha";
+        gear.alignment = TextAnchor.MiddleLeft;
+        var meter = speed.gameObject.AddComponent<Hud.Speedometer>();
+        meter.speedText = speed;
+        meter.gearText = gear;
     }
 
     private static FloatingJoystick BuildJoystick(Transform root)

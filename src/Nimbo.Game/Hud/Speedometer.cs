@@ -1,0 +1,43 @@
+using System.Globalization;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Ride;
+
+namespace Nimbo.Game.Hud;
+
+/// <summary>
+/// The local vehicle's speed in km/h and its gear, on the ride interface; empty while there is no own vehicle. The
+/// texts are rebuilt only when the shown whole number changes, so a steady ride allocates nothing.
+/// </summary>
+public sealed class Speedometer : Behaviour
+{
+    /// <summary>Metres per second to kilometres per hour.</summary>
+    public const float KmhPerMs = 3.6f;
+
+    public Text? speedText;
+    public Text? gearText;
+
+    private int _shownSpeed = -1, _shownGear = -1;
+
+    protected override void LateUpdate()
+    {
+        var owner = MotoController.Owner;
+        if (owner is null || owner.IsDestroyed || owner.rb is null)
+        {
+            Show(-1, -1);
+            return;
+        }
+        int kmh = (int)MathF.Round(owner.rb.velocity.Length() * KmhPerMs);
+        Show(kmh, owner.currGear);
+    }
+
+    private void Show(int kmh, int gear)
+    {
+        if (kmh != _shownSpeed && speedText is not null)
+            speedText.text = kmh < 0 ? "" : kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        if (gear != _shownGear && gearText is not null)
+            gearText.text = gear < 0 ? "" : gear == 0 ? "Neutro" : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha";
+        _shownSpeed = kmh;
+        _shownGear = gear;
+    }
+}
