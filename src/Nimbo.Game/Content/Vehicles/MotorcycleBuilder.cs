@@ -31,7 +31,11 @@ public static class MotorcycleBuilder
     /// </summary>
     public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), nameof(PointsSystem)];
 
+    /// <summary>How far ahead of the rider's seat line the first-person eye sits, in front of the helmet.</summary>
+    public const float FirstPersonEyeAhead = 0.3f;
+
     /// <summary>The vehicle as the ride spawns it: with its rider, the controls and the points, which only the owner's copy keeps.</summary>
+
     public static GameObject BuildForRide(MotorcycleDesign d)
     {
         var root = BuildWithRider(d);
@@ -167,7 +171,9 @@ public static class MotorcycleBuilder
         mounts.leftGrip = Mount("LeftGrip", handles.transform, new Vector3(-d.BarWidth / 2f + 0.05f, 0.06f, -0.12f));
         mounts.rightGrip = Mount("RightGrip", handles.transform, new Vector3(d.BarWidth / 2f - 0.05f, 0.06f, -0.12f));
 
-        MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.72f, -0.05f));
+        // The eye sits just ahead of the rider's visor, so the first-person view shows the bar and the road, not the
+        // inside of the rider's own helmet.
+        MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.7f, FirstPersonEyeAhead));
         suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
         MotorcycleLamps.Fit(root, handles.transform, d);
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
