@@ -133,8 +133,11 @@ public sealed partial class MotoStatus : NetworkBehaviour
 
     private void Crash()
     {
-        dislodged.Value = true;
         lastV = null;
+        // The rider's own ragdoll has taken over already: throwing a second rider off would show two bodies.
+        // (The ride controller found it at its start: once active, the ragdoll no longer hangs under the vehicle.)
+        if (GetComponent<MotoController>()?.rc is { IsRagdollActive: true }) return;
+        dislodged.Value = true;
     }
 
     /// <summary>The pitch of the body away from level, 0 … 180, measured as the ride controller measures it.</summary>

@@ -68,6 +68,7 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
     public float time;
 
     private Rigidbody? _vehicleBody;
+    private Nimbo.Game.Crash.MotoStatus? _status;
     private bool _ownerCopy;
 
     /// <summary>Whether the ragdoll took the rider off its vehicle (and no seating has put it back).</summary>
@@ -100,6 +101,7 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
         _ownerCopy = IsOwner;
         if (_ownerCopy) Owner = this;
         mt = GetComponentInParent<MotoController>(true);
+        _status = mt?.GetComponent<Nimbo.Game.Crash.MotoStatus>();
         animator = GetComponent<Animator>();
 
         initialLocalPos = transform.localPosition;
@@ -134,6 +136,13 @@ public sealed partial class RagdollController : NetworkBehaviour, IRagdollState
     {
         if (!_ownerCopy || ragdollActive.Value.IsActive) return;
         if (mt is null || _vehicleBody is null) return;
+        // The crash status has thrown the rider off: that rider is the one body on the ground.
+        if (_status is { dislodged.Value: true })
+        {
+            lastVelocity = _vehicleBody.velocity;
+            time = 0f;
+            return;
+        }
 
         if (mt.wheelieAngle > WheelieLimit)
         {
