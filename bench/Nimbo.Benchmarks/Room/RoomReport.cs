@@ -12,7 +12,8 @@ namespace Nimbo.Benchmarks.Room;
 /// <see cref="RoomRun"/>). It reports the host's frame times (those that took exactly one fixed step) and its
 /// fixed step alone, the host process's CPU time per network tick (the transport's threads included), and the
 /// wire per second with IPv4 and UDP headers counted: up and down per player, and per vehicle stream (what one
-/// player receives divided by the other players' vehicles). The run fails if a rider is thrown.
+/// player receives divided by the other players' vehicles). The run fails (exit code 1, "clean": false, the figures
+/// still written) if a rider is thrown, a vehicle falls or a game writes an error line.
 /// <c>dotnet run -c Release --project bench/Nimbo.Benchmarks -- --room-report FILE [--players N] [--seconds S]</c>.
 /// </summary>
 public static class RoomReport
@@ -30,10 +31,21 @@ public static class RoomReport
         var frames = new TimingSeries();
         var fixedSteps = new TimingSeries();
         int otherFrames = 0;
+        // How far the vehicles ride, as the host sees them (a carry back to a lane's start is left out).
+        var vehicles = run.Host.Vehicles;
+        var last = vehicles.Select(v => v.transform.position).ToArray();
+        double ridden = 0;
         run.FrameTimed += (ms, steps) =>
         {
             if (steps == 1) frames.Add(ms);
             else otherFrames++;
+            for (int i = 0; i < vehicles.Count; i++)
+            {
+                var at = vehicles[i].transform.position;
+                float d = System.Numerics.Vector3.Distance(at, last[i]);
+                if (d < 5f) ridden += d;
+                last[i] = at;
+            }
         };
         run.Host.Rider.Runtime.FixedStepTimed += fixedSteps.AddTicks;
         var process = Process.GetCurrentProcess();
@@ -50,7 +62,7 @@ public static class RoomReport
         double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
         var wire = run.Host.Wire - wireBefore;
         double ticks = run.Host.Ticks - ticksBefore;
-        var (thrown, ragdolls, fallen, errors) = run.Finish();
+        var tally = run.Finish();
 
         int clients = players - 1;
         double Kbit(double bytes) => bytes * 8 / 1000 / elapsed;
@@ -63,6 +75,7 @@ public static class RoomReport
             ["loadAverage"] = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "",
             ["hostFrameOneFixedStepMs"] = new { median = Math.Round(frameMedian, 3), p99 = Math.Round(frameP99, 3), frames = frames.Count, otherFrames },
             ["hostFixedStepAloneMs"] = new { median = Math.Round(fixedMedian, 3), p99 = Math.Round(fixedP99, 3), steps = fixedSteps.Count },
+            ["meanSpeedKmh"] = Math.Round(ridden / vehicles.Count / elapsed * 3.6, 1),
             ["hostCpuMsPerTick"] = Math.Round(cpuMs / Math.Max(1, ticks), 3),
             ["hostCpuShareOfOneCore"] = Math.Round(cpuMs / 1000 / elapsed, 3),
             ["ticksPerSecond"] = Math.Round(ticks / elapsed, 2),
@@ -72,15 +85,19 @@ public static class RoomReport
             ["perVehicleStreamKbit"] = clients > 0 ? Math.Round(Kbit(wire.WireSent) / clients / (players - 1), 2) : 0,
             ["datagramsPerSecondPerPlayer"] = clients > 0 ? new { up = Math.Round(wire.DatagramsReceived / elapsed / clients, 1), down = Math.Round(wire.DatagramsSent / elapsed / clients, 1) } : null!,
             ["ipUdpHeaderShareDown"] = wire.WireSent > 0 ? Math.Round(UdpWire.HeaderBytes * wire.DatagramsSent / (double)wire.WireSent, 3) : 0,
-            ["thrownOff"] = thrown,
-            ["ragdolls"] = ragdolls,
-            ["fallen"] = fallen,
-            ["errors"] = errors,
+            ["clean"] = tally.Clean,
+            ["thrownOff"] = tally.Thrown,
+            ["ragdolls"] = tally.Ragdolls,
+            ["fallen"] = tally.Fallen,
+            ["tally"] = tally.ToString(),
+            ["errors"] = tally.Errors,
         };
         string json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
         File.WriteAllText(file, json);
         Console.WriteLine(json);
-        return 0;
+        if (tally.Clean) return 0;
+        Console.Error.WriteLine("RUN FAILED: the room's ride was not clean: " + tally);
+        return 1;
     }
 
     private static string? Value(string[] args, string flag)

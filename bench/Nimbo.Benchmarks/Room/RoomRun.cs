@@ -6,7 +6,7 @@ namespace Nimbo.Benchmarks.Room;
 /// A room riding as players ride it: the host in this process, its clients (one game each) in a process of their
 /// own over loopback UDP, every vehicle owned and ridden by its player. The host steps as a window steps it: a
 /// frame about every 1/60 s of real time, given the real time since the last one. <see cref="Finish"/> fails
-/// loudly when any rider was thrown, any vehicle fell or any game wrote an error line.
+/// the run's tally: a run is clean when no rider was thrown, no vehicle fell and no game wrote an error line.
 /// </summary>
 public sealed class RoomRun : IDisposable
 {
@@ -63,18 +63,14 @@ public sealed class RoomRun : IDisposable
         while (clock.Elapsed.TotalSeconds < seconds) PacedFrame();
     }
 
-    /// <summary>Stops the clients and fails when any rider was thrown, a vehicle fell or an error line was written.</summary>
-    public (int Thrown, int Ragdolls, int Fallen, List<string> Errors) Finish()
+    /// <summary>Stops the clients and tallies the ride: riders thrown, ragdolls, vehicles fallen and error lines of every game.</summary>
+    public RoomTally Finish()
     {
         var host = Host.Crashes();
         var clients = Clients?.Stop() ?? (0, 0, 0, new List<string>());
         var errors = Host.Errors.Select(e => "host: " + e).Concat(clients.Errors).ToList();
-        var total = (host.Thrown + clients.Thrown, host.Ragdolls + clients.Ragdolls, host.Fallen, errors);
-        if (total.Item1 + total.Item2 + total.Item3 + errors.Count > 0)
-            throw new InvalidOperationException(
-                $"The room's ride was not clean: {total.Item1} rider(s) thrown, {total.Item2} ragdoll(s), {host.Fallen} of {Players} vehicles fallen on the host " +
-                $"({clients.Fallen} on their owners), {errors.Count} error line(s): {string.Join(" | ", errors.Take(5))}");
-        return total;
+        return new RoomTally(Players, host.Thrown + clients.Thrown, host.Ragdolls + clients.Ragdolls, host.Fallen, errors,
+            $"host: {host.Thrown} thrown, {host.Ragdolls} ragdolls; clients: {clients.Thrown} thrown, {clients.Ragdolls} ragdolls, {clients.Fallen} fallen on their owners");
     }
 
     public void Dispose()
