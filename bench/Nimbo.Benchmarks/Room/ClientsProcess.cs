@@ -6,7 +6,7 @@ namespace Nimbo.Benchmarks.Room;
 /// <summary>
 /// A room's clients in a process of their own (this benchmark program run with <see cref="Flag"/>), so that the
 /// host's process holds the host alone and its CPU time is the host's. The child connects its clients to the host
-/// on loopback UDP, prints "ready" once every one rides its own vehicle, rides until it reads "stop" (or its input
+/// on loopback UDP, prints "ready" once every one holds its own vehicle, rides until it reads "stop" (or its input
 /// ends), then prints its tally ("tally THROWN RAGDOLLS FALLEN ERRORS" and the error lines) and exits with 1 if
 /// any rider was thrown or any error line written.
 /// </summary>
@@ -111,6 +111,7 @@ public sealed class ClientsProcess : IDisposable
                 Console.WriteLine("not every client rides");
                 return 2;
             }
+            clients.Ride();
             Console.WriteLine("ready");
             clients.Run(() => Volatile.Read(ref stop));
             var (thrown, ragdolls, fallen, errors) = clients.Tally();

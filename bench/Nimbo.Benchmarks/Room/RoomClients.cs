@@ -28,6 +28,12 @@ public sealed class RoomClients : IDisposable
     /// <summary>Whether every client has connected and holds its own vehicle.</summary>
     public bool AllRiding => _riders.All(r => r.Manager.IsConnectedClient && r.Vehicle is not null);
 
+    /// <summary>Every client holds its throttle from now on.</summary>
+    public void Ride()
+    {
+        foreach (var r in _riders) r.Ride();
+    }
+
     /// <summary>One frame of every client, given the real time since the last round.</summary>
     public void Frame()
     {

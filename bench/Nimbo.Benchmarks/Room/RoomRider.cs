@@ -13,7 +13,7 @@ namespace Nimbo.Benchmarks.Room;
 
 /// <summary>
 /// One player's game in a room: the game's own ride scene on a transport of the room, its settings in a file of
-/// its own (as a player's game keeps them), riding its own vehicle straight ahead with the W key held, kept in
+/// its own (as a player's game keeps them), riding its own vehicle straight ahead with the W key held (once <see cref="Ride"/> is called), kept in
 /// its lane by a <see cref="LaneKeeper"/>. The scene starts with a "Mode" that starts nothing, and the room
 /// starts this game's network manager as the host or as a client, as the room connection does once the relay is
 /// set up.
@@ -37,8 +37,13 @@ public sealed class RoomRider : IDisposable
         });
         Peer.Frame();
         Manager = Peer.Do(() => NetworkManager.Singleton) ?? throw new InvalidOperationException($"{name}: the ride scene has no network manager");
-        Peer.Runtime.Input.SetKey(Key.W, true);
     }
+
+    /// <summary>
+    /// Holds the W key from now on. A room rides only once every vehicle has spawned: the host gives a player a spawn
+    /// point no vehicle stands on, and a vehicle that rode off its point would leave it to the next player.
+    /// </summary>
+    public void Ride() => Peer.Runtime.Input.SetKey(Key.W, true);
 
     public TestPeer Peer { get; }
 

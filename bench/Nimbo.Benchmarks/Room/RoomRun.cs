@@ -5,7 +5,7 @@ namespace Nimbo.Benchmarks.Room;
 /// <summary>
 /// A room riding as players ride it: the host in this process, its clients (one game each) in a process of their
 /// own over loopback UDP, every vehicle owned and ridden by its player. The host steps as a window steps it: a
-/// frame about every 1/60 s of real time, given the real time since the last one. <see cref="Finish"/> fails
+/// frame about every 1/60 s of real time, given the real time since the last one. <see cref="Finish"/> gives
 /// the run's tally: a run is clean when no rider was thrown, no vehicle fell and no game wrote an error line.
 /// </summary>
 public sealed class RoomRun : IDisposable
@@ -28,6 +28,7 @@ public sealed class RoomRun : IDisposable
             if (limit.Elapsed.TotalSeconds > 180) throw new TimeoutException($"the room did not fill in 180 s: the host holds {Host.Vehicles.Count} of {players} vehicles");
             PacedFrame();
         }
+        Host.Rider.Ride();
     }
 
     public int Players { get; }
@@ -64,14 +65,7 @@ public sealed class RoomRun : IDisposable
     }
 
     /// <summary>Stops the clients and tallies the ride: riders thrown, ragdolls, vehicles fallen and error lines of every game.</summary>
-    public RoomTally Finish()
-    {
-        var host = Host.Crashes();
-        var clients = Clients?.Stop() ?? (0, 0, 0, new List<string>());
-        var errors = Host.Errors.Select(e => "host: " + e).Concat(clients.Errors).ToList();
-        return new RoomTally(Players, host.Thrown + clients.Thrown, host.Ragdolls + clients.Ragdolls, host.Fallen, errors,
-            $"host: {host.Thrown} thrown, {host.Ragdolls} ragdolls; clients: {clients.Thrown} thrown, {clients.Ragdolls} ragdolls, {clients.Fallen} fallen on their owners");
-    }
+    public RoomTally Finish() => RoomTally.Of(Host, Players, Clients?.Stop() ?? (0, 0, 0, new List<string>()));
 
     public void Dispose()
     {
