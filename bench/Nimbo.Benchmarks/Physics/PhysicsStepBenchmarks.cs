@@ -65,6 +65,17 @@ public class PhysicsStepBenchmarks
         int engineContacts = _engine.World.RawData.Contacts.Length, bareContacts = _bare.RawData.Contacts.Length;
         if (engineContacts != bareContacts || _engine.ContactPairCount != 2 * N)
             throw new InvalidOperationException($"The worlds differ: {engineContacts} engine contacts ({_engine.ContactPairCount} pairs), {bareContacts} bare");
+        string engineShape = Shape(_engine.World), bareShape = Shape(_bare);
+        if (engineShape != bareShape) throw new InvalidOperationException($"The worlds differ: engine {engineShape}, bare {bareShape}");
+        Console.WriteLine($"figure: both worlds: {engineShape}");
+    }
+
+    /// <summary>What a world solves each step: substeps, iterations, constraints and contacts.</summary>
+    private static string Shape(World w)
+    {
+        var d = w.RawData;
+        return $"{w.SubstepCount} substeps, iterations {w.SolverIterations}, {d.ActiveRigidBodies.Length} active bodies, " +
+               $"{d.ActiveConstraints.Length} constraints, {d.ActiveSmallConstraints.Length} small constraints, {d.ActiveContacts.Length} contacts";
     }
 
     /// <summary>The most solver iterations any body of the real vehicles asks for (the world solves with the most).</summary>
