@@ -17,7 +17,7 @@ public sealed class WindowFigures(string file) : IFrameSystem
     /// <summary>The environment variable with the file for the figures.</summary>
     public const string FileVariable = "NIMBO_BENCH_FIGURES";
 
-    public const int Settle = 300, Window = 600;
+    public const int Settle = 60, Window = 60;
 
     private readonly Dictionary<string, string> _figures = new();
     private int _scene = -1, _frames;
