@@ -34,9 +34,10 @@ public static class RoomReport
         // How far the vehicles ride, as the host sees them (a carry back to a lane's start is left out).
         var vehicles = run.Host.Vehicles;
         var last = vehicles.Select(v => v.transform.position).ToArray();
-        double ridden = 0;
+        double ridden = 0, frameMs = 0;
         run.FrameTimed += (ms, steps) =>
         {
+            frameMs += ms;
             if (steps == 1) frames.Add(ms);
             else otherFrames++;
             for (int i = 0; i < vehicles.Count; i++)
@@ -77,6 +78,8 @@ public static class RoomReport
             ["hostFixedStepAloneMs"] = new { median = Math.Round(fixedMedian, 3), p99 = Math.Round(fixedP99, 3), steps = fixedSteps.Count },
             ["meanSpeedKmh"] = Math.Round(ridden / vehicles.Count / elapsed * 3.6, 1),
             ["hostCpuMsPerTick"] = Math.Round(cpuMs / Math.Max(1, ticks), 3),
+            // The host's CPU outside its frames: mostly the transport's threads (the frames' wall time stands for their CPU time).
+            ["hostCpuMsPerTickOutsideFrames"] = Math.Round((cpuMs - frameMs) / Math.Max(1, ticks), 3),
             ["hostCpuShareOfOneCore"] = Math.Round(cpuMs / 1000 / elapsed, 3),
             ["ticksPerSecond"] = Math.Round(ticks / elapsed, 2),
             ["hostAllocatedPerFrameBytes"] = Math.Round(allocated / (double)Math.Max(1, frames.Count + otherFrames)),
