@@ -13,9 +13,10 @@ namespace Nimbo.Benchmarks.Physics;
 /// </summary>
 internal static class BareVehicleWorld
 {
-    public static World Build(int vehicles, float spacing)
+    /// <summary>The world with <paramref name="substeps"/> substeps per step and the solver's <paramref name="iterations"/>.</summary>
+    public static World Build(int vehicles, float spacing, int substeps, (int solver, int relaxation) iterations)
     {
-        var world = new World { SubstepCount = PhysicsWorld.DefaultSubsteps, AllowDeactivation = false };
+        var world = new World { SubstepCount = substeps, AllowDeactivation = false, SolverIterations = iterations };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(new JVector(GroundSize.X, GroundSize.Y, GroundSize.Z)));
         ground.Position = new JVector(0, -GroundSize.Y / 2f, 0);

@@ -3,61 +3,74 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Nimbo.Benchmarks.Net;
+using Nimbo.Benchmarks.Room;
 using Nimbo.Engine.Diagnostics;
 
 namespace Nimbo.Benchmarks.Ride;
 
 /// <summary>
-/// One fixed step of the ride as the game runs it: a whole frame of the ride scene that takes exactly one fixed
-/// step (0.02 s), with 1 or 16 vehicles from the real templates riding with the throttle held. The frame holds
-/// the ride controllers, suspension, crash status, rider pose and physics, and also what runs once a frame (the
-/// controls, interface, cameras, animation and rig pass, replication). The share of the fixed step alone (its
-/// behaviours' FixedUpdate, the physics step and contact calls) is measured alongside and printed as "figure" lines.
-/// Each iteration is a fixed run of steps, before which vehicles near the end of their lane are carried back.
+/// One fixed step of the ride on a room's host: a whole frame of the host's ride scene that takes exactly one
+/// fixed step (0.02 s), in a room of 16 players whose clients run in a process of their own over loopback UDP,
+/// each riding its own vehicle with the throttle held (see <see cref="RoomRun"/>). The frame holds the host's own
+/// vehicle's ride controller, suspension, crash status, rider pose and physics, the other 15 vehicles as the host
+/// shows them, and what runs once a frame (controls, interface, cameras, animation and rig pass, replication). The
+/// fixed step alone is measured alongside and printed as "figure" lines. Here the host's frames follow each other
+/// at once while the clients keep real time; <c>--room-report</c> gives the same frame with the host paced as a
+/// window paces it. The run fails if any rider is thrown, any vehicle falls or any game writes an error line. It
+/// runs in the benchmark's own process (the in-process toolchain), which starts the clients' process.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(StepConfig))]
 public class RideStepBenchmarks
 {
-    /// <summary>Steps per iteration: 2.56 s of riding, less than a lane's length at top speed.</summary>
+    /// <summary>Steps per iteration: 2.56 s of riding.</summary>
     public const int StepsPerIteration = 128;
 
-    private RideWorld _world = null!;
+    private RoomRun _room = null!;
     private readonly TimingSeries _fixedMs = new(1 << 16);
 
-    [Params(1, 16)]
+    [Params(16)]
     public int Vehicles { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new RideWorld(Vehicles);
+        _room = new RoomRun(Vehicles);
         // Riding up to speed first, so that contacts, pools and the replication buffers reach their steady state.
-        for (int i = 0; i < 3 * StepsPerIteration; i++)
-        {
-            if (i % StepsPerIteration == 0) _world.KeepInLanes();
-            _world.Step();
-        }
-        _world.Runtime.FixedStepTimed += ticks => _fixedMs.AddTicks(ticks);
+        _room.Ride(5);
+        _room.Host.Rider.Runtime.FixedStepTimed += ticks => _fixedMs.AddTicks(ticks);
     }
 
-    [IterationSetup]
-    public void KeepInLanes() => _world.KeepInLanes();
-
-    [Benchmark(Description = "ride frame with one fixed step")]
-    public void RideStep() => _world.Step();
+    [Benchmark(Description = "host ride frame with one fixed step, with clients")]
+    public void RideStep()
+    {
+        var host = _room.Host.Rider;
+        host.Frame(host.Runtime.Clock.fixedDeltaTime);
+    }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         var (median, p99) = _fixedMs.Percentiles();
-        Figures.Report($"ride fixed step alone, {Vehicles} vehicle(s), median", median, "ms");
-        Figures.Report($"ride fixed step alone, {Vehicles} vehicle(s), p99", p99, "ms");
-        Figures.Report($"vehicles fallen or dislodged at the end, of {Vehicles}", _world.Fallen(), "");
-        var errors = _world.ErrorLines;
-        if (errors.Count > 0) Figures.Report("error line: " + errors[0], errors.Count, "lines");
-        _world.Dispose();
+        Figures.Report($"host ride fixed step alone, {Vehicles} vehicles with clients, median", median, "ms");
+        Figures.Report($"host ride fixed step alone, {Vehicles} vehicles with clients, p99", p99, "ms");
+        try
+        {
+            var tally = _room.Finish();
+            Figures.Report($"riders thrown, ragdolls, vehicles fallen, of {Vehicles}: {tally}", tally.Thrown + tally.Ragdolls + tally.Fallen, "");
+            tally.Check();
+        }
+        catch (InvalidOperationException e)
+        {
+            Figures.Report("RUN FAILED: " + e.Message, 1, "");
+            throw;
+        }
+        finally
+        {
+            _room.Dispose();
+        }
     }
 
     private sealed class StepConfig : ManualConfig
@@ -65,11 +78,12 @@ public class RideStepBenchmarks
         public StepConfig()
         {
             AddJob(Job.Default
+                .WithToolchain(InProcessEmitToolchain.Instance)
                 .WithStrategy(RunStrategy.Throughput)
                 .WithInvocationCount(StepsPerIteration)
                 .WithUnrollFactor(1)
-                .WithWarmupCount(5)
-                .WithIterationCount(40));
+                .WithWarmupCount(3)
+                .WithIterationCount(10));
             AddColumn(StatisticColumn.Median, StatisticColumn.P95);
         }
     }

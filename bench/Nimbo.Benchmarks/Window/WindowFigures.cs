@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nimbo.Engine.Core;
+using Nimbo.Game.Content;
+
+namespace Nimbo.Benchmarks.Window;
+
+/// <summary>
+/// For the window's start-up and allocation figures, in a running game, without any change to the game: the
+/// seconds from the process's start to the first frame of the menu scene, and the bytes the game thread allocates
+/// per frame, averaged over each <see cref="Window"/> frames after the first <see cref="Settle"/> of a scene. The
+/// figures are written, as "name value" lines, to the file named by <see cref="FileVariable"/> (rewritten as they
+/// come). Installed only by the startup hook <c>StartupHook</c> of this assembly.
+/// </summary>
+public sealed class WindowFigures(string file) : IFrameSystem
+{
+    /// <summary>The environment variable with the file for the figures.</summary>
+    public const string FileVariable = "NIMBO_BENCH_FIGURES";
+
+    public const int Settle = 60, Window = 60;
+
+    private readonly Dictionary<string, string> _figures = new();
+    private int _scene = -1, _frames;
+    private long _allocatedAt;
+
+    void IFrameSystem.EarlyUpdate()
+    {
+        int scene = Runtime.Current.Scenes.Active.buildIndex;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _frames = 0;
+            if (scene == GameScenes.Menu && !_figures.ContainsKey("launchToMenuSeconds"))
+                Put("launchToMenuSeconds", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
+        }
+        _frames++;
+        if (_frames == Settle) _allocatedAt = GC.GetAllocatedBytesForCurrentThread();
+        else if (_frames > Settle && (_frames - Settle) % Window == 0)
+            Put($"scene{scene}AllocatedPerFrameBytes", (GC.GetAllocatedBytesForCurrentThread() - _allocatedAt) / (double)(_frames - Settle));
+    }
+
+    void IFrameSystem.PostLateUpdate() { }
+
+    private void Put(string name, double value)
+    {
+        _figures[name] = value.ToString("0.###", CultureInfo.InvariantCulture);
+        File.WriteAllLines(file, _figures.Select(f => f.Key + " " + f.Value));
+    }
+}
