@@ -13,15 +13,20 @@ namespace Nimbo.Game.Tests.Ride;
 /// </summary>
 internal sealed class KeyRide : TestPeer
 {
-    public KeyRide(int vehicle, int? mode = null, System.Numerics.Vector3? start = null) : base("keys")
+    public KeyRide(int vehicle, int? mode = null, System.Numerics.Vector3? start = null, bool report = false) : base("keys")
     {
         if (mode is { } m) Runtime.Settings.SetInt(Nimbo.Game.Controls.MobileController0.ModeKey, m);
+        // The run report must be there before the scene loads, for the scene's ride recorder to report to it.
+        if (report) Report = new Nimbo.Engine.Diagnostics.RunReport(Runtime).Attach();
         this.LoadRide(TestNetwork.InMemory(), vehicle);
         this.OneSpawnPoint(start);
         Run(0.5f);
     }
 
     public MotoController Vehicle => this.LocalVehicle()!;
+
+    /// <summary>The run report, when asked for (the test disposes it).</summary>
+    public Nimbo.Engine.Diagnostics.RunReport? Report { get; }
 
     public float Time => (float)Runtime.Clock.time;
 
