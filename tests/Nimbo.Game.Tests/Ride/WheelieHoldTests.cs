@@ -53,13 +53,34 @@ public class WheelieHoldTests(ITestOutputHelper output)
         Assert.InRange(after, 2f, 6f);
     }
 
+    /// <summary>Every motorcycle in joystick mode (1), the keyboard's default, with and without a turn just before.</summary>
+    public static TheoryData<int, int, bool> EveryMotorcycleInJoystickMode()
+    {
+        var data = new TheoryData<int, int, bool>();
+        for (int v = 0; v < VehicleCatalog.Motorcycles.Count; v++)
+        {
+            data.Add(v, 1, false);
+            data.Add(v, 1, true);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(EveryMotorcycle))]
-    public void A_rider_who_works_the_wheelie_key_by_the_angle_holds_a_wheelie_for_ten_seconds(int vehicle)
+    [MemberData(nameof(EveryMotorcycleInJoystickMode))]
+    public void A_rider_who_works_the_wheelie_key_by_the_angle_holds_a_wheelie_for_ten_seconds(int vehicle, int mode, bool turnedFirst)
     {
         // The rule sees only the angle: Space below the balance angle, let go above it, S when 15 degrees past it.
+        // A turn just before must leave nothing behind (a steering value left over once tipped it over in joystick mode).
         float balance = VehicleCatalog.Motorcycles[vehicle].WheelieBalanceAngle;
-        using var ride = new KeyRide(vehicle);
+        using var ride = new KeyRide(vehicle, mode);
+        if (turnedFirst)
+        {
+            ride.UpToSpeed(8f);
+            ride.Steer(-1);
+            ride.Run(0.6f);
+            ride.Steer(0);
+            ride.Run(0.5f);
+        }
         ride.Lift();
         float lowest = 90f, highest = 0f, start = ride.Time;
         bool dropped = false;
@@ -72,7 +93,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
             highest = MathF.Max(highest, p);
             dropped |= !ride.Vehicle.isOnWheelie;
         });
-        output.WriteLine($"vehicle {vehicle}: balance {balance:F0}, held {lowest:F0} … {highest:F0} degrees for 10 s, speed {ride.Speed:F1}");
+        output.WriteLine($"vehicle {vehicle}, mode {mode}{(turnedFirst ? " after a turn" : "")}: balance {balance:F0}, held {lowest:F0} … {highest:F0} degrees for 10 s, speed {ride.Speed:F1}");
         Assert.False(ride.Thrown, "the rider was thrown off");
         Assert.False(dropped, "the wheelie ended");
         Assert.InRange(lowest, 20f, 80f);
