@@ -11,7 +11,8 @@ namespace Nimbo.Game.Controls;
 /// <summary>
 /// Reads the ride interface's buttons and joystick every frame and writes the input axes of the ride controller
 /// beside it. Joystick mode: the stick steers and leans, pulling it down holds a wheelie. Button mode: the left
-/// and right buttons steer and lean, the wheelie button also throttles. Owner's copy only (it writes the
+/// and right buttons steer and lean, the wheelie button also throttles. In both modes the steering is straight the
+/// moment the steering is let go, while the lean settles back. Owner's copy only (it writes the
 /// owner-only lean); the vehicle's removal list strips it from remote copies.
 /// </summary>
 public sealed class MobileController0 : Behaviour
@@ -86,7 +87,9 @@ public sealed class MobileController0 : Behaviour
         float dt = Time.deltaTime;
         float h = joystick?.Horizontal ?? 0f;
         m.customLeanAxis.Value = MathX.Approach(m.customLeanAxis.Value, h, StickRate, dt);
-        m.customSteerAxis = MathX.Approach(m.customSteerAxis, h, StickRate, dt);
+        // The steering eases toward a pushed stick but lets go at once: an easing tail never reaches exactly 0,
+        // and the ride controller treats any steering left over as a turn (no weight shift on a wheelie).
+        m.customSteerAxis = h == 0f ? 0f : MathX.Approach(m.customSteerAxis, h, StickRate, dt);
         m.wheelieInput = (joystick?.Vertical ?? 0f) < WheelieStick;
     }
 
@@ -94,7 +97,9 @@ public sealed class MobileController0 : Behaviour
     {
         float sensitivity = m.steerControls.X, gravity = m.steerControls.Y;
         int steer = Value(left) + Value(right);
-        MobileInput(steer, ref m.customSteerAxis, sensitivity, gravity, false);
+        // Released, the steering is straight at once; the lean below still settles back by the gravity.
+        if (steer == 0) m.customSteerAxis = 0f;
+        else MobileInput(steer, ref m.customSteerAxis, sensitivity, gravity, false);
 
         int throttle = Value(forward) + Value(wheelie) + Value(backward);
         MobileInput(throttle, ref m.customAccelerationAxis, 1f, 1f, false);

@@ -13,7 +13,8 @@ namespace Nimbo.Game.Diagnostics;
 /// Records how the local player's vehicle (<see cref="MotoController.Owner"/>) rode, after every physics step,
 /// and puts it in the run report as the figure <c>ride</c> when the run has a report: top speed, distance
 /// travelled, the steepest wheelie, time on a wheelie and with both wheels off the ground, the gears met,
-/// whether the rider was dislodged, and the cost of the fixed steps taken while the vehicle was there. Without a
+/// whether the rider was dislodged, the largest sideways acceleration and rear slip, the spins, and the cost of
+/// the fixed steps taken while the vehicle was there. Without a
 /// report it records nothing. Recording allocates nothing per step.
 /// </summary>
 public sealed class RideRecorder : Behaviour
@@ -27,12 +28,26 @@ public sealed class RideRecorder : Behaviour
     /// <summary>A wheel whose rim is farther than this above what lies under it is off the ground.</summary>
     public const float GroundGap = 0.15f;
 
+    /// <summary>A body travelling farther than this from where it points (degrees) has spun round.</summary>
+    public const float SpinAngle = 60f;
+
+    /// <summary>A spin is over once the body travels within this of where it points again (degrees).</summary>
+    public const float SpinOverAngle = 20f;
+
+    /// <summary>Physics steps over which the sideways acceleration is taken, so one step's contact jolt does not count.</summary>
+    public const int LateralSteps = 6;
+
+    private const float Gravity = 9.81f;
+
     private readonly HashSet<int> _gears = new();
     private Runtime? _runtime;
     private MotoController? _watched;
     private MotoStatus? _status;
     private Vector3 _lastPosition;
     private (Transform Wheel, float Radius)? _front, _rear;
+    private readonly Vector3[] _flatVelocities = new Vector3[LateralSteps];
+    private int _velocitySteps;
+    private bool _spinning;
 
     /// <summary>The fixed steps taken while the local vehicle was riding.</summary>
     public TimingSeries StepMs { get; } = new(1 << 14);
@@ -49,6 +64,15 @@ public sealed class RideRecorder : Behaviour
 
     /// <summary>Time with neither physics wheel within <see cref="GroundGap"/> of the ground below it.</summary>
     public float AirSeconds { get; private set; }
+
+    /// <summary>The largest sideways acceleration of the body, in g, over <see cref="LateralSteps"/> steps.</summary>
+    public float MaxLateralG { get; private set; }
+
+    /// <summary>The largest slip angle of the rear wheel on the ground (see <see cref="SlipAngle"/>), degrees.</summary>
+    public float MaxSlipAngle { get; private set; }
+
+    /// <summary>How many times the body spun round: travelled more than <see cref="SpinAngle"/> from where it pointed.</summary>
+    public int Spins { get; private set; }
 
     /// <summary>Whether the crash status dislodged the rider at any step.</summary>
     public bool Dislodged { get; private set; }
@@ -106,9 +130,36 @@ public sealed class RideRecorder : Behaviour
             WheelieSeconds += dt;
             if (!float.IsNaN(c.wheelieAngle)) MaxWheelieAngle = MathF.Max(MaxWheelieAngle, c.wheelieAngle);
         }
-        if (!OnGround(_front) && !OnGround(_rear)) AirSeconds += dt;
+        bool rearDown = OnGround(_rear);
+        if (!OnGround(_front) && !rearDown) AirSeconds += dt;
+        if (rearDown) MaxSlipAngle = MathF.Max(MaxSlipAngle, SlipAngle.Rear(c));
+        MeasureSideways(body, dt);
+        float travel = SlipAngle.Of(body, c.transform);
+        if (!_spinning && travel > SpinAngle) { _spinning = true; Spins++; }
+        else if (_spinning && travel < SpinOverAngle) _spinning = false;
         _gears.Add(c.currGear);
         if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) Dislodged = true;
+    }
+
+    /// <summary>The sideways part of the horizontal velocity's change over the last <see cref="LateralSteps"/> steps.</summary>
+    private void MeasureSideways(Rigidbody body, float dt)
+    {
+        var v = body.velocity;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        int slot = (int)(_velocitySteps % LateralSteps);
+        if (_velocitySteps >= LateralSteps)
+        {
+            var old = _flatVelocities[slot];
+            var mean = old + flat;
+            if (mean.LengthSquared() > 1f)
+            {
+                var along = Vector3.Normalize(mean);
+                var a = (flat - old) / (LateralSteps * dt);
+                MaxLateralG = MathF.Max(MaxLateralG, (a - along * Vector3.Dot(a, along)).Length() / Gravity);
+            }
+        }
+        _flatVelocities[slot] = flat;
+        _velocitySteps++;
     }
 
     /// <summary>The local vehicle of this game, or null; a new vehicle starts its distance from where it stands.</summary>
@@ -122,6 +173,8 @@ public sealed class RideRecorder : Behaviour
             if (owner is not null)
             {
                 _lastPosition = owner.transform.position;
+                _velocitySteps = 0;
+                _spinning = false;
                 StartPosition ??= _lastPosition;
                 _front = WheelOf(owner.motoGeometry.fPhysicsWheel);
                 _rear = WheelOf(owner.motoGeometry.rPhysicsWheel);
@@ -150,6 +203,9 @@ public sealed class RideRecorder : Behaviour
             airSeconds = Math.Round(AirSeconds, 4),
             gearsSeen = GearsSeen,
             dislodged = Dislodged,
+            maxLateralG = Math.Round(MaxLateralG, 3),
+            maxSlipAngle = Math.Round(MaxSlipAngle, 2),
+            spins = Spins,
             stepMs = new { median = Math.Round(median, 4), p99 = Math.Round(p99, 4) },
             steps = Steps,
             start = StartPosition is { } s ? new[] { Math.Round(s.X, 2), Math.Round(s.Y, 2), Math.Round(s.Z, 2) } : null,

@@ -257,5 +257,22 @@ public sealed partial class MotoController
         {
             transform.rotation = MathX.Nlerp(transform.rotation, Angles.Rot(e.X, e.Y, roll), dt * 10f * airTimeSettings.groundSnapSensitivity);
         }
+        else
+        {
+            return;
+        }
+        DropRollRate();
+    }
+
+    /// <summary>
+    /// The roll is the lean's, not the physics': a roll rate left on the body would build up step after step
+    /// (the rotation is put back each step, the spin is not) and, through the spinning wheels, yaw the bike
+    /// against the steering until it spins round.
+    /// </summary>
+    private void DropRollRate()
+    {
+        var forward = transform.forward;
+        var spin = rb!.angularVelocity;
+        rb.angularVelocity = spin - forward * Vector3.Dot(spin, forward);
     }
 }

@@ -121,14 +121,36 @@ public class ControlModeTests
         Assert.Equal(-1f, moto.customSteerAxis, 3);
 
         rig.ReleaseKey(Key.LeftArrow);
+        Assert.Equal(0f, moto.customSteerAxis);
         rig.Step(9);
-        Assert.Equal(-0.5f, moto.customSteerAxis, 3);
         Assert.Equal(-0.5f, moto.customLeanAxis.Value, 3);
 
         rig.HoldKey(Key.D);
         Assert.True(moto.customSteerAxis > -0.5f, "right pulls the steering back over");
         Assert.False(moto.wheelieInput);
         Assert.Equal(0f, moto.rawCustomAccelerationAxis);
+    }
+
+    [Theory]
+    [InlineData(0, Key.A)]
+    [InlineData(0, Key.RightArrow)]
+    [InlineData(1, Key.D)]
+    [InlineData(1, Key.LeftArrow)]
+    public void LettingGoOfTheSteeringKeyStraightensTheSteeringAtOnceInEitherMode(int mode, Key key)
+    {
+        using var rig = new ControlsRig(storedMode: mode);
+        var moto = rig.SpawnVehicle().motoController!;
+        for (int held = 1; held <= 40; held += 13)
+        {
+            rig.HoldKey(key);
+            rig.Step(held);
+            Assert.NotEqual(0f, moto.customSteerAxis);
+            rig.ReleaseKey(key);
+            Assert.Equal(0f, moto.customSteerAxis);
+            Assert.NotEqual(0f, moto.customLeanAxis.Value);
+            rig.Step(60);
+            Assert.Equal(0f, moto.customSteerAxis);
+        }
     }
 
     [Fact]

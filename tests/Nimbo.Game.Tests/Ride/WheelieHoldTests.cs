@@ -11,73 +11,14 @@ namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>
 /// Wheelies with the keys in the ride scene, the way a keyboard player tries them from steady riding: W held and
-/// Space lifts the front and, both held, keep a steady wheelie, S puts it down, and W alone never lifts it.
+/// Space lifts the front, both held on loop it out, worked by the angle they hold it, S puts it down, and W alone never lifts it.
 /// </summary>
 public class WheelieHoldTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Vehicles => new(new[] { StreetBike.Design, TrailBike.Design, PoliceBike.Design }
         .Select(d => VehicleCatalog.Motorcycles.ToList().IndexOf(d)));
 
-    /// <summary>The ride scene with the local vehicle; the keys are pressed through the input state between frames.</summary>
-    private sealed class KeyRide : TestPeer
-    {
-        public KeyRide(int vehicle) : base("wheelie")
-        {
-            this.LoadRide(TestNetwork.InMemory(), vehicle);
-            Run(0.5f);
-        }
-
-        public MotoController Vehicle => this.LocalVehicle()!;
-
-        public float Time => (float)Runtime.Clock.time;
-
-        public float Speed => Vehicle.rb!.velocity.Length();
-
-        public float Pitch => Vehicle.wheelieAngle;
-
-        public bool Thrown => Vehicle.GetComponent<MotoStatus>()!.dislodged.Value;
-
-        public void Keys(bool w, bool space, bool s)
-        {
-            Runtime.Input.SetKey(Key.W, w);
-            Runtime.Input.SetKey(Key.Space, space);
-            Runtime.Input.SetKey(Key.S, s);
-        }
-
-        /// <summary>Runs frames until the condition holds (true) or the time runs out (false).</summary>
-        public bool RunUntil(Func<bool> done, float seconds, Action? each = null)
-        {
-            float end = Time + seconds;
-            while (Time < end)
-            {
-                Step();
-                each?.Invoke();
-                if (done()) return true;
-            }
-            return false;
-        }
-
-        public void Run(float seconds, Action? each = null) => RunUntil(() => false, seconds, each);
-
-        /// <summary>Full throttle from the spawn point up to a speed; returns the highest pitch on the way.</summary>
-        public float UpToSpeed(float speed)
-        {
-            float highest = 0f;
-            Keys(true, false, false);
-            Assert.True(RunUntil(() => Speed >= speed, 10f, () => highest = MathF.Max(highest, Pitch)), $"never reached {speed} (speed {Speed:F1})");
-            return highest;
-        }
-
-        /// <summary>W and Space from steady speed until the front is above 10 degrees; the seconds that took.</summary>
-        public float Lift()
-        {
-            UpToSpeed(10f);
-            float pressed = Time;
-            Keys(true, true, false);
-            Assert.True(RunUntil(() => Pitch > 10f, 1.5f), $"the front did not rise above 10 degrees (pitch {Pitch:F0})");
-            return Time - pressed;
-        }
-    }
+    public static TheoryData<int> EveryMotorcycle => RidabilityTests.Vehicles;
 
     [Theory]
     [MemberData(nameof(Vehicles))]
@@ -99,34 +40,80 @@ public class WheelieHoldTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void Throttle_and_the_wheelie_key_held_keep_a_steady_wheelie_that_the_brake_ends(int vehicle)
+    public void Throttle_and_the_wheelie_key_held_on_loop_the_bike_out_within_two_to_six_seconds(int vehicle)
     {
         using var ride = new KeyRide(vehicle);
-        float lift = ride.Lift(), from = ride.Speed;
-        // The front settles within the first half second; from then on both keys held must keep it up, not loop it.
-        ride.Run(0.5f);
-        float lowest = 90f, highest = 0f;
-        bool dropped = false;
-        ride.Run(4f, () =>
+        ride.UpToSpeed(10f);
+        float pressed = ride.Time;
+        ride.Keys(true, true, false);
+        bool looped = ride.RunUntil(() => ride.Pitch > 80f || ride.Thrown, 8f);
+        float after = ride.Time - pressed;
+        output.WriteLine($"vehicle {vehicle}: W and Space held from {ride.Speed:F1} m/s looped past 80 degrees after {after:F2} s");
+        Assert.True(looped, "both keys held for 8 s never looped the bike out");
+        Assert.InRange(after, 2f, 6f);
+    }
+
+    /// <summary>Every motorcycle in joystick mode (1), the keyboard's default, with and without a turn just before.</summary>
+    public static TheoryData<int, int, bool> EveryMotorcycleInJoystickMode()
+    {
+        var data = new TheoryData<int, int, bool>();
+        for (int v = 0; v < VehicleCatalog.Motorcycles.Count; v++)
         {
-            lowest = MathF.Min(lowest, ride.Pitch);
-            highest = MathF.Max(highest, ride.Pitch);
+            data.Add(v, 1, false);
+            data.Add(v, 1, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryMotorcycleInJoystickMode))]
+    public void A_rider_who_works_the_wheelie_key_by_the_angle_holds_a_wheelie_for_ten_seconds(int vehicle, int mode, bool turnedFirst)
+    {
+        // The rule sees only the angle: Space below the balance angle, let go above it, S when 15 degrees past it.
+        // A turn just before must leave nothing behind (a steering value left over once tipped it over in joystick mode).
+        float balance = VehicleCatalog.Motorcycles[vehicle].WheelieBalanceAngle;
+        using var ride = new KeyRide(vehicle, mode);
+        if (turnedFirst)
+        {
+            ride.UpToSpeed(8f);
+            ride.Steer(-1);
+            ride.Run(0.6f);
+            ride.Steer(0);
+            ride.Run(0.5f);
+        }
+        ride.Lift();
+        float lowest = 90f, highest = 0f, start = ride.Time;
+        bool dropped = false;
+        ride.Run(10f, () =>
+        {
+            float p = ride.Pitch;
+            ride.Keys(true, p < balance, p > balance + 15f);
+            if (ride.Time - start < 1f) return;
+            lowest = MathF.Min(lowest, p);
+            highest = MathF.Max(highest, p);
             dropped |= !ride.Vehicle.isOnWheelie;
         });
-        float held = ride.Speed;
-        bool thrown = ride.Thrown;
-        ride.Keys(false, false, true);
-        float braked = ride.Time;
-        bool down = ride.RunUntil(() => ride.Pitch < 10f && !ride.Vehicle.isOnWheelie, 2f);
-        float drop = ride.Time - braked;
-        output.WriteLine($"vehicle {vehicle}: lifted above 10 degrees {lift:F2} s after Space at {from:F1} m/s; held 4 s at {lowest:F0} … {highest:F0} degrees, speed {held:F1}; S put it down in {drop:F2} s");
-        Assert.InRange(lift, 0f, 0.8f);
-        Assert.False(thrown, "holding both keys threw the rider off");
-        Assert.False(dropped, "the wheelie ended with both keys still held");
-        Assert.InRange(lowest, 12f, 60f);
-        Assert.InRange(highest, 12f, 60f);
-        Assert.True(down && drop < 1f, $"the brake took {drop:F2} s to bring the front down");
+        output.WriteLine($"vehicle {vehicle}, mode {mode}{(turnedFirst ? " after a turn" : "")}: balance {balance:F0}, held {lowest:F0} … {highest:F0} degrees for 10 s, speed {ride.Speed:F1}");
         Assert.False(ride.Thrown, "the rider was thrown off");
+        Assert.False(dropped, "the wheelie ended");
+        Assert.InRange(lowest, 20f, 80f);
+        Assert.InRange(highest, 20f, 80f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Letting_go_of_the_wheelie_key_lets_the_nose_down(int vehicle)
+    {
+        using var ride = new KeyRide(vehicle);
+        ride.Lift();
+        ride.Run(0.5f);
+        float up = ride.Pitch;
+        ride.Keys(true, false, false);
+        float released = ride.Time;
+        bool down = ride.RunUntil(() => ride.Pitch < 10f, 3f);
+        output.WriteLine($"vehicle {vehicle}: let go of Space at {up:F0} degrees, the front was down {ride.Time - released:F2} s later");
+        Assert.True(down, $"the front stayed up at {ride.Pitch:F0} degrees");
+        Assert.False(ride.Thrown);
     }
 
     [Theory]

@@ -67,6 +67,11 @@ public sealed record MotorcycleDesign : IVehicleDesign
     public float RotationOffsetOnWheelie { get; init; } = -25f;
     public float RotationOffsetOffWheelie { get; init; } = 10f;
     public float MaxLeanSideAngleOnWheelie { get; init; } = 35f;
+    /// <summary>
+    /// The wheelie angle a rider holds by feel: the wheelie key below it lifts the front, let go above it the
+    /// front sinks, and held on past it the bike loops out.
+    /// </summary>
+    public float WheelieBalanceAngle { get; init; } = 45f;
 
     // Crash status.
     /// <summary>Largest change of speed between two physics steps that is not a crash.</summary>

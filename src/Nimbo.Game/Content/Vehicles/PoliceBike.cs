@@ -25,7 +25,7 @@ public static class PoliceBike
         BodyCenter = new Vector3(0f, 0.45f, 0f),
 
         BodyMass = 260f,
-        WheelMass = 14f,
+        WheelMass = 4f,
         SuspensionMass = 4f,
         Drag = 0.3f,
 
@@ -35,12 +35,12 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 24f), (5f, 16f), (10f, 7.2f), (20f, 3.2f), (30f, 1.6f), (40f, 0.9f)],
-        LeanCurve = [(-1f, -28f), (0f, 0f), (1f, 28f)],
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.4f, 24f, leastAngle: 1.65f),
+        LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(2.5f, 3f),
-        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
-        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
-        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.55f),
+        // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
+        // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
+        CenterOfMassOffset = new Vector3(0f, 0.3f, -0.55f),
 
         FrontFriction = new Vector2(0.8f, 0.7f),
         RearFriction = new Vector2(1.3f, 1.2f),
@@ -50,8 +50,9 @@ public static class PoliceBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 9f,
-        WheelieDrag = 15f,
+        WheelieMultiplier = 8f,
+        WheelieDrag = 40f,
+        WheelieBalanceAngle = 35f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

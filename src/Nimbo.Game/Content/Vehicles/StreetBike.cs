@@ -24,7 +24,7 @@ public static class StreetBike
         BodyCenter = new Vector3(0f, 0.45f, 0f),
 
         BodyMass = 210f,
-        WheelMass = 7f,
+        WheelMass = 2f,
         SuspensionMass = 3f,
         Drag = 0.3f,
 
@@ -34,12 +34,12 @@ public static class StreetBike
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 28f), (5f, 19.2f), (10f, 8.8f), (20f, 3f), (30f, 1.4f), (40f, 0.8f)],
-        LeanCurve = [(-1f, -38f), (0f, 0f), (1f, 38f)],
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.6f, 28f),
+        LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(3f, 3f),
-        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
-        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
-        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.5f),
+        // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
+        // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
+        CenterOfMassOffset = new Vector3(0f, 0.3f, -0.5f),
 
         FrontFriction = new Vector2(1f, 0.9f),
         RearFriction = new Vector2(1.2f, 1.1f),
@@ -49,8 +49,9 @@ public static class StreetBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 10f,
-        WheelieDrag = 15f,
+        WheelieMultiplier = 8f,
+        WheelieDrag = 40f,
+        WheelieBalanceAngle = 45f,
         WheelieAngularMultiplier = 20f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

@@ -25,7 +25,7 @@ public static class TrailBike
         BodyCenter = new Vector3(0f, 0.5f, 0f),
 
         BodyMass = 185f,
-        WheelMass = 7f,
+        WheelMass = 2f,
         SuspensionMass = 3f,
         Drag = 0.4f,
 
@@ -35,12 +35,12 @@ public static class TrailBike
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
-        SteerCurve = [(0f, 30.4f), (5f, 20.8f), (10f, 9.6f), (20f, 3.2f), (30f, 1.5f)],
-        LeanCurve = [(-1f, -32f), (0f, 0f), (1f, 32f)],
+        SteerCurve = SteerCurves.ForCornering(1.45f, 1.5f, 30.4f),
+        LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(3f, 3f),
-        // Well below the axle line: pitched up, the weight swings ahead of the rear wheel and pulls the front back
-        // down, so throttle and the wheelie key held settle into a steady wheelie instead of looping out.
-        CenterOfMassOffset = new Vector3(0f, -0.6f, -0.5f),
+        // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
+        // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
+        CenterOfMassOffset = new Vector3(0f, 0.3f, -0.5f),
 
         FrontFriction = new Vector2(0.9f, 0.8f),
         RearFriction = new Vector2(1.1f, 1f),
@@ -50,8 +50,9 @@ public static class TrailBike
         GroundSnapSensitivity = 4f,
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 9f,
-        WheelieDrag = 15f,
+        WheelieMultiplier = 8f,
+        WheelieDrag = 40f,
+        WheelieBalanceAngle = 55f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,
