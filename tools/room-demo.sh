@@ -56,10 +56,10 @@ run() { # name seconds [flags...]
 # A hosts from the ride scene with the host form's values already stored.
 settings Ana 0 ', "LobbyName": {"text": "Pista1\u200b"}, "LobbyMaxPlayers": {"int": 5}, "IsPrivate": {"int": 0}'
 cat > "$out/Ana.txt" <<'EOF'
-14 key W down
-17.5 key W up
-17.6 key S down
-19 key S up
+13 key W down
+18 key W up
+18.1 key S down
+19.5 key S up
 21 click Mensagem
 21.5 type oi, aqui é a Ana
 22 key Enter down
@@ -85,10 +85,10 @@ cat > "$out/Bruno.txt" <<'EOF'
 4 click Atualizar
 6 click Sala Pista1
 6.5 click Entrar na sala
-12 key W down
-15.5 key W up
-15.6 key S down
-17 key S up
+11 key W down
+16 key W up
+16.1 key S down
+17.5 key S up
 19 click Mensagem
 19.5 type oi, aqui é o Bruno
 20 key Enter down
@@ -104,10 +104,10 @@ join_by_code="3 click Salas
 settings Carla 2
 cat > "$out/Carla.txt" <<EOF
 $join_by_code
-11 key W down
-14.5 key W up
-14.6 key S down
-16 key S up
+10 key W down
+15 key W up
+15.1 key S down
+16.5 key S up
 17 click Mensagem
 17.5 type oi, aqui é a Carla
 18 key Enter down

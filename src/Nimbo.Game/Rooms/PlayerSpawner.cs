@@ -49,7 +49,7 @@ public sealed class PlayerSpawner : NetworkBehaviour
     }
 
     /// <summary>A vehicle standing closer than this to a spawn point takes it.</summary>
-    public const float SpawnPointClearance = 3f;
+    public const float SpawnPointClearance = 2f;
 
     /// <summary>
     /// The spawn point asked for, or, when a vehicle already stands on it (two players drew the same one), the first
