@@ -52,6 +52,9 @@ public sealed class MultiplayerManager : Behaviour
     public Toggle? isPrivate;
     public bool refreshing;
 
+    /// <summary>True once the opening steps (leaving the joined entries, and the refresh after them) are over.</summary>
+    public bool openingDone;
+
     // Counts the refreshes begun: one whose answer comes after a newer one began is dropped, or both would add rows.
     private int _refreshes;
 
@@ -74,11 +77,18 @@ public sealed class MultiplayerManager : Behaviour
     /// </summary>
     private async Task LeaveJoinedLobbies(GameServices services)
     {
-        await services.SignInAsync();
-        var ids = await services.Lobby!.GetJoinedLobbiesAsync();
-        string me = services.Authentication!.PlayerId;
-        foreach (var id in ids) await services.Lobby.RemovePlayerAsync(id, me);
-        if (!IsDestroyed && ContentParent is { activeInHierarchy: true }) await Refresh();
+        try
+        {
+            await services.SignInAsync();
+            var ids = await services.Lobby!.GetJoinedLobbiesAsync();
+            string me = services.Authentication!.PlayerId;
+            foreach (var id in ids) await services.Lobby.RemovePlayerAsync(id, me);
+            if (!IsDestroyed && ContentParent is { activeInHierarchy: true }) await Refresh();
+        }
+        finally
+        {
+            openingDone = true;
+        }
     }
 
     /// <summary><see cref="Refresh"/> for a control: a failure goes to the error log.</summary>

@@ -56,7 +56,11 @@ public sealed class BrowserRun : IDisposable
     {
         LoadMenu();
         Frame();
-        if (Services is not null) Until(() => Services.IsSignedIn, "the sign-in");
+        if (Services is not null)
+        {
+            Until(() => Services.IsSignedIn, "the sign-in");
+            Until(() => EngineObject.FindObjectOfType<MultiplayerManager>() is not { openingDone: false }, "the menu's opening steps");
+        }
     }
 
     public void Frame()
@@ -116,8 +120,14 @@ public sealed class BrowserRun : IDisposable
     public List<ServerPanelManager> OpenBrowser(int rows)
     {
         Click(MenuScene.RoomsLabel);
-        Until(() => Rows().Count == rows, $"{rows} rows");
-        Frame();
+        // The browser refreshes when it opens and again once the joined entries are left, and the second answer
+        // replaces the rows of the first: wait until the list has held steady for some frames.
+        int steady = 0;
+        Until(() =>
+        {
+            steady = Rows().Count == rows ? steady + 1 : 0;
+            return steady >= 10;
+        }, $"{rows} rows, held steady");
         return Rows();
     }
 
