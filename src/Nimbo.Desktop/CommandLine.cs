@@ -86,7 +86,7 @@ public sealed class CommandLine
                 case "--services": o.ServicesUrl = ParseUrl(a, Next()); break;
                 case "--version-text": o.VersionText = ParseVersion(a, Next()); break;
                 case "--net-loss": o.NetLoss = ParseShare(a, Next()); break;
-                case "--net-delay": o.NetDelayMs = (int)ParseCount(a, Next(), 0); break;
+                case "--net-delay": o.NetDelayMs = ParseDelay(a, Next()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option {a}");
             }
@@ -103,6 +103,10 @@ public sealed class CommandLine
     private static float ParsePositive(string flag, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new ArgumentException($"{flag} needs a positive number, not \"{v}\"");
+
+    private static int ParseDelay(string flag, string v)
+        => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) && ms <= 10_000
+            ? ms : throw new ArgumentException($"{flag} needs a whole number of milliseconds from 0 to 10000, not \"{v}\"");
 
     private static double ParseShare(string flag, string v)
         => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && d <= 0.9

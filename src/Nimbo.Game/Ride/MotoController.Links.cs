@@ -100,18 +100,12 @@ public sealed partial class MotoController
     }
 
     /// <summary>The player id this peer signed in with; empty, with the reason in the log, when there is none.</summary>
-    private string LocalPlayerId()
+    private static string LocalPlayerId()
     {
         if (Nimbo.Game.Online.GameServices.Current is not { } services) return "";
-        try
-        {
-            return services.Authentication?.PlayerId ?? throw new InvalidOperationException("The online services are not started");
-        }
-        catch (InvalidOperationException e)
-        {
-            Nimbo.Engine.Core.Log.Info(e.Message);
-            return "";
-        }
+        if (services.PlayerIdOrNull is { } id) return id;
+        Nimbo.Engine.Core.Log.Info("No lobby player id for the roster row: this game is not signed in to the online services");
+        return "";
     }
 
     private void RemoveRosterRow()

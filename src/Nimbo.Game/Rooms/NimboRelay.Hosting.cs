@@ -22,7 +22,7 @@ public sealed partial class NimboRelay
         try
         {
             SetLoading(willAppearloadingScreen, RoomTexts.CreatingRoom);
-            if (!services.IsSignedIn) await services.SignInAsync();
+            await services.SignInAsync();
             if (Gone) return;
             int maxPlayers = Prefs.GetInt(LobbyMaxPlayersKey, 5);
             lobbyAll = await services.Relay!.CreateAllocationAsync(maxPlayers);

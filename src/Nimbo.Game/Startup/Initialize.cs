@@ -19,10 +19,6 @@ public sealed class Initialize : Behaviour
     {
         Verified.IsVerified = VerifiedBuild;
         if (GameServices.Current is not { } services) return;
-        Background.Run(async () =>
-        {
-            await services.InitializeAsync();
-            await services.Authentication!.SignInAnonymouslyAsync();
-        }, "Online services");
+        Background.Run(services.SignInAsync, "Online services");
     }
 }
