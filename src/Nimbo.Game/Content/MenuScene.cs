@@ -56,7 +56,7 @@ public static class MenuScene
         title.alignment = TextAnchor.MiddleLeft;
 
         var money = Ui.Place(Ui.Image(root, MoneyLabelName, Ui.PanelColor), UpperRight, new Vector2(-24, -20), new Vector2(240, 52));
-        var moneyText = Ui.Label(money.transform, "R$ 0.00", 28);
+        var moneyText = Ui.Label(money.transform, MoneyText.Label(0f), 28);
         moneyText.rectTransform.Stretch();
         moneyText.rectTransform.sizeDelta = Vector2.Zero;
         moneyText.gameObject.AddComponent<UpdateMoney>().tx = moneyText;
@@ -157,7 +157,7 @@ public static class MenuScene
         var name = Ui.Place(Ui.Label(root, "Moto", 32), Bottom, new Vector2(0, 196), new Vector2(400, 44));
         name.bold = true;
         select.nameText = name;
-        select.costText = Ui.Place(Ui.Label(root, "R$0.00", 26), Bottom, new Vector2(0, 156), new Vector2(300, 38));
+        select.costText = Ui.Place(Ui.Label(root, MoneyText.Price(0f), 26), Bottom, new Vector2(0, 156), new Vector2(300, 38));
         select.UnlockBtn = Ui.Place(Ui.Button(root, BuyLabel, select.UnlockMoto, new Vector2(220, 56)), Bottom, new Vector2(0, 80), new Vector2(220, 56)).gameObject;
         select.SelectBtn = Ui.Place(Ui.Button(root, ChooseLabel, select.MotoSelect, new Vector2(220, 56)), Bottom, new Vector2(0, 80), new Vector2(220, 56)).gameObject;
         var chosen = Ui.Place(Ui.Label(root, ChosenMarkText, 20), Bottom, new Vector2(0, 44), new Vector2(300, 30));

@@ -72,7 +72,7 @@ public static class PointsInterface
         return handler;
     }
 
-    /// <summary>A label showing the money balance, "R$ 0.00" and so on.</summary>
+    /// <summary>A label showing the money balance, "R$ 1.234,50" and so on.</summary>
     public static UpdateMoney MoneyLabel(Transform parent, Vector2 anchor, Vector2 position, float fontSize = 28)
     {
         var size = new Vector2(260, 44);

@@ -96,7 +96,7 @@ public sealed class SelectMoto : Behaviour
         if (buy) select = false;
         SelectBtn?.SetActive(select);
         UnlockBtn?.SetActive(buy);
-        if (costText is not null) costText.text = "R$" + b.cost.ToString("0.00");
+        if (costText is not null) costText.text = MoneyText.Price(b.cost);
         if (nameText is not null) nameText.text = b.title;
         RefreshChosenMark();
         Prefs.SetInt(SelectedKey, SelectedIndexBike);

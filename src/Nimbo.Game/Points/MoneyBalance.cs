@@ -84,6 +84,6 @@ public static class MoneyBalance
 
     private static string Words(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    /// <summary>"R$ " and the amount with two decimals in the current locale's number format.</summary>
-    public static string Label(float money) => "R$ " + money.ToString("0.00", CultureInfo.CurrentCulture);
+    /// <summary>"R$ " and the amount as Brazilians write it (<see cref="MoneyText"/>).</summary>
+    public static string Label(float money) => MoneyText.Label(money);
 }

@@ -13,8 +13,6 @@ public class SelectMotoTests
 {
     private static SelectMoto Carousel() => EngineObject.FindObjectOfType<SelectMoto>() ?? throw new InvalidOperationException("the menu has no SelectMoto");
 
-    private static string Price(float cost) => "R$" + cost.ToString("0.00", CultureInfo.CurrentCulture);
-
     private static int IndexOf(Func<VehicleOffer, bool> terms)
         => Enumerable.Range(0, VehicleCatalog.Entries.Count).First(i => terms(MenuVehicles.For(i)));
 
@@ -64,7 +62,7 @@ public class SelectMotoTests
         var c = Carousel();
         Assert.Equal(1, c.SelectedIndexBike);
         Assert.Equal((panel, choose, buy), (c.SubscribePanels[0].activeSelf, c.SelectBtn!.activeSelf, c.UnlockBtn!.activeSelf));
-        Assert.Equal(Price(1234.5f), c.costText!.text);
+        Assert.Equal("R$1.234,50", c.costText!.text);
         Assert.Equal(1, run.Runtime.Settings.GetInt(SelectMoto.SelectedKey, -1));
     }
 
@@ -108,10 +106,10 @@ public class SelectMotoTests
         Assert.Equal(bought, c.bikes[index].isUnlocked);
         Assert.Equal(bought, c.SelectBtn!.activeSelf);
         Assert.Equal(!bought, c.UnlockBtn!.activeSelf);
-        Assert.Equal(Price(1500f), c.costText!.text);
+        Assert.Equal("R$1.500,00", c.costText!.text);
         Assert.Equal(0, run.Runtime.Settings.GetInt("IdBike", 0)); // buying does not choose
         run.Frame();
-        Assert.Equal("R$ " + left.ToString("0.00", CultureInfo.CurrentCulture), GameObject.Find(MenuScene.MoneyLabelName)!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("R$ " + left.ToString("#,0.00", CultureInfo.GetCultureInfo("pt-BR")), GameObject.Find(MenuScene.MoneyLabelName)!.GetComponentInChildren<Text>()!.text);
     }
 
     [Fact]

@@ -168,12 +168,15 @@ public class BankingTests
     }
 
     [Theory]
-    [InlineData("en-US", 1234.5f, "R$ 1234.50")]
-    [InlineData("pt-BR", 1234.5f, "R$ 1234,50")]
+    [InlineData("en-US", 1234.5f, "R$ 1.234,50")]
+    [InlineData("pt-BR", 1234.5f, "R$ 1.234,50")]
     [InlineData("pt-BR", 0.004f, "R$ 0,00")]
-    [InlineData("en-US", 2000f, "R$ 2000.00")]
-    [InlineData("", 7.125f, "R$ 7.13")]
-    public void The_money_label_shows_two_decimals_in_the_current_locale(string culture, float money, string shown)
+    [InlineData("en-US", 2000f, "R$ 2.000,00")]
+    [InlineData("", 7.125f, "R$ 7,13")]
+    [InlineData("de-CH", 999.99f, "R$ 999,99")]
+    [InlineData("fr-FR", 1234567.25f, "R$ 1.234.567,25")]
+    [InlineData("en-US", 10_000_000f, "R$ 10.000.000,00")]
+    public void The_money_label_is_written_as_in_Brazil_whatever_the_machine_locale(string culture, float money, string shown)
     {
         var before = CultureInfo.CurrentCulture;
         try
