@@ -13,13 +13,13 @@ namespace Nimbo.Game.Tests.Ride;
 /// </summary>
 internal sealed class KeyRide : TestPeer
 {
-    public KeyRide(int vehicle, int? mode = null, System.Numerics.Vector3? start = null, bool report = false) : base("keys")
+    public KeyRide(int vehicle, int? mode = null, System.Numerics.Vector3? start = null, bool report = false, System.Numerics.Quaternion? heading = null) : base("keys")
     {
         if (mode is { } m) Runtime.Settings.SetInt(Nimbo.Game.Controls.MobileController0.ModeKey, m);
         // The run report must be there before the scene loads, for the scene's ride recorder to report to it.
         if (report) Report = new Nimbo.Engine.Diagnostics.RunReport(Runtime).Attach();
         this.LoadRide(TestNetwork.InMemory(), vehicle);
-        this.OneSpawnPoint(start);
+        this.OneSpawnPoint(start, heading);
         Run(0.5f);
     }
 

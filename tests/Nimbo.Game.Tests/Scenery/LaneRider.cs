@@ -1,0 +1,66 @@
+using System.Numerics;
+using Nimbo.Engine.Mathematics;
+using Nimbo.Game.Tests.Ride;
+
+namespace Nimbo.Game.Tests.Scenery;
+
+/// <summary>
+/// A rider who keeps to a lane running east along a line of constant Z, by the keys alone: W held, and A or D
+/// while the heading is off the one that leads back to the lane's middle (none in the air).
+/// </summary>
+internal sealed class LaneRider : IDisposable
+{
+    /// <summary>What the vehicle did in one frame.</summary>
+    public readonly record struct Sample(float Time, Vector3 Position, float Speed, bool Airborne, bool Thrown, float Upright);
+
+    private readonly float _laneZ;
+
+    public LaneRider(int vehicle, Vector3 start)
+    {
+        _laneZ = start.Z;
+        Ride = new KeyRide(vehicle, start: start, heading: Angles.Rot(0f, 90f, 0f));
+    }
+
+    public KeyRide Ride { get; }
+
+    public List<Sample> Trace { get; } = new();
+
+    /// <summary>Rides for <paramref name="seconds"/>, the throttle held while <paramref name="throttle"/> says so.</summary>
+    public LaneRider Go(float seconds, Func<float, bool>? throttle = null)
+    {
+        float from = Ride.Time;
+        Ride.Run(seconds, () =>
+        {
+            var c = Ride.Vehicle;
+            var p = c.transform.position;
+            Ride.Keys(throttle?.Invoke(Ride.Time - from) ?? true, false, false);
+            // Aim back toward the middle: up to 8 degrees off east, 2 degrees per metre off the lane.
+            float wanted = 90f + Math.Clamp(2f * (p.Z - _laneZ), -8f, 8f);
+            float error = Angles.Wrap180(wanted - c.angleRotation);
+            Ride.Steer(c.isAirborne || MathF.Abs(error) < 1.5f ? 0 : MathF.Sign(error));
+            Trace.Add(new Sample(Ride.Time - from, p, Ride.Speed, c.isAirborne, Ride.Thrown, c.transform.up.Y));
+        });
+        Ride.Keys(false, false, false);
+        Ride.Steer(0);
+        return this;
+    }
+
+    /// <summary>Each flight: where it took off (X) and how long it lasted.</summary>
+    public List<(float From, float Seconds)> Flights()
+    {
+        var flights = new List<(float, float)>();
+        Sample? takeOff = null;
+        foreach (var s in Trace)
+        {
+            if (s.Airborne && takeOff is null) takeOff = s;
+            else if (!s.Airborne && takeOff is { } t)
+            {
+                flights.Add((t.Position.X, s.Time - t.Time));
+                takeOff = null;
+            }
+        }
+        return flights;
+    }
+
+    public void Dispose() => Ride.Dispose();
+}

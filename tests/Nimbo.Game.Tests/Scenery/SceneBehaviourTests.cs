@@ -1,0 +1,88 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Engine.Scripting;
+using Nimbo.Engine.UI;
+using Nimbo.Game.Behaviours;
+using Nimbo.Game.Content.Scenery;
+using Nimbo.Net;
+using Nimbo.TestKit;
+using Nimbo.TestKit.Worlds;
+
+namespace Nimbo.Game.Tests.Scenery;
+
+/// <summary>The small behaviours as the ride scene uses them: the hints, the help panel, the pick-up, the turntable and the distance sign.</summary>
+public class SceneBehaviourTests
+{
+    /// <summary>The ride scene with the clicks of <paramref name="clicks"/> (seconds and object names) played through the pointer.</summary>
+    private static TestPeer Ride(params (float At, string Name)[] clicks)
+    {
+        var game = new TestPeer("scene behaviours");
+        game.LoadRide(TestNetwork.InMemory());
+        var script = string.Concat(clicks.Select(c => $"{c.At} click {c.Name}\n"));
+        if (clicks.Length > 0) new InputPlayer(game.Runtime, InputTimeline.Parse(script, "clicks"), Ui.ScreenCenterFinder(game.Runtime)).Attach();
+        return game;
+    }
+
+    private static bool Shown(TestPeer game, string name) => game.Do(() => GameObject.Find(name)?.activeInHierarchy ?? false);
+
+    [Fact]
+    public void The_welcome_goes_with_game_time_and_the_keys_line_with_real_time_while_paused()
+    {
+        using var game = Ride();
+        game.RunFor(1f);
+        Assert.True(Shown(game, SceneHints.WelcomeName) && Shown(game, SceneHints.KeysName), "the hints are not shown at the start");
+        game.Runtime.Clock.timeScale = 0f;
+        game.RunFor(SceneHints.KeysSeconds);
+        Assert.True(Shown(game, SceneHints.WelcomeName), "the welcome went while the game stood still");
+        Assert.False(Shown(game, SceneHints.KeysName), "the keys line stayed past its real seconds");
+        game.Runtime.Clock.timeScale = 1f;
+        game.RunFor(SceneHints.WelcomeSeconds - 1f);
+        Assert.False(Shown(game, SceneHints.WelcomeName), "the welcome stayed past its game seconds");
+    }
+
+    [Fact]
+    public void The_help_button_shows_the_panel_whose_button_delivers_the_pick_up_to_the_garage_lot()
+    {
+        using var game = Ride((1f, SceneHints.HelpButtonName), (1.5f, SceneHints.PickupButtonName), (4.5f, SceneHints.HelpButtonName));
+        var truck = game.Do(() => GameObject.Find(PickupTruck.Name)!.transform);
+        game.RunFor(0.9f);
+        Assert.False(Shown(game, SceneHints.HelpPanelName), "the help panel shows before it is asked for");
+        game.RunFor(0.5f);
+        Assert.True(Shown(game, SceneHints.HelpPanelName), "the help button did not show the panel");
+        Assert.Equal(PickupTruck.Parked, truck.position);
+        game.RunFor(PickupTruck.DeliverySeconds - 0.2f);
+        Assert.Equal(PickupTruck.Parked, truck.position);
+        game.RunFor(0.4f);
+        Assert.Equal(PickupTruck.Delivered, truck.position);
+        game.RunFor(1f);
+        Assert.False(Shown(game, SceneHints.HelpPanelName), "the help button did not hide the panel again");
+        // Delivered, it is solid where it now stands.
+        game.Do(() =>
+        {
+            Assert.True(Nimbo.Engine.Physics.Physics3D.Raycast(PickupTruck.Delivered + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+            Assert.Equal(PickupTruck.Name, hit.collider!.gameObject.name);
+        });
+    }
+
+    [Fact]
+    public void The_showroom_floor_turns_and_the_ramp_sign_tells_the_distance_to_the_local_vehicle()
+    {
+        using var game = Ride();
+        game.RunFor(0.5f);
+        var table = game.Do(() => GameObject.Find(Showroom.TurntableName)!.GetComponent<RotateInYAxis>()!);
+        var bike = game.Do(() => table.transform.Find("Display tank")!);
+        var before = bike.forward;
+        game.RunFor(2f);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, bike.forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 2f * 2f * MathF.PI * Showroom.TurntableRotations * 0.95f, 2f * 2f * MathF.PI * Showroom.TurntableRotations * 1.05f);
+
+        var (label, text, vehicle) = game.Do(() =>
+        {
+            var l = EngineObject.FindObjectOfType<DeliveryDistance>()!;
+            return (l, l.distanceText!, NetworkManager.Singleton!.LocalPlayerObject!.transform);
+        });
+        float expected = Vector3.Distance(vehicle.position, label.transform.position);
+        Assert.Equal((int)expected + " m", text.text);
+        Assert.True(label.distanceFromCamera > 0f && label.transform.localScale.X == label.distanceFromCamera * DeliveryDistance.ScalePerUnit);
+    }
+}
