@@ -5,7 +5,7 @@ using Nimbo.Game.Tests.Ride;
 namespace Nimbo.Game.Tests.Scenery;
 
 /// <summary>
-/// A rider who keeps to a lane running east along a line of constant Z, by the keys alone: W held, and A or D
+/// A rider who keeps to a lane running north along a line of constant X, by the keys alone: W held, and A or D
 /// while the heading is off the one that leads back to the lane's middle (none in the air).
 /// </summary>
 internal sealed class LaneRider : IDisposable
@@ -13,12 +13,12 @@ internal sealed class LaneRider : IDisposable
     /// <summary>What the vehicle did in one frame.</summary>
     public readonly record struct Sample(float Time, Vector3 Position, float Speed, bool Airborne, bool Thrown, float Upright);
 
-    private readonly float _laneZ;
+    private readonly float _laneX;
 
     public LaneRider(int vehicle, Vector3 start)
     {
-        _laneZ = start.Z;
-        Ride = new KeyRide(vehicle, start: start, heading: Angles.Rot(0f, 90f, 0f));
+        _laneX = start.X;
+        Ride = new KeyRide(vehicle, start: start, heading: Quaternion.Identity);
     }
 
     public KeyRide Ride { get; }
@@ -34,8 +34,8 @@ internal sealed class LaneRider : IDisposable
             var c = Ride.Vehicle;
             var p = c.transform.position;
             Ride.Keys(throttle?.Invoke(Ride.Time - from) ?? true, false, false);
-            // Aim back toward the middle: up to 8 degrees off east, 2 degrees per metre off the lane.
-            float wanted = 90f + Math.Clamp(2f * (p.Z - _laneZ), -8f, 8f);
+            // Aim back toward the middle: up to 8 degrees off north, 2 degrees per metre off the lane.
+            float wanted = Math.Clamp(-2f * (p.X - _laneX), -8f, 8f);
             float error = Angles.Wrap180(wanted - c.angleRotation);
             Ride.Steer(c.isAirborne || MathF.Abs(error) < 1.5f ? 0 : MathF.Sign(error));
             Trace.Add(new Sample(Ride.Time - from, p, Ride.Speed, c.isAirborne, Ride.Thrown, c.transform.up.Y));
@@ -45,7 +45,7 @@ internal sealed class LaneRider : IDisposable
         return this;
     }
 
-    /// <summary>Each flight: where it took off (X) and how long it lasted.</summary>
+    /// <summary>Each flight: where it took off (Z) and how long it lasted.</summary>
     public List<(float From, float Seconds)> Flights()
     {
         var flights = new List<(float, float)>();
@@ -55,7 +55,7 @@ internal sealed class LaneRider : IDisposable
             if (s.Airborne && takeOff is null) takeOff = s;
             else if (!s.Airborne && takeOff is { } t)
             {
-                flights.Add((t.Position.X, s.Time - t.Time));
+                flights.Add((t.Position.Z, s.Time - t.Time));
                 takeOff = null;
             }
         }

@@ -77,16 +77,26 @@ public class ScenePiecesTests
     }
 
     [Fact]
+    public void The_open_ground_south_west_of_the_loop_stays_bare_field()
+    {
+        // Bikes are tried on flat grass there (turns held at top speed from x −250, z −420 northward).
+        using var game = Scene();
+        for (float x = -440f; x <= -60f; x += 5f)
+            for (float z = -440f; z <= -150f; z += 5f)
+                Assert.Equal(("Ground", 0f), Round(Below(game, x, z)));
+    }
+
+    [Fact]
     public void The_ramp_line_rises_at_each_ramp_and_is_flat_between()
     {
         using var game = Scene();
-        float z = SceneLayout.RampLineZ, length = SceneLayout.RampLineHeight * 4f;
+        float x = SceneLayout.RampLineX, length = SceneLayout.RampLineHeight * 4f;
         foreach (var foot in SceneLayout.RampLineFeet)
         {
-            var up = Below(game, foot + length * 0.75f, z);
+            var up = Below(game, x, foot + length * 0.75f);
             Assert.StartsWith("Line ramp", up.Name);
             Assert.InRange(up.Height, SceneLayout.RampLineHeight * 0.6f, SceneLayout.RampLineHeight * 0.9f);
-            Assert.Equal(("Ground", 0f), Round(Below(game, foot - 10f, z)));
+            Assert.Equal(("Ground", 0f), Round(Below(game, x, foot - 10f)));
         }
     }
 
@@ -95,7 +105,7 @@ public class ScenePiecesTests
     {
         using var game = Scene();
         var c = SceneLayout.DirtCentre;
-        var heights = Enumerable.Range(0, 40).Select(i => Below(game, c.X - 30.3f + i, c.Z + 0.4f)).ToList();
+        var heights = Enumerable.Range(0, 40).Select(i => Below(game, c.X + 0.4f, c.Z - 30.3f + i)).ToList();
         Assert.All(heights, h => Assert.Equal(DirtPatch.Name, h.Name));
         Assert.InRange(heights.Max(h => h.Height) - heights.Min(h => h.Height), 0.25f, 0.6f);
         var (dirt, ground) = game.Do(() => (GameObject.Find(DirtPatch.Name)!.GetComponent<MeshCollider>()!.material, GameObject.Find("Ground")!.GetComponent<BoxCollider>()!.material));

@@ -15,15 +15,15 @@ public class SceneRideTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void The_long_straight_takes_a_bike_to_its_top_speed_and_keeps_it_on_the_road(int vehicle)
     {
-        var start = new Vector3(SceneLayout.LongStraightStartX + 10f, 0.4f, SceneLayout.LongStraightZ);
+        var start = new Vector3(SceneLayout.LongStraightX, 0.4f, SceneLayout.LongStraightStartZ + 10f);
         using var rider = new LaneRider(vehicle, start).Go(15f);
         var trace = rider.Trace;
         var end = trace[^1];
-        float off = trace.Max(s => MathF.Abs(s.Position.Z - SceneLayout.LongStraightZ));
+        float off = trace.Max(s => MathF.Abs(s.Position.X - SceneLayout.LongStraightX));
         float late = trace.First(s => s.Time >= 13f).Speed;
-        output.WriteLine($"vehicle {vehicle}: {end.Position.X - start.X:F0} m in {end.Time:F1} s, {late:F1} then {end.Speed:F1} m/s, off the middle by up to {off:F2} m");
-        Assert.True(end.Position.X - start.X > 200f, $"only {end.Position.X - start.X:F0} m down the straight");
-        Assert.True(end.Position.X < SceneLayout.LongStraightEndX, "it rode past the straight's end");
+        output.WriteLine($"vehicle {vehicle}: {end.Position.Z - start.Z:F0} m in {end.Time:F1} s, {late:F1} then {end.Speed:F1} m/s, off the middle by up to {off:F2} m");
+        Assert.True(end.Position.Z - start.Z > 200f, $"only {end.Position.Z - start.Z:F0} m down the straight");
+        Assert.True(end.Position.Z < SceneLayout.LongStraightEndZ, "it rode past the straight's end");
         Assert.True(MathF.Abs(end.Speed - late) < 0.05f * end.Speed, $"no steady top speed at the end: {late:F1} then {end.Speed:F1}");
         Assert.True(off < LongStraight.Width / 2f, $"it wandered {off:F2} m off the road's middle");
         Assert.DoesNotContain(trace, s => s.Thrown);
@@ -35,17 +35,17 @@ public class SceneRideTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void A_bike_at_full_throttle_jumps_every_ramp_of_the_line_and_lands_each_time(int vehicle)
     {
-        var start = new Vector3(SceneLayout.RampLineFeet[0] - 70f, 0.4f, SceneLayout.RampLineZ);
+        var start = new Vector3(SceneLayout.RampLineX, 0.4f, SceneLayout.RampLineFeet[0] - 70f);
         float past = SceneLayout.RampLineFeet[^1] + 20f;
         using var rider = new LaneRider(vehicle, start);
-        rider.Go(22f, _ => rider.Ride.Vehicle.transform.position.X < past);
+        rider.Go(22f, _ => rider.Ride.Vehicle.transform.position.Z < past);
         var jumps = rider.Flights();
         var end = rider.Trace[^1];
-        float off = rider.Trace.Where(s => s.Position.X < past).Max(s => MathF.Abs(s.Position.Z - SceneLayout.RampLineZ));
-        output.WriteLine($"vehicle {vehicle}: {jumps.Count} jumps ({string.Join(", ", jumps.Select(j => $"{j.Seconds:F2} s from x {j.From:F0}"))}), up to {off:F1} m off the lane, ended at x {end.Position.X:F0}, upright {end.Upright:F2}");
+        float off = rider.Trace.Where(s => s.Position.Z < past).Max(s => MathF.Abs(s.Position.X - SceneLayout.RampLineX));
+        output.WriteLine($"vehicle {vehicle}: {jumps.Count} jumps ({string.Join(", ", jumps.Select(j => $"{j.Seconds:F2} s from z {j.From:F0}"))}), up to {off:F1} m off the lane, ended at z {end.Position.Z:F0}, upright {end.Upright:F2}");
         foreach (var foot in SceneLayout.RampLineFeet)
-            Assert.True(jumps.Any(j => j.From > foot && j.From < foot + 10f && j.Seconds > 0.25f), $"no jump off the ramp at x {foot}");
-        Assert.True(end.Position.X > past, "it did not get past the last ramp");
+            Assert.True(jumps.Any(j => j.From > foot && j.From < foot + 10f && j.Seconds > 0.25f), $"no jump off the ramp at z {foot}");
+        Assert.True(end.Position.Z > past, "it did not get past the last ramp");
         Assert.True(off < RampLine.RampWidth / 2f, $"it rode off the ramps' width (up to {off:F1} m off the lane's middle)");
         Assert.DoesNotContain(rider.Trace, s => s.Thrown);
         Assert.True(end.Upright > 0.9f, "it did not land upright");
@@ -56,16 +56,16 @@ public class SceneRideTests(ITestOutputHelper output)
     public void The_dirt_bumps_carry_a_bike_across_without_a_crash(int vehicle)
     {
         var c = SceneLayout.DirtCentre;
-        float half = SceneLayout.DirtSize.X / 2f;
-        var start = new Vector3(c.X - half - 10f, 0.4f, c.Z);
-        // The throttle worked in bursts over the whoops, as a rider does, and shut once across.
+        float half = SceneLayout.DirtSize.Y / 2f;
+        var start = new Vector3(c.X, 0.4f, c.Z - half - 10f);
+        // The throttle worked in bursts over the bumps, as a rider does, and shut once across.
         using var rider = new LaneRider(vehicle, start);
-        rider.Go(16f, t => t % 2.5f < 1.8f && rider.Ride.Vehicle.transform.position.X < c.X + half + 5f);
-        var over = rider.Trace.Where(s => MathF.Abs(s.Position.X - c.X) < half - 5f).ToList();
+        rider.Go(16f, t => t % 2.5f < 1.8f && rider.Ride.Vehicle.transform.position.Z < c.Z + half + 5f);
+        var over = rider.Trace.Where(s => MathF.Abs(s.Position.Z - c.Z) < half - 5f).ToList();
         var end = rider.Trace[^1];
-        output.WriteLine($"vehicle {vehicle}: on the bumps {over.Count / 60f:F1} s, height {over.Min(s => s.Position.Y):F2} … {over.Max(s => s.Position.Y):F2}, speed up to {over.Max(s => s.Speed):F1}, ended at x {end.Position.X - c.X:F0}");
+        output.WriteLine($"vehicle {vehicle}: on the bumps {over.Count / 60f:F1} s, height {over.Min(s => s.Position.Y):F2} … {over.Max(s => s.Position.Y):F2}, speed up to {over.Max(s => s.Speed):F1}, ended at z {end.Position.Z - c.Z:F0}");
         Assert.True(over.Max(s => s.Position.Y) - over.Min(s => s.Position.Y) > 0.2f, "the bike did not ride up and down the bumps");
-        Assert.True(end.Position.X > c.X + half, "it did not get across the dirt");
+        Assert.True(end.Position.Z > c.Z + half, "it did not get across the dirt");
         Assert.DoesNotContain(rider.Trace, s => s.Thrown);
         Assert.True(end.Upright > 0.8f, "it fell on the dirt");
     }

@@ -26,8 +26,9 @@ public static class DirtPatch
     private static float Height(float x, float z, int edge)
     {
         float ease = MathF.Min(1f, edge / 4f);
-        float whoops = 0.5f + 0.5f * MathF.Sin(x * (2f * MathF.PI / 8f));
-        float swell = 0.75f + 0.25f * MathF.Cos(z * 0.11f + x * 0.03f);
+        // Rows across the way in from the town's street (north–south), each swelling and sinking along its length.
+        float whoops = 0.5f + 0.5f * MathF.Sin(z * (2f * MathF.PI / 8f));
+        float swell = 0.75f + 0.25f * MathF.Cos(x * 0.11f + z * 0.03f);
         // The troughs stay a little above the field, so the dirt is the ground all over the patch.
         return ease * (0.06f + 0.45f * whoops * swell);
     }

@@ -4,8 +4,8 @@ using Nimbo.Engine.Scenes;
 namespace Nimbo.Game.Content.Scenery;
 
 /// <summary>
-/// The long straight: 800 m of two-lane road west to east across the south of the field, with white edge lines, a
-/// dashed centre line and a marker post every 100 m, joined to the town's middle north–south street.
+/// The long straight: 800 m of two-lane road south to north along the field's east side, with white edge lines, a
+/// dashed centre line and a marker post every 100 m, joined to the town's middle street.
 /// </summary>
 public static class LongStraight
 {
@@ -16,15 +16,15 @@ public static class LongStraight
     public static Transform Build(ScenePalette m)
     {
         var road = new GameObject(Name).transform;
-        float z = SceneLayout.LongStraightZ, from = SceneLayout.LongStraightStartX, to = SceneLayout.LongStraightEndX;
+        float x = SceneLayout.LongStraightX, from = SceneLayout.LongStraightStartZ, to = SceneLayout.LongStraightEndZ;
         float length = to - from, middle = (from + to) / 2f;
-        SceneShapes.Paint(m, road, "Road", m.Asphalt, new Vector3(middle, 0f, z), 90f, Width, length);
+        SceneShapes.Paint(m, road, "Road", m.Asphalt, new Vector3(x, 0f, middle), 0f, Width, length);
         foreach (var side in new[] { -1f, 1f })
-            SceneShapes.Paint(m, road, "Edge line", m.WhiteLine, new Vector3(middle, 0f, z + side * (Width / 2f - 0.4f)), 90f, 0.2f, length, 0.024f);
-        for (float x = from + 5f; x < to; x += 12f)
-            SceneShapes.Paint(m, road, "Centre dash", m.Line, new Vector3(x, 0f, z), 90f, 0.2f, 6f, 0.024f);
-        for (float x = from; x <= to; x += 100f)
-            SceneShapes.Block(m, road, "Marker post", m.WhiteLine, new Vector3(x, 0.6f, z - Width / 2f - 1.5f), new Vector3(0.2f, 1.2f, 0.2f));
+            SceneShapes.Paint(m, road, "Edge line", m.WhiteLine, new Vector3(x + side * (Width / 2f - 0.4f), 0f, middle), 0f, 0.2f, length, 0.024f);
+        for (float z = from + 5f; z < to; z += 12f)
+            SceneShapes.Paint(m, road, "Centre dash", m.Line, new Vector3(x, 0f, z), 0f, 0.2f, 6f, 0.024f);
+        for (float z = from; z <= to; z += 100f)
+            SceneShapes.Block(m, road, "Marker post", m.WhiteLine, new Vector3(x + Width / 2f + 1.5f, 0.6f, z), new Vector3(0.2f, 1.2f, 0.2f));
         return road;
     }
 }

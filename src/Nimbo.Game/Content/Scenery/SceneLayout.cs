@@ -5,7 +5,9 @@ namespace Nimbo.Game.Content.Scenery;
 /// <summary>
 /// Where the ride scene's places lie (the ground's top is at height 0; the field spans ±450 m). The road loop
 /// runs round the middle (its straights at x ±60 and z ±90); north of the first spawn point stays open for the
-/// scripted rides (the jump 170 m ahead, the long wall 50 m to the left).
+/// scripted rides (the jump 170 m ahead, the long wall 50 m to the left), and so does the open ground west of
+/// x −50 south of the loop, where bikes are tried on flat grass. The new places lie east: the town, the dirt
+/// south of it, the ramp line and the long straight along the field's east side.
 /// </summary>
 public static class SceneLayout
 {
@@ -35,25 +37,25 @@ public static class SceneLayout
     /// <summary>Height of the pavements above the street: the kerb a wheel rides up.</summary>
     public const float KerbHeight = 0.15f;
 
-    /// <summary>The long straight runs west to east along this line.</summary>
-    public const float LongStraightZ = -250f;
+    /// <summary>The long straight runs south to north along this line, at the field's east side.</summary>
+    public const float LongStraightX = 400f;
 
-    public const float LongStraightStartX = -400f;
+    public const float LongStraightStartZ = -400f;
 
-    public const float LongStraightEndX = 400f;
+    public const float LongStraightEndZ = 400f;
 
-    /// <summary>The ramp line's lane runs west to east along this line, from its start.</summary>
-    public const float RampLineZ = -300f;
+    /// <summary>The ramp line's lane runs south to north along this line, from its start, between the town and the straight.</summary>
+    public const float RampLineX = 370f;
 
-    public const float RampLineStartX = -400f;
+    public const float RampLineStartZ = -400f;
 
-    /// <summary>Where each ramp's foot lies along the ramp line (X), every ramp rising toward +X.</summary>
+    /// <summary>Where each ramp's foot lies along the ramp line (Z), every ramp rising toward +Z.</summary>
     public static readonly float[] RampLineFeet = [-300f, -255f, -210f, -165f, -120f];
 
     public const float RampLineHeight = 0.7f;
 
-    /// <summary>The dirt patch with its bumps, south-west of the long wall's southern end (z −140), clear of its line.</summary>
-    public static readonly Vector3 DirtCentre = new(-200f, 0f, -180f);
+    /// <summary>The dirt patch with its bumps, south of the town at the end of its middle north–south street.</summary>
+    public static readonly Vector3 DirtCentre = new(270f, 0f, -265f);
 
     public static readonly Vector2 DirtSize = new(100f, 80f);
 }

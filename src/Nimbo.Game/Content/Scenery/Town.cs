@@ -7,7 +7,8 @@ namespace Nimbo.Game.Content.Scenery;
 /// <summary>
 /// A small town east of the hills: three streets each way crossing at right angles round four blocks, each block a
 /// raised pavement with kerb stones along its edges and buildings set back from them, the showroom on the corner
-/// of the first block, and a road from the loop's south-east corner into the middle street.
+/// of the first block; roads from the loop's south-east corner into the middle street, on from its east end past
+/// the ramp line to the long straight, and south from the middle north–south street to the dirt.
 /// </summary>
 public static class Town
 {
@@ -36,11 +37,12 @@ public static class Town
                 bool showroomCorner = bx == 0 && bz == 0;
                 Buildings(m, block, centre, s - w, showroomCorner, ref facade);
             }
-        // From the loop's south-east corner east to the middle street, and from the middle street south to the long straight.
-        float middle = o.Y - s;
-        FieldAndLoop.RoadStrip(m, town, new Vector3((30f + o.X - w / 2f) / 2f, 0f, middle), 90f, w, o.X - w / 2f - 30f);
-        float south = o.Y - span - w / 2f;
-        FieldAndLoop.RoadStrip(m, town, new Vector3(o.X + s, 0f, (south + SceneLayout.LongStraightZ) / 2f), 0f, w, south - SceneLayout.LongStraightZ);
+        float middle = o.Y - s, west = o.X - w / 2f, east = o.X + span + w / 2f;
+        FieldAndLoop.RoadStrip(m, town, new Vector3((30f + west) / 2f, 0f, middle), 90f, w, west - 30f);
+        float straight = SceneLayout.LongStraightX - LongStraight.Width / 2f;
+        FieldAndLoop.RoadStrip(m, town, new Vector3((east + straight) / 2f, 0f, middle), 90f, w, straight - east);
+        float south = o.Y - span - w / 2f, dirt = SceneLayout.DirtCentre.Z + SceneLayout.DirtSize.Y / 2f;
+        FieldAndLoop.RoadStrip(m, town, new Vector3(o.X + s, 0f, (south + dirt) / 2f), 0f, w, south - dirt);
         return town;
     }
 
