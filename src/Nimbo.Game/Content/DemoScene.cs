@@ -70,6 +70,7 @@ public static class DemoScene
         spinner.degreesPerSecond = 25f;
 
         BuildPanel(sun, mixer, lamp, boxes[1].GetComponent<MeshRenderer>()!, orbit);
+        Scenery.DiagnosticsPanel.Build();
     }
 
     private static void BuildGround()

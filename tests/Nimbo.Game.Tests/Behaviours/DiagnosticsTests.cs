@@ -4,6 +4,8 @@ using Nimbo.Game.Behaviours;
 using Nimbo.Game.Content;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Points;
+using Nimbo.Game.Content.Scenery;
+using Nimbo.TestKit;
 
 namespace Nimbo.Game.Tests.Behaviours;
 
@@ -65,5 +67,25 @@ public class DiagnosticsTests
         Assert.Equal([(2f, 2f), (3f, 5f), (4f, 9f), (5f, 14f)], awards);
         Assert.Equal(0f, points);
         Assert.InRange(script.time, 0f, 1f);
+    }
+
+    [Fact]
+    public void The_demo_scene_drives_its_points_display_with_the_test_timer_and_finds_its_parts()
+    {
+        using var game = new TestPeer("demo diagnostics", new PeerSetup { FrameTime = 0.25f, FixedStep = 0.25f });
+        game.Scene(DemoScene.Build, name: "Demo");
+        game.Step(12);
+        var (display, check) = game.Do(() =>
+        {
+            var panel = GameObject.Find(DiagnosticsPanel.Name)!;
+            return (panel.GetComponentInChildren<PointsSystemHandler>()!, panel.GetComponent<TestFindObjects>()!);
+        });
+        Assert.Empty(check.objects);
+        Assert.Equal(check.names, check.objsFound.Select(o => o.name));
+        // Twelve quarter-second steps: two awards (on the fifth and the tenth).
+        Assert.Equal(3f, display.Multiplier);
+        Assert.Equal(5f, display.Points);
+        Assert.Equal("5", display.pointsText!.text);
+        Assert.Equal(0f, game.Runtime.Settings.GetFloat(MoneyBalance.Key, 0f));
     }
 }
