@@ -1,16 +1,13 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Mathematics;
-using Nimbo.Engine.Physics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Behaviours;
 using Nimbo.Game.Content.Scenery;
 using Nimbo.Game.Diagnostics;
-using Nimbo.Game.Ride;
 using Nimbo.Game.Rooms;
-using Nimbo.Net;
 using Nimbo.Net.Transports;
 
 namespace Nimbo.Game.Content;

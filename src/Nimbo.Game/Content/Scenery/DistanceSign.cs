@@ -12,7 +12,7 @@ public static class DistanceSign
     /// World size of one unit of the distance text per unit of the label's own scale: with the label scaled by
     /// its distance from the camera, the text keeps about its font size in pixels on a 720-pixel view.
     /// </summary>
-    public const float TextScale = 0.05f;
+    public const float TextScale = 0.03f;
 
     public static DeliveryDistance Build(ScenePalette m, Transform parent, string name, Vector3 foot)
     {

@@ -18,7 +18,7 @@ public static class SceneHints
     public const string HelpPanelName = "Help panel";
     public const string PickupButtonName = "Trazer a pick-up";
 
-    public const string WelcomeText = "Bem-vindo! Rua, terra, rampas e uma reta longa esperam por você.";
+    public const string WelcomeText = "Bem-vindo! Cidade, terra, rampas e uma reta longa.";
     public const string KeysText = "W acelera · S freia · A/D curva · Espaço empina · R volta à moto";
 
     /// <summary>Game seconds the welcome stays.</summary>
@@ -33,7 +33,7 @@ public static class SceneHints
 
     public static ToggleObject Build(Transform root, MoverObjeto pickup)
     {
-        var welcome = Hint(root, WelcomeName, WelcomeText, new Vector2(0, -186), 26);
+        var welcome = Hint(root, WelcomeName, WelcomeText, new Vector2(0, -186), 24);
         welcome.AddComponent<DisableAndEnable>().time = WelcomeSeconds;
         welcome.SetActive(true);
         var keys = Hint(root, KeysName, KeysText, new Vector2(0, -228), 22);
@@ -54,7 +54,7 @@ public static class SceneHints
     /// <summary>A hint line, made hidden so that its timer is set before it first shows.</summary>
     private static GameObject Hint(Transform root, string name, string text, Vector2 position, float fontSize)
     {
-        var size = new Vector2(900, fontSize * 1.6f);
+        var size = new Vector2(720, fontSize * 1.6f);
         var label = Ui.Place(Ui.Label(root, text, fontSize, size), UpperCentre, position, size);
         label.gameObject.name = name;
         label.raycastTarget = false;
@@ -65,8 +65,9 @@ public static class SceneHints
 
     private static GameObject HelpPanel(Transform root, MoverObjeto pickup)
     {
-        var size = new Vector2(620, 330);
-        var panel = Ui.Place(Ui.Panel(root, HelpPanelName, size), Centre, Vector2.Zero, size);
+        // Below the hints' lines, over the middle of the road.
+        var size = new Vector2(620, 300);
+        var panel = Ui.Place(Ui.Panel(root, HelpPanelName, size), Centre, new Vector2(0, -70), size);
         string[] lines =
         [
             "W / S: acelerar e frear · A / D: curvas",
