@@ -1,5 +1,9 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
+using Nimbo.Engine.Physics;
+using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Ride;
+using Nimbo.Game.Tests.Support;
 using Nimbo.Game.Content.Scenery;
 using Nimbo.Game.Tests.Ride;
 using Xunit.Abstractions;
@@ -68,5 +72,36 @@ public class SceneRideTests(ITestOutputHelper output)
         Assert.True(end.Position.Z > c.Z + half, "it did not get across the dirt");
         Assert.DoesNotContain(rider.Trace, s => s.Thrown);
         Assert.True(end.Upright > 0.8f, "it fell on the dirt");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void A_hard_turn_slides_the_rear_more_on_the_dirt_surface_than_on_the_field(int vehicle)
+    {
+        // Flat ground of each surface, so that only the grip differs (the scene's dirt adds its bumps).
+        var (dirtSlip, dirtTurn) = HardTurn(vehicle, dirt: true);
+        var (fieldSlip, fieldTurn) = HardTurn(vehicle, dirt: false);
+        output.WriteLine($"vehicle {vehicle}: rear slip up to {dirtSlip:F1} degrees on dirt ({dirtTurn:F0} degrees turned), {fieldSlip:F1} on the field ({fieldTurn:F0})");
+        Assert.True(dirtSlip > fieldSlip + 1f, $"the rear slid to {dirtSlip:F1} degrees on dirt and {fieldSlip:F1} on the field");
+    }
+
+    /// <summary>Up to 15 m/s on flat ground, then the throttle open and right held for 2.5 s: the rear's largest slip angle and the heading change.</summary>
+    private static (float Slip, float Turned) HardTurn(int vehicle, bool dirt)
+    {
+        var design = VehicleCatalog.Motorcycles[vehicle];
+        using var f = new RideFixture(design, () =>
+        {
+            var ground = RidePeer.Ground(Vector3.Zero, new Vector3(400f, 1f, 400f));
+            if (dirt) ground.GetComponent<BoxCollider>()!.material = DirtPatch.Surface();
+        });
+        var c = f.Host.Spawn(new Vector3(0f, 0f, -150f));
+        f.RunUntil(() => { RideFixture.Hold(c, 1f); return c.rb is { } rb && rb.velocity.Length() > 15f; }, "15 m/s", 20);
+        float slip = 0f, from = c.angleRotation;
+        f.Run(2.5f, () =>
+        {
+            RideFixture.Hold(c, 1f, 1f);
+            slip = MathF.Max(slip, SlipAngle.Rear(c));
+        });
+        return (slip, Nimbo.Engine.Mathematics.Angles.Wrap180(c.angleRotation - from));
     }
 }
