@@ -76,6 +76,31 @@ public class SceneRideTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Vehicles))]
+    public void A_bike_rides_up_a_town_kerb_at_walking_pace_onto_the_pavement(int vehicle)
+    {
+        var o = SceneLayout.TownOrigin;
+        float kerb = o.Y - SceneLayout.StreetSpacing + SceneLayout.StreetWidth / 2f;
+        // In the middle street, 6 m short of the kerb of the block north of it, heading straight at it.
+        var start = new Vector3(o.X + SceneLayout.StreetSpacing * 1.5f, 0.4f, kerb - 6f);
+        using var ride = new KeyRide(vehicle, start: start);
+        bool thrown = false;
+        ride.Keys(true, false, false);
+        ride.RunUntil(() => ride.Vehicle.transform.position.Z > kerb - 1.5f, 5f);
+        ride.Keys(false, false, false);
+        ride.Run(1.2f, () =>
+        {
+            thrown |= ride.Thrown;
+            if (ride.Vehicle.transform.position.Z > kerb + 1.5f) ride.Keys(false, false, true);
+        });
+        var end = ride.Vehicle.transform.position;
+        output.WriteLine($"vehicle {vehicle}: ended {end.Z - kerb:F1} m past the kerb at height {end.Y:F2}");
+        Assert.False(thrown, "the kerb threw the rider off");
+        Assert.True(end.Z > kerb + 1f, $"the bike stopped at the kerb ({end.Z - kerb:F1} m past it)");
+        Assert.True(ride.Vehicle.transform.up.Y > 0.9f, "it tipped on the kerb");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
     public void A_hard_turn_slides_the_rear_more_on_the_dirt_surface_than_on_the_field(int vehicle)
     {
         // Flat ground of each surface, so that only the grip differs (the scene's dirt adds its bumps).
