@@ -67,6 +67,7 @@ public class BicycleDemoTests(ITestOutputHelper output)
         var end = ride.Trace[^1];
         output.WriteLine($"longest air {air:F2} s, peak height {ride.Trace.Max(s => s.Position.Y):F2}, stopped at x {end.Position.X:F0} z {end.Position.Z:F0} speed {end.Speed:F1}, upright {end.Upright:F2}");
         Assert.True(air > 0.3f, $"only {air:F2} s in the air");
+        // The jump's foot lies 170 m ahead of the spawn point (z 150) and its lip 5 m further.
         Assert.True(end.Position.Z > 165f, "it never got over the jump");
         Assert.DoesNotContain(ride.Trace, s => s.Dislodged);
         Assert.True(end.Upright > 0.9f, "it did not land upright");

@@ -38,7 +38,7 @@ public static class BicycleBmx
             ReversingSpeed = 1.5f,
 
             SteerCurve = SteerCurves.ForCornering(1.3f, 1.2f, 32f),
-            LeanCurve = [(-1f, -18f), (0f, 0f), (1f, 18f)],
+            LeanCurve = [(-1f, -25f), (0f, 0f), (1f, 25f)],
             SteerControls = new Vector2(3f, 3f),
             // Well back and above the axle line, as the rider's weight is: pedalling straight on, the controller carries the
             // centre of mass up to a metre forward, which must stay behind the front axle or the bicycle tips over it.

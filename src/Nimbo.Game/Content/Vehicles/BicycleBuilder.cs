@@ -3,6 +3,7 @@ using Nimbo.Game.Content.Riders;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rider;
 
 namespace Nimbo.Game.Content.Vehicles;
 
@@ -32,6 +33,9 @@ public static class BicycleBuilder
             groundHeight = -d.WheelRadius,
             look = RiderLook.Street,
         });
+        var pose = rider.GetComponent<MotoProceduralIKHandler>()!;
+        pose.StartJiggling = d.SwaySpeeds.X;
+        pose.EndJiggling = d.SwaySpeeds.Y;
         RiderRagdoll.AddTo(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();

@@ -26,6 +26,9 @@ public sealed record BicycleDesign : IVehicleDesign
     /// <summary>How far out to each side a pedal sits.</summary>
     public float PedalSpread { get; init; } = 0.16f;
 
+    /// <summary>The speeds between which the rider's pedalling sway (hips and the bicycle's rock) grows from none to full.</summary>
+    public Vector2 SwaySpeeds { get; init; } = new(5f, 10f);
+
     public Color Tube { get; init; } = new(0.1f, 0.55f, 0.85f);
     public Color Parts { get; init; } = new(0.12f, 0.12f, 0.13f);
     public Color Chrome { get; init; } = new(0.78f, 0.79f, 0.8f);
