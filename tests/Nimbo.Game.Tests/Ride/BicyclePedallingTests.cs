@@ -97,4 +97,21 @@ public class BicyclePedallingTests(ITestOutputHelper output)
         Assert.True(ride.Speed < 1f, $"the freewheel went quiet at {ride.Speed:F1}");
         Assert.False(freewheel.loop);
     }
+
+    [Fact]
+    public void The_light_keys_do_nothing_on_the_bicycle_which_has_no_lamps()
+    {
+        using var ride = new KeyRide(BicycleDemoTests.Bmx);
+        Assert.Null(ride.Vehicle.GetComponent<Nimbo.Game.Lights.PiscaAlertaSetasSystem>());
+        ride.Keys(true, false, false);
+        foreach (var key in new[] { Nimbo.Engine.Input.Key.Q, Nimbo.Engine.Input.Key.E, Nimbo.Engine.Input.Key.H, Nimbo.Engine.Input.Key.G })
+        {
+            ride.Runtime.Input.SetKey(key, true);
+            ride.Run(0.2f);
+            ride.Runtime.Input.SetKey(key, false);
+            ride.Run(0.2f);
+        }
+        Assert.Empty(ride.Errors);
+        Assert.True(ride.Speed > 3f, "the bicycle stopped riding");
+    }
 }
