@@ -7,4 +7,4 @@ namespace Nimbo.Game.Content.Vehicles;
 /// The objects of a vehicle's running gear that its looks hang on: the root, the handlebar, the fork's mesh holder,
 /// the front wheel's spinning holder, the rear wheel seen, the swing arm, and the steering axis in the root's space.
 /// </summary>
-public sealed record ChassisParts(GameObject Root, GameObject Handles, GameObject ForkMesh, GameObject FrontSpin, GameObject RearVisual, GameObject SwingArm, Vector3 SteerAxis);
+internal sealed record ChassisParts(GameObject Root, GameObject Handles, GameObject ForkMesh, GameObject FrontSpin, GameObject RearVisual, GameObject SwingArm, Vector3 SteerAxis);
