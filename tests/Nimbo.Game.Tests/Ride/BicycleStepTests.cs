@@ -48,8 +48,8 @@ public class BicycleStepTests
         Assert.Same(c.gameObject, crank.parent);
     }
 
-    /// <summary>The BMX held still, pitched nose up about its rear axle, the rear axle <paramref name="lift"/> above the ground.</summary>
-    private static void HoldPitched(RideFixture f, Nimbo.Game.Ride.MotoController c, float pitch, float lift)
+    /// <summary>The BMX (held still unless <paramref name="still"/> is false), pitched nose up about its rear axle, the rear axle <paramref name="lift"/> above the ground.</summary>
+    private static void HoldPitched(RideFixture f, Nimbo.Game.Ride.MotoController c, float pitch, float lift, bool still = true)
     {
         var d = BicycleBmx.Design.Ride;
         float half = d.Wheelbase / 2f;
@@ -57,7 +57,7 @@ public class BicycleStepTests
         var rearAxle = new Vector3(0f, d.WheelRadius + lift, -half);
         f.Host.Do(() =>
         {
-            c.rb!.isKinematic = true;
+            c.rb!.isKinematic = still;
             c.transform.SetPositionAndRotation(rearAxle - Vector3.Transform(new Vector3(0f, 0f, -half), rot), rot);
         });
     }
@@ -82,5 +82,52 @@ public class BicycleStepTests
         f.Step(3);
         Assert.Equal(pitch, c.wheelieAngle, 1f);
         Assert.Equal(wheelie, c.isOnWheelie);
+    }
+
+    [Fact]
+    public void With_full_lean_at_speed_the_lean_at_a_pitch_of_20_degrees_is_twice_the_lean_on_the_level()
+    {
+        float LeanAt(float pitch)
+        {
+            using var f = new RideFixture(new BicycleTemplates(BicycleBmx.Design));
+            var c = f.Host.Spawn(Vector3.Zero);
+            f.Step(5);
+            // Thrown forward in the air, so nothing but the lean step acts on the lean.
+            HoldPitched(f, c, pitch, 3f, still: false);
+            f.Host.Do(() => c.rb!.velocity = new Vector3(0f, 0f, 12f));
+            RideFixture.Hold(c, 0f, 0f, lean: 1f);
+            f.Step();
+            Assert.True(c.rb!.velocity.Length() >= 10f, $"the bicycle moved at only {c.rb.velocity.Length():F1}");
+            Assert.Equal(pitch, c.wheelieAngle, 0.5f);
+            return c.turnLeanAmount;
+        }
+
+        float level = LeanAt(0f), pitched = LeanAt(20f);
+        Assert.True(MathF.Abs(level) > 5f, $"full lean gave only {level:F1} degrees");
+        Assert.Equal(2f, pitched / level, 2);
+    }
+
+    [Fact]
+    public void Braking_on_a_wheelie_spins_the_nose_down_in_proportion_to_the_wheelie_brake_force()
+    {
+        float SpinAfterOneStep(float brake, float brakeForce)
+        {
+            using var f = new RideFixture(new BicycleTemplates(BicycleBmx.Design));
+            var c = f.Host.Spawn(Vector3.Zero);
+            f.Step(5);
+            HoldPitched(f, c, 25f, 0f, still: false);
+            f.Host.Do(() => { c.rb!.velocity = Vector3.Zero; c.rb.angularVelocity = Vector3.Zero; });
+            c.motoConfig.WheelieBrakeForce = brakeForce;
+            RideFixture.Hold(c, brake);
+            f.Step();
+            Assert.True(c.isOnWheelie, "the pose is not a wheelie");
+            return c.transform.InverseTransformDirection(c.rb!.angularVelocity).X;
+        }
+
+        float free = SpinAfterOneStep(0f, 5f);
+        float five = SpinAfterOneStep(-1f, 5f) - free, ten = SpinAfterOneStep(-1f, 10f) - free;
+        // The body's own spin is shared with its wheels and forks through the joints, so only the proportion is exact.
+        Assert.True(five > 0.1f, $"the brake added {five:F3} rad/s of nose-down spin in a frame");
+        Assert.InRange(ten / five, 1.8f, 2.2f);
     }
 }
