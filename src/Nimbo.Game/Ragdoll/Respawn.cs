@@ -45,6 +45,15 @@ public sealed class Respawn : Behaviour
         if (thrown) status!.dislodged.Value = false;
         // A vehicle left on its side or its back would throw the rider off again at once.
         if (vehicle is not null) StandUp(vehicle, travel);
+        // Stood up at rest: the impact tests measure from rest, not from the speed of the crash R cut short, and the
+        // crash status gives the grace of a recovery (after the rider's own ragdoll it sees no recovery of its own).
+        if (rc is not null) rc.lastVelocity = vehicle?.rb?.velocity ?? Vector3.Zero;
+        if (status is not null)
+        {
+            status.lastSpeed = 0f;
+            status.lastV = null;
+            status.safeTime = MotoStatus.RecoveryGrace;
+        }
     }
 
     private static RagdollController? LocalController(MotoController? vehicle)
