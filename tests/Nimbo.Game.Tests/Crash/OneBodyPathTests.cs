@@ -15,9 +15,6 @@ namespace Nimbo.Game.Tests.Crash;
 /// </summary>
 public sealed class OneBodyPathTests
 {
-    /// <summary>Open ground far from the road, the ramps, the wall and the hills, facing +Z.</summary>
-    private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
-
     /// <summary>Fails on the first frame that draws no rider body or two.</summary>
     private static void AssertOneBody(RiderBodies bodies, string when)
     {
@@ -28,7 +25,7 @@ public sealed class OneBodyPathTests
     [Fact]
     public void A_loop_out_through_the_keys_leaves_one_body()
     {
-        using var ride = new KeyRide(0, start: OpenGround);
+        using var ride = new KeyRide(0, start: Nimbo.Game.Tests.Rider.TurnLeanTests.OpenGround);
         var bodies = ride.Do(() => new RiderBodies(ride.Vehicle));
         ride.UpToSpeed(10f);
         ride.Keys(true, true, false);

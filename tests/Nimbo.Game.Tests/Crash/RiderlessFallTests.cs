@@ -8,9 +8,6 @@ namespace Nimbo.Game.Tests.Crash;
 /// <summary>A bike left without its rider falls over onto its side, whichever way the rider came off.</summary>
 public sealed class RiderlessFallTests(ITestOutputHelper output)
 {
-    /// <summary>Open ground far from the road, the ramps, the wall and the hills, facing +Z.</summary>
-    private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
-
     public static TheoryData<int> Motorcycles => new(Enumerable.Range(0, VehicleCatalog.Motorcycles.Count));
 
     /// <summary>After <paramref name="seconds"/> without keys, whether the riderless bike lies on its side (not on its wheels, its nose or its tail).</summary>
@@ -30,7 +27,7 @@ public sealed class RiderlessFallTests(ITestOutputHelper output)
     [MemberData(nameof(Motorcycles))]
     public void After_a_loop_out_the_bike_falls_on_its_side(int vehicle)
     {
-        using var ride = new KeyRide(vehicle, start: OpenGround);
+        using var ride = new KeyRide(vehicle, start: Nimbo.Game.Tests.Rider.TurnLeanTests.OpenGround);
         ride.UpToSpeed(10f);
         ride.Keys(true, true, false);
         Assert.True(ride.RunUntil(() => ride.Thrown, 10f), "W and Space held did not loop out");
@@ -49,7 +46,7 @@ public sealed class RiderlessFallTests(ITestOutputHelper output)
     [MemberData(nameof(Motorcycles))]
     public void Standing_still_when_the_riders_own_ragdoll_takes_over_the_bike_falls_on_its_side(int vehicle)
     {
-        using var ride = new KeyRide(vehicle, start: OpenGround);
+        using var ride = new KeyRide(vehicle, start: Nimbo.Game.Tests.Rider.TurnLeanTests.OpenGround);
         ride.Run(1f);
         var rc = ride.Do(() => ride.Vehicle.GetComponentInChildren<Nimbo.Game.Ragdoll.RagdollController>(true)!);
         ride.Do(() => rc.IsRagdollActive = true);

@@ -67,6 +67,15 @@ public sealed class RideLeanReplicationTests
         Assert.True(MathX.Angle(expected, remote.transform.localRotation) < 0.05f, "the remote rider is not tilted by the replicated lean");
         Assert.True(Vector3.Distance(owner.chestIKTarget!.transform.localPosition, remote.chestIKTarget!.transform.localPosition) < 0.005f,
             "the remote chest target is not where the owner's is");
+        // The remote rider's chest bone leans into the turn with the remote body, further than it.
+        float body, chest;
+        using (client.Runtime.Enter())
+        {
+            var vehicle = remote.transform.parent!;
+            body = TurnLeanTests.SideLean(vehicle, vehicle);
+            chest = TurnLeanTests.SideLean(remote.transform.FindDeep(Nimbo.Game.Content.Riders.RiderBones.Spine2)!, vehicle);
+        }
+        Assert.True(body > 5f && chest > body, $"the remote body leans {body:F1} degrees and its rider's chest {chest:F1}");
         Assert.Empty(host.Runtime.Log.Texts(LogLevel.Error));
         Assert.Empty(client.Runtime.Log.Texts(LogLevel.Error));
     }

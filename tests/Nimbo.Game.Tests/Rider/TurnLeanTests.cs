@@ -14,7 +14,7 @@ namespace Nimbo.Game.Tests.Rider;
 public sealed class TurnLeanTests(ITestOutputHelper output)
 {
     /// <summary>Open ground far from the road, the ramps, the wall and the hills, facing +Z.</summary>
-    private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
+    internal static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
 
     public static TheoryData<int, int> EveryMotorcycleBothWays()
     {
