@@ -27,8 +27,9 @@ public sealed class Respawn : Behaviour
 
     /// <summary>
     /// Seats the local player's rider again: ends its ragdoll, and a throw-off by the crash status, which would
-    /// otherwise keep the vehicle without control for good; the vehicle is stood up on its wheels where it lies.
-    /// Does nothing while the rider rides or before the local vehicle exists.
+    /// otherwise keep the vehicle without control for good; the vehicle is stood up on its wheels where it lies, or
+    /// clear of what it hit and facing away from it. Does nothing while the rider rides or before the local vehicle
+    /// exists.
     /// </summary>
     public void RespawnPlayer()
     {
@@ -65,7 +66,8 @@ public sealed class Respawn : Behaviour
     /// <summary>
     /// Puts the vehicle upright on the ground below it and stops its bodies; remote copies snap there. It keeps its
     /// heading, unless it lies by a wall or other fixed obstacle or faces one, or went toward one just before the
-    /// crash (<paramref name="travel"/>): then it is stood up clear of what it hit, facing away from it. The follow camera starts straight behind the rider.
+    /// crash (<paramref name="travel"/>): then it is stood up clear of what it hit, facing away from it. The follow
+    /// camera starts straight behind the rider.
     /// </summary>
     private static void StandUp(MotoController vehicle, Vector3 travel)
     {
