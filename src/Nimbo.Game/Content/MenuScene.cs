@@ -3,6 +3,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Ads;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Menu;
 using Nimbo.Game.Options;
@@ -80,6 +81,8 @@ public static class MenuScene
         rooms = RoomBrowserContent.Build(root);
 
         Notice(root);
+        AdPlacements.MenuBanner();
+        AdPlacements.MenuFullScreen();
     }
 
     /// <summary>The floor, the lights and the camera of the showroom; returns the sun, whose shadows the options switch.</summary>
