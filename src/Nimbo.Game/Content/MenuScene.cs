@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbo.Contracts;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
@@ -172,11 +173,11 @@ public static class MenuScene
         text.alignment = TextAnchor.MiddleCenter;
         var link = Ui.Place(Ui.Button(panel.transform, LinkUnlockLabel, null, new Vector2(240, 50), 22), Bottom, new Vector2(-130, 14), new Vector2(240, 50));
         var unlock = link.gameObject.AddComponent<Link>();
-        unlock.LinkToOpen = MenuVehicles.FollowLink;
+        unlock.LinkToOpen = ServiceRoutes.FollowPage;
         link.onClick.AddListener(unlock.UnlockMoto);
         var page = Ui.Place(Ui.Button(panel.transform, LinkPageLabel, null, new Vector2(240, 50), 22), Bottom, new Vector2(130, 14), new Vector2(240, 50));
         var open = page.gameObject.AddComponent<OpenLink>();
-        open.linkToOpen = MenuVehicles.FollowLink;
+        open.linkToOpen = ServiceRoutes.FollowPage;
         page.onClick.AddListener(open.OpenTheLink);
         panel.gameObject.SetActive(false);
         select.SubscribePanels = [panel.gameObject];

@@ -47,6 +47,9 @@ public sealed class GameServices : IAsyncDisposable
     public RelayService? Relay { get; private set; }
     public AdsService? Ads { get; private set; }
 
+    /// <summary>The address given on the command line, if any (before initialisation the only address known).</summary>
+    public string? ConfiguredUrl => _options.ServicesUrl;
+
     /// <summary>The address in use once initialised.</summary>
     public Uri? BaseUrl => _resolved?.BaseUrl;
 
