@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ads.Kit;
 using Nimbo.Game.Online;
@@ -12,12 +13,13 @@ public static class AdPlacements
 {
     public static bool Available => GameServices.Current is not null;
 
-    /// <summary>The menu's banner, along the bottom edge between the menu's corner buttons.</summary>
+    /// <summary>The menu's banner, on the bottom edge between the options button and the vehicle's caption.</summary>
     public static Banner? MenuBanner()
     {
         if (!Available) return null;
         var banner = new GameObject("Banner placement").AddComponent<Banner>();
-        banner.bannerPosition = AdPosition.Bottom;
+        banner.bannerPosition = AdPosition.BottomLeft;
+        banner.bannerOffset = new Vector2(260, 12);
         return banner;
     }
 

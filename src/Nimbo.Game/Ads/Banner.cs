@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ads.Kit;
@@ -15,6 +16,9 @@ public sealed class Banner : Behaviour
     public BannerView? bannerView;
 
     public AdPosition bannerPosition = AdPosition.Bottom;
+
+    /// <summary>Layout units (x right, y up) the banner sits away from <see cref="bannerPosition"/>.</summary>
+    public Vector2 bannerOffset;
 
     protected override void Start()
     {
@@ -35,7 +39,7 @@ public sealed class Banner : Behaviour
     private void CreateBannerView()
     {
         if (bannerView is not null) DestroyAd();
-        bannerView = new BannerView(bannerId, Size, bannerPosition);
+        bannerView = new BannerView(bannerId, Size, bannerPosition, bannerOffset);
     }
 
     private void DestroyAd()

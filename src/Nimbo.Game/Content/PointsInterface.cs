@@ -27,7 +27,7 @@ public static class PointsInterface
     /// <summary>The earn button's label (and object name).</summary>
     public const string EarnLabel = "Ganhar R$";
 
-    /// <summary>The line under the earn button that says when no ad is ready.</summary>
+    /// <summary>The line beside the earn button that says when no ad is ready.</summary>
     public const string EarnNoticeName = "Aviso do anúncio";
 
     public const string PopState = "Pop";
@@ -90,7 +90,7 @@ public static class PointsInterface
 
     /// <summary>
     /// The earn button: a click shows its rewarded ad, whose reward runs <see cref="WatchAdToEarnMoney.EarnMoney"/>;
-    /// a line under it tells when no ad is ready.
+    /// a line beside it tells when no ad is ready.
     /// </summary>
     public static WatchAdToEarnMoney EarnButton(Transform parent, Vector2 anchor, Vector2 position)
     {
@@ -98,7 +98,8 @@ public static class PointsInterface
         var button = Ui.Place(Ui.Button(parent, EarnLabel, null, size, 20), anchor, position, size);
         ((Image)button.targetGraphic!).color = new Color(0.12f, 0.5f, 0.25f, 0.8f);
         var reward = button.gameObject.AddComponent<WatchAdToEarnMoney>();
-        var notice = Ui.Place(Ui.Label(parent, "", 18, new Vector2(420, 28)), anchor, position + new Vector2(0, -50), new Vector2(420, 28));
+        var notice = Ui.Place(Ui.Label(parent, "", 18, new Vector2(380, 28)), anchor, position + new Vector2(size.X + 12, -8), new Vector2(380, 28));
+        notice.wrap = false;
         notice.gameObject.name = EarnNoticeName;
         notice.alignment = TextAnchor.MiddleLeft;
         notice.shadowColor = new Color(0, 0, 0, 0.8f);

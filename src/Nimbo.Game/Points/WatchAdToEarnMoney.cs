@@ -12,7 +12,7 @@ namespace Nimbo.Game.Points;
 /// </summary>
 public sealed class WatchAdToEarnMoney : Behaviour
 {
-    public const string NoAdMessage = "Nenhum anúncio pronto agora. Tente de novo em instantes.";
+    public const string NoAdMessage = "Nenhum anúncio pronto. Tente mais tarde.";
 
     /// <summary>The money added per reward.</summary>
     public float AmountToEarn = 2000f;

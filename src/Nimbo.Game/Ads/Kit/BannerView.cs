@@ -20,14 +20,15 @@ public sealed class BannerView
     private AdLoadResponse? _ad;
     private bool _destroyed;
 
-    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    /// <summary>A banner at <paramref name="position"/>, moved by <paramref name="offset"/> layout units (x right, y up) from it.</summary>
+    public BannerView(string adUnitId, AdSize size, AdPosition position, Vector2 offset = default)
     {
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
         var canvas = Ui.Canvas(CanvasName, SortingOrder);
         _root = canvas.gameObject;
-        _frame = Ui.Place(Ui.Image(canvas.transform, "Banner " + adUnitId, Color.black, new Vector2(size.Width, size.Height)), Anchor(position), Vector2.Zero,
+        _frame = Ui.Place(Ui.Image(canvas.transform, "Banner " + adUnitId, Color.black, new Vector2(size.Width, size.Height)), Anchor(position), offset,
             new Vector2(size.Width, size.Height));
         _frame.gameObject.SetActive(false);
     }
