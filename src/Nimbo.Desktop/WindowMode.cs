@@ -28,11 +28,8 @@ internal sealed class WindowMode
 
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if ((fullscreen == 1) != isFull) Raylib.ToggleBorderlessWindowed();
-        if (fullscreen == 0 && (sizeChanged || isFull))
-        {
-            var (width, height) = DisplayOptions.Resolution(resolution);
-            Raylib.SetWindowSize(width, height);
-        }
-        runtime.Log.Info($"Window: {(fullscreen == 1 ? "full screen" : "window")} {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}");
+        var (width, height) = DisplayOptions.Resolution(resolution);
+        if (fullscreen == 0 && (sizeChanged || isFull)) Raylib.SetWindowSize(width, height);
+        runtime.Log.Info(fullscreen == 1 ? "Window: full screen" : $"Window: a window of {width}×{height}");
     }
 }
