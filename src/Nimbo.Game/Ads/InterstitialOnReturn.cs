@@ -6,13 +6,14 @@ namespace Nimbo.Game.Ads;
 
 /// <summary>
 /// Shows the interstitial a second after the menu opens again (back from a ride), at most once every
-/// <see cref="MinimumGapSeconds"/> of real time, and never in the first such stretch of a run. It shows only a
+/// <see cref="minimumGapSeconds"/> of real time, and never in the first such stretch of a run. It shows only a
 /// ready ad: an ad still loading is no fault here.
 /// </summary>
 public sealed class InterstitialOnReturn : Behaviour
 {
-    public const float MinimumGapSeconds = 180f;
     public const float DelaySeconds = 1f;
+
+    public float minimumGapSeconds = 180f;
 
     private static readonly RuntimeLocal<int> s_menuStarts = new();
     private static readonly RuntimeLocal<float> s_lastShown = new();
@@ -20,7 +21,7 @@ public sealed class InterstitialOnReturn : Behaviour
     protected override void Start()
     {
         s_menuStarts.Value++;
-        if (s_menuStarts.Value >= 2 && Time.unscaledTime - s_lastShown.Value >= MinimumGapSeconds) Invoke(nameof(ShowWhenReady), DelaySeconds);
+        if (s_menuStarts.Value >= 2 && Time.unscaledTime - s_lastShown.Value >= minimumGapSeconds) Invoke(nameof(ShowWhenReady), DelaySeconds);
     }
 
     private void ShowWhenReady()
