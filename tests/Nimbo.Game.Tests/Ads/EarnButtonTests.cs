@@ -46,7 +46,7 @@ public sealed class EarnButtonTests
             run.WatchToTheEndAndClose();
             Assert.Equal(2000f * watched, Balance(run));
 
-            run.Click(PointsInterface.EarnLabel); // the next ad is still loading
+            run.Do(button.WatchAd); // in the frame the ad closed: the next ad is still on its way
             Assert.False(run.Do(() => FullScreenAdView.IsOpen));
             Assert.Equal(WatchAdToEarnMoney.NoAdMessage, Notice(run));
             Assert.Equal(2000f * watched, Balance(run));
