@@ -10,7 +10,7 @@ namespace Nimbo.Game.Tests.Ads;
 /// <summary>The interstitial and the two rewarded placements against a real ads endpoint: load, show, close and what loads again.</summary>
 public sealed class FullScreenPlacementTests
 {
-    private const string AdStart_InitializedLine = "ADS INITIALIZED!!!!!";
+    private const string InitializedLine = "ADS INITIALIZED!!!!!";
 
     [Fact]
     public void The_interstitial_loads_once_for_two_scenes_shows_over_the_game_and_loads_again_after_it_is_closed()
@@ -31,7 +31,7 @@ public sealed class FullScreenPlacementTests
         run.Open(11, () => second = Placed.On<Interstial>("Interstitial 2"));
         run.Frames(10);
         Assert.Equal(1, run.Count("Loading the interstitial ad."));
-        run.UntilLines(AdStart_InitializedLine, 2);
+        run.UntilLines(InitializedLine, 2);
 
         run.Do(second!.ShowInterstitialAd);
         Assert.True(run.Do(() => FullScreenAdView.IsOpen), "showing from the second scene did not use the ad the first one loaded");
@@ -182,6 +182,6 @@ public sealed class FullScreenPlacementTests
         });
         run.Until(() => run.Errors().Count == 3, "three failed loads");
         Assert.All(run.Errors(), e => Assert.Contains(says, e, StringComparison.Ordinal));
-        run.UntilLines(AdStart_InitializedLine, 3);
+        run.UntilLines(InitializedLine, 3);
     }
 }
