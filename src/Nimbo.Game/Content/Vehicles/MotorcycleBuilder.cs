@@ -176,6 +176,7 @@ public static class MotorcycleBuilder
         MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.7f, FirstPersonEyeAhead));
         suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
         MotorcycleLamps.Fit(root, handles.transform, d);
+        MotorcycleWorkshop.Fit(root, handles.transform, d);
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
         return root;
     }
