@@ -3,6 +3,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Points;
@@ -61,6 +62,7 @@ public static class MotorcycleBuilder
             look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
         });
         RiderRagdoll.AddTo(rider);
+        RiderClothes.FitRide(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);

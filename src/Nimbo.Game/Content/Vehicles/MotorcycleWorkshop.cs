@@ -110,15 +110,19 @@ public static class MotorcycleWorkshop
             var piece = new GameObject(spec.Name, go.transform);
             var shape = new SlotMesh();
             spec.Shape(shape);
-            var mesh = shape.ToMesh(spec.Name);
+            var mesh = shape.IsEmpty ? null : shape.ToMesh(spec.Name);
             var materials = new[]
             {
                 new Material(spec.Name + " primary") { color = primary },
                 new Material(spec.Name + " secondary") { color = secondary },
                 new Material(spec.Name + " fixed") { color = new Color(0.06f, 0.06f, 0.07f) },
             };
-            piece.AddComponent<MeshFilter>().sharedMesh = mesh;
-            piece.AddComponent<MeshRenderer>().sharedMaterials = materials[..Math.Max(1, mesh.subMeshCount)];
+            // A "none" piece has nothing to draw and no colours.
+            if (mesh is not null)
+            {
+                piece.AddComponent<MeshFilter>().sharedMesh = mesh;
+                piece.AddComponent<MeshRenderer>().sharedMaterials = materials[..mesh.subMeshCount];
+            }
             var mod = piece.AddComponent<ModPiece>();
             mod.pieceName = spec.Name;
             mod.PrimaryColor = new MaterialWithName(PrimarySlot, spec.Primary);
