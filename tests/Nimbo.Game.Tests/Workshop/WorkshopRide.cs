@@ -53,7 +53,7 @@ public sealed class WorkshopRide : IDisposable
         return (client, copy!);
     }
 
-    public void Settle() => _world.Settle();
+    public void Settle(int frames = 12) => _world.Settle(frames);
 
     public void Run(float seconds) => _world.Run(seconds);
 
