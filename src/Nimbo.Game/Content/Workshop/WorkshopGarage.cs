@@ -11,7 +11,8 @@ using Nimbo.Game.Workshop;
 namespace Nimbo.Game.Content.Workshop;
 
 /// <summary>
-/// The ride scene's workshop: a garage open toward the road beside the first spawn point, with the sign
+/// The ride scene's workshop: a garage inside the road loop, open toward the road's left straight a little ahead
+/// of the spawn points, with the sign
 /// "Oficina" over its door, the place where a vehicle stands inside, the enter button of the ride interface,
 /// the workshop screen and the orbit camera under the first view of the camera controller.
 /// </summary>
@@ -20,9 +21,9 @@ public static class WorkshopGarage
     public const string EnterButtonName = "Entrar na oficina";
     public const string SignText = "Oficina";
 
-    /// <summary>Where a vehicle stands inside the garage (on the ground), facing the door (+X, toward the road).</summary>
-    public static readonly Vector3 PlacePosition = new(-76f, 0.4f, 0f);
-    public const float PlaceHeading = 90f;
+    /// <summary>Where a vehicle stands inside the garage (on the ground), facing the door (−X, toward the road).</summary>
+    public static readonly Vector3 PlacePosition = new(-45f, 0.4f, 8f);
+    public const float PlaceHeading = 270f;
 
     private const float Width = 11f, Depth = 10f, Height = 4.2f, Wall = 0.3f;
 
@@ -62,15 +63,15 @@ public static class WorkshopGarage
         var floor = new Material("Oficina piso") { color = new Color(0.42f, 0.42f, 0.44f) };
         var sign = new Material("Oficina placa") { color = new Color(0.1f, 0.25f, 0.55f) };
         var c = new Vector3(PlacePosition.X, 0f, PlacePosition.Z);
-        float door = c.X + Depth / 2f;
+        float door = c.X - Depth / 2f;
         Part(building, "Piso", floor, c + new Vector3(0f, 0.01f, 0f), new Vector3(Depth, 0.02f, Width), solid: false);
-        Part(building, "Fundo", wall, c + new Vector3(-Depth / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Width), solid: true);
+        Part(building, "Fundo", wall, c + new Vector3(Depth / 2f, Height / 2f, 0f), new Vector3(Wall, Height, Width), solid: true);
         Part(building, "Lado esquerdo", wall, c + new Vector3(0f, Height / 2f, -Width / 2f), new Vector3(Depth, Height, Wall), solid: true);
         Part(building, "Lado direito", wall, c + new Vector3(0f, Height / 2f, Width / 2f), new Vector3(Depth, Height, Wall), solid: true);
         Part(building, "Telhado", roof, c + new Vector3(0f, Height + 0.1f, 0f), new Vector3(Depth + 0.6f, 0.2f, Width + 0.6f), solid: true);
         Part(building, "Verga", wall, new Vector3(door, Height - 0.4f, c.Z), new Vector3(Wall, 0.8f, Width), solid: true);
-        Part(building, "Placa", sign, new Vector3(door + 0.2f, Height + 0.7f, c.Z), new Vector3(0.1f, 1.1f, 4.6f), solid: false);
-        var label = Ui.WorldLabel(SignText, new Vector3(door + 0.28f, Height + 0.7f, c.Z), building, 96, 0.01f);
+        Part(building, "Placa", sign, new Vector3(door - 0.2f, Height + 0.7f, c.Z), new Vector3(0.1f, 1.1f, 4.6f), solid: false);
+        var label = Ui.WorldLabel(SignText, new Vector3(door - 0.28f, Height + 0.7f, c.Z), building, 96, 0.01f);
         label.gameObject.name = "Placa Oficina";
     }
 
