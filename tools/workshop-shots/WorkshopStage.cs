@@ -6,6 +6,7 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
+using Nimbo.Game.Controls;
 using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Content.Workshop;
@@ -109,7 +110,7 @@ public sealed class WorkshopStage(string shot) : IFrameSystem
             case 4:
                 var picker = EngineObject.FindObjectOfType<ColorPicker>()!;
                 picker.color = new Color(0.1f, 0.55f, 0.85f);
-                if (OficinaController.freeLook is { } orbit) orbit.m_XAxis = -40f;
+                if (OficinaController.freeLook is { } orbit) orbit.m_XAxis = 15f;
                 Next(6);
                 break;
         }
@@ -174,13 +175,14 @@ public sealed class WorkshopStage(string shot) : IFrameSystem
                 _step++;
                 break;
             default:
-                // Seen from the front left, above, both bikes in view.
+                // Seen from the front left, a little above, both bikes in view.
                 var cam = Camera.main;
                 if (cam is null) return;
                 foreach (var b in cam.GetComponents<Behaviour>())
                     if (b is MotoCamera or MotoPerfectMouseLook or VirtualCameraBrain) b.enabled = false;
-                var focus = _local.transform.position + new Vector3(-1.1f, 0.5f, 0f);
-                var eye = focus + new Vector3(-2.6f, 1.6f, -3.6f);
+                EngineObject.FindObjectOfType<CanvasController>()?.gameObject.SetActive(false);
+                var focus = _local.transform.position + new Vector3(-1.1f, 0.45f, 0f);
+                var eye = focus + new Vector3(-1.4f, 1.0f, 3.3f);
                 cam.transform.SetPositionAndRotation(eye, MathX.LookRotation(focus - eye, Vector3.UnitY));
                 break;
         }
@@ -195,8 +197,8 @@ public sealed class WorkshopStage(string shot) : IFrameSystem
         switch (_step)
         {
             case 0:
-                var open = GameObject.Find(SkinEditor.OpenLabel)?.GetComponent<Button>();
-                open?.onClick.Invoke();
+                GameObject.Find(SkinEditor.OpenLabel)?.GetComponent<Button>()?.onClick.Invoke();
+                GameObject.Find("Entendi")?.GetComponent<Button>()?.onClick.Invoke();
                 Next(3);
                 break;
             case 1:

@@ -21,7 +21,10 @@ public sealed class OrbitCamera : Behaviour
     public float m_XAxis;
 
     /// <summary>The heading the camera looks from, degrees about the vertical.</summary>
-    public float heading = 135f;
+    public float heading;
+
+    /// <summary>Where the camera starts when engaged: this many degrees round from straight behind the target.</summary>
+    public float startTurn = 35f;
 
     public float verticalValue = 0.5f;
 
@@ -45,6 +48,7 @@ public sealed class OrbitCamera : Behaviour
         {
             _main = mainCamera;
             _heldOff.Clear();
+            if (Follow is not null) heading = Angles.Wrap360(Angles.ToEuler(Follow.rotation).Y + startTurn);
             if (mainCamera is null) return;
             foreach (var b in mainCamera.GetComponents<Behaviour>())
                 if (b is MotoCamera or MotoPerfectMouseLook or VirtualCameraBrain && b.enabled)

@@ -1,15 +1,33 @@
+using System.Numerics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 
 namespace Nimbo.Game.Skins;
 
-/// <summary>The clothes editor's captions: the slot being edited, the piece worn there and its texture.</summary>
+/// <summary>
+/// The clothes editor's panel: its captions (the slot being edited, the piece worn there and its texture), and
+/// while it is open the rider on stage in place of <see cref="hiddenWhileOpen"/>.
+/// </summary>
 public sealed class SkinEditorView : Behaviour
 {
     public SkinSelector? selector;
     public Text? slotText;
     public Text? pieceText;
     public Text? textureText;
+    public Transform? rider;
+    public Vector3 onStage;
+    public Vector3 offStage;
+    public GameObject? hiddenWhileOpen;
+
+    protected override void OnEnable() => Stage(true);
+
+    protected override void OnDisable() => Stage(false);
+
+    private void Stage(bool open)
+    {
+        if (rider is not null && !rider.IsDestroyed) rider.position = open ? onStage : offStage;
+        if (hiddenWhileOpen is not null && !hiddenWhileOpen.IsDestroyed) hiddenWhileOpen.SetActive(!open);
+    }
 
     protected override void Update()
     {

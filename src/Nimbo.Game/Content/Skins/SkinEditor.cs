@@ -9,8 +9,9 @@ using Nimbo.Game.Skins;
 namespace Nimbo.Game.Content.Skins;
 
 /// <summary>
-/// The menu's clothes editor: the menu's rider standing beside the turntable, dressed with every piece, and a
-/// panel opened by "Roupas" with the slots, the piece and texture arrows, save and undo.
+/// The menu's clothes editor: the menu's rider, dressed with every piece, and a panel opened by "Roupas" with the
+/// slots, the piece and texture arrows, save and undo. While the panel is open the rider stands on the turntable
+/// in the vehicles' place; the panel's own canvas lies over the menu's controls.
 /// </summary>
 public static class SkinEditor
 {
@@ -20,13 +21,13 @@ public static class SkinEditor
     public const string PreviousPieceLabel = "◀ Peça", NextPieceLabel = "Peça ▶", PreviousTextureLabel = "◀ Textura", NextTextureLabel = "Textura ▶";
     public const string SaveLabel = "Salvar roupas", ResetLabel = "Desfazer", CloseLabel = "Fechar roupas";
 
-    /// <summary>Where the menu's rider stands, facing the camera.</summary>
-    public static readonly Vector3 RiderPosition = new(-2.2f, 0.93f, 0.6f);
+    /// <summary>Where the menu's rider stands while the editor is open, facing the camera; it waits out of sight otherwise.</summary>
+    public static readonly Vector3 RiderPosition = new(-0.6f, 0.93f, 1.0f), RiderAway = new(0f, 0.93f, -40f);
 
-    public static SkinSelector Build(Transform uiRoot)
+    public static SkinSelector Build(Transform uiRoot, GameObject? showroom = null)
     {
         var rider = new GameObject(RiderName);
-        rider.transform.SetPositionAndRotation(RiderPosition, Angles.Rot(0f, 200f, 0f));
+        rider.transform.SetPositionAndRotation(RiderAway, Angles.Rot(0f, 195f, 0f));
         var bones = new RiderSkeleton(rider.transform);
         var body = new GameObject(RiderTemplate.BodyName, rider.transform);
         var skin = body.AddComponent<SkinnedMeshRenderer>();
@@ -41,7 +42,8 @@ public static class SkinEditor
         var selector = rider.AddComponent<SkinSelector>();
         selector.customizations = RiderClothes.Dress(rider);
 
-        var panel = Ui.Place(Ui.Panel(uiRoot, PanelName, new Vector2(420, 420)), new Vector2(1, 0.5f), new Vector2(-24, -10), new Vector2(420, 420));
+        var canvas = Ui.Canvas("Roupas canvas", 10);
+        var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(420, 420)), new Vector2(1, 0.5f), new Vector2(-24, -10), new Vector2(420, 420));
         var rows = panel.transform;
         var slotText = Row(Ui.Label(rows, "", 28), -16, 40);
         slotText.bold = true;
@@ -62,6 +64,10 @@ public static class SkinEditor
         view.slotText = slotText;
         view.pieceText = pieceText;
         view.textureText = textureText;
+        view.rider = rider.transform;
+        view.onStage = RiderPosition;
+        view.offStage = RiderAway;
+        view.hiddenWhileOpen = showroom;
         panel.gameObject.SetActive(false);
 
         Ui.Place(Ui.Button(uiRoot, OpenLabel, () => panel.gameObject.SetActive(!panel.gameObject.activeSelf), new Vector2(180, 56)), new Vector2(1, 1), new Vector2(-24, -84), new Vector2(180, 56));

@@ -28,9 +28,9 @@ public static class WorkshopScreen
         var menu = canvas.gameObject.AddComponent<OficinaMenu>();
         canvas.gameObject.AddComponent<DragCamera>();
 
-        var title = Ui.Place(Ui.Label(root, "Oficina", 34), UpperLeft, new Vector2(24, -20), new Vector2(340, 48));
+        var title = Ui.Place(Ui.Label(root, "Oficina", 34), UpperLeft, new Vector2(24, -88), new Vector2(340, 48));
         title.bold = true;
-        var list = Ui.Place(Ui.ScrollList(root, ListName, new Vector2(340, 520)), UpperLeft, new Vector2(24, -76), new Vector2(340, 520));
+        var list = Ui.Place(Ui.ScrollList(root, ListName, new Vector2(340, 470)), UpperLeft, new Vector2(24, -140), new Vector2(340, 470));
         menu.ContentsPanel = list.content!.gameObject;
         Ui.Place(Ui.Button(root, BackLabel, () => system.EnterOficina(false), new Vector2(200, 56)), new Vector2(0, 0), new Vector2(24, 24), new Vector2(200, 56));
 
@@ -77,7 +77,7 @@ public static class WorkshopScreen
     /// <summary>The option arc at the top of the screen: the workshop's three steps, the current one at the top.</summary>
     private static void Arc(Transform root)
     {
-        var arcRect = Ui.Place(Ui.Rect(root, "Arco de opções", new Vector2(300, 120)), Top, new Vector2(0, -10), new Vector2(300, 120));
+        var arcRect = Ui.Place(Ui.Rect(root, "Arco de opções", new Vector2(300, 120)), Top, new Vector2(0, -60), new Vector2(300, 120));
         var pivot = Ui.Rect(arcRect.transform, "Pivô", new Vector2(10, 10));
         var box = Ui.Image(arcRect.transform, "Opção", new Color(0.2f, 0.24f, 0.32f, 0.9f), new Vector2(110, 40));
         box.shape = ImageShape.RoundedRectangle;
