@@ -53,6 +53,18 @@ public sealed class WorkshopPlaceTests
     }
 
     [Fact]
+    public void The_enter_button_stays_hidden_while_the_rider_is_a_ragdoll()
+    {
+        using var ride = new WorkshopRide();
+        Place(ride, new Vector3(0f, 0f, 1f));
+        ride.Run(0.1f);
+        Assert.True(EnterShown(ride));
+        ride.OnHost(() => Nimbo.Game.Ragdoll.RagdollController.Owner!.IsRagdollActive = true);
+        ride.Run(0.1f);
+        Assert.False(EnterShown(ride), "the enter button shows while the rider is a ragdoll");
+    }
+
+    [Fact]
     public void Inside_the_vehicle_is_pinned_the_screen_shown_and_the_other_players_see_it_hidden_until_it_leaves()
     {
         using var ride = new WorkshopRide();
