@@ -190,5 +190,10 @@ public sealed class WorkshopPlaceTests
         }
         Assert.Equal(100f * DragCamera.Sensitivity, Drag(560f, 660f), 2);
         Assert.Equal(0f, Drag(100f, 200f), 2);
+        Assert.False(camera.GetComponent<MotoCamera>()!.enabled, "the follow camera moved the camera in the workshop");
+
+        Enter(ride, false);
+        Assert.False(orbit.Engaged, "the orbit camera still holds the camera after leaving the workshop");
+        Assert.True(camera.GetComponent<MotoCamera>()!.enabled, "the follow camera did not come back after leaving the workshop");
     }
 }
