@@ -11,7 +11,7 @@ public sealed class PieceReplicationTests
     private static readonly Color Red = new(0.9f, 0.1f, 0.1f, 1f), Blue = new(0.1f, 0.2f, 0.9f, 1f);
 
     [Fact]
-    public void Every_motorcycle_has_at_least_four_categories_of_two_to_four_pieces_and_one_inside_a_piece()
+    public void Every_vehicle_has_at_least_four_categories_of_two_to_four_pieces_and_one_inside_a_piece()
     {
         using var game = new Nimbo.TestKit.TestPeer("templates");
         game.Do(() =>
