@@ -61,6 +61,23 @@ public sealed class PieceReplicationTests
         Assert.Equal([0], Shown(CategoryOf(late, MotorcycleWorkshop.Mirrors)));
     }
 
+    public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Entries.Count));
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Every_vehicle_shows_its_owner_s_pieces_to_a_late_joiner(int idBike)
+    {
+        using var ride = new WorkshopRide(idBike);
+        var chosen = ride.OnHost(() =>
+        {
+            var all = ride.Vehicle.GetComponent<OficinaController>()!.categories;
+            foreach (var c in all) c.active.Value = c.pieces.Length - 1;
+            return all.Select(c => (c.categoryName, c.pieces.Length - 1)).ToArray();
+        });
+        var (_, copy) = ride.JoinClient();
+        foreach (var (name, index) in chosen) Assert.Equal([index], Shown(CategoryOf(copy, name)));
+    }
+
     [Fact]
     public void A_category_inside_a_piece_counts_only_while_that_piece_is_shown_on_every_peer()
     {
