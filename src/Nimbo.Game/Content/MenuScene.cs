@@ -64,6 +64,7 @@ public static class MenuScene
         moneyText.gameObject.AddComponent<UpdateMoney>().tx = moneyText;
 
         NameBlock(root);
+        Skins.SkinEditor.Build(root, GameObject.Find("Showroom"));
         Carousel(root, models);
         Ui.Place(Ui.Button(root, PlayLabel, () => EngineObject.FindObjectOfType<SelectMoto>()?.PlayGame(), new Vector2(240, 80), 34), LowerRight, new Vector2(-24, 24), new Vector2(240, 80));
         GameObject? rooms = null;

@@ -1,5 +1,6 @@
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Ragdoll;
 using Nimbo.Game.Ride;
@@ -37,6 +38,7 @@ public static class BicycleBuilder
         pose.StartJiggling = d.SwaySpeeds.X;
         pose.EndJiggling = d.SwaySpeeds.Y;
         RiderRagdoll.AddTo(rider);
+        RiderClothes.FitRide(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);
@@ -51,6 +53,7 @@ public static class BicycleBuilder
         var root = MotorcycleBuilder.Build(d.Ride, parts =>
         {
             crank = BicycleFrame.Dress(parts, d);
+            BicycleWorkshop.Fit(parts.Root, parts.Handles.transform, d);
             return null;
         });
         var controller = root.GetComponent<MotoController>()!;

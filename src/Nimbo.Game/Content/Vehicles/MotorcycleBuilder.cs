@@ -3,6 +3,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Points;
@@ -63,6 +64,7 @@ public static class MotorcycleBuilder
             look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
         });
         RiderRagdoll.AddTo(rider);
+        RiderClothes.FitRide(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);
@@ -75,6 +77,7 @@ public static class MotorcycleBuilder
     {
         var spring = MotorcycleBodywork.Dress(p.Root, p.Handles, p.ForkMesh, p.FrontSpin, p.RearVisual, p.SwingArm, p.SteerAxis, d);
         MotorcycleLamps.Fit(p.Root, p.Handles.transform, d);
+        MotorcycleWorkshop.Fit(p.Root, p.Handles.transform, d);
         return spring;
     });
 
