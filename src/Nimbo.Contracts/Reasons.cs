@@ -24,6 +24,12 @@ public static class Reasons
     /// <summary>The player to remove is not in the lobby entry.</summary>
     public const int PlayerNotFound = 16006;
 
+    /// <summary>No ad to give for this request (the fill rate left it empty); asking again later may fill it.</summary>
+    public const int NoFill = 17001;
+
+    /// <summary>The ad does not exist or was given to another player.</summary>
+    public const int AdNotFound = 17002;
+
     /// <summary>The services' store could not be reached; nothing was changed, the call may be tried again.</summary>
     public const int StoreUnavailable = 16500;
 

@@ -71,6 +71,7 @@ internal static class WindowHost
         outcome.Sound = audio.Ready;
         var scene = new SceneRenderer(runtime.Log);
         var ui = new InterfaceRenderer();
+        var window = new WindowMode();
         try
         {
             int cap = int.MinValue;
@@ -85,6 +86,7 @@ internal static class WindowHost
                     cap = runtime.TargetFrameRate;
                     Raylib.SetTargetFPS(cap <= 0 || cap >= 1000 ? 0 : cap);
                 }
+                window.Apply(runtime);
                 WindowInput.Feed(runtime, realInput);
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frames == 0 ? 1f / 60f : (float)Math.Max(1e-5, now - last);

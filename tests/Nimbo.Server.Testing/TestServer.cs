@@ -21,7 +21,7 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     /// <summary>Rate limits so high that only the rate-limit tests meet them.</summary>
-    public static IReadOnlyDictionary<string, string?> Unthrottled { get; } = Rules("SignIn", "Query", "Create", "Heartbeat", "Join", "Lobby", "Relay");
+    public static IReadOnlyDictionary<string, string?> Unthrottled { get; } = Rules("SignIn", "Query", "Create", "Heartbeat", "Join", "Lobby", "Relay", "Ads");
 
     public EmbeddedServer Embedded { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.CameraViews;
 using Raylib_cs;
 using EngineColor = Nimbo.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -32,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private readonly List<(Renderer renderer, float distance)> _transparent = new();
     private readonly List<Renderer> _renderers = new();
+
+    /// <summary>The camera of the frame being drawn.</summary>
+    private Camera? _viewer;
     private readonly List<(Vector3 position, float size, EngineColor color)> _glows = new();
     private readonly Vector3[] _pointPositions = new Vector3[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[Shaders.MaxPointLights];
@@ -82,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         using var scope = runtime.Enter();
         _frame++;
         var camera = Camera.main;
+        _viewer = camera;
         var fogColor = RenderSettings.fogColor;
         Raylib.ClearBackground(ToRl(RenderSettings.horizonColor));
         if (camera is null) return;
@@ -181,17 +186,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawMesh(mesh, r, r.transform.localToWorldMatrix, null, null, shadowMode, depthOnly);
                 break;
             case SkinnedMeshRenderer sk when sk.sharedMesh is Mesh mesh:
-                DrawMesh(mesh, r, r.transform.localToWorldMatrix, sk.bones, mesh.bindposes, shadowMode, depthOnly);
+                // The shadow pass keeps what the viewing camera leaves out (the rider's own head in first person).
+                DrawMesh(mesh, r, r.transform.localToWorldMatrix, sk.bones, mesh.bindposes, shadowMode, depthOnly,
+                    depthOnly || _viewer is null ? null : sk.GetComponent<HiddenFromOwnView>());
                 break;
         }
     }
 
-    private void DrawMesh(Mesh mesh, Renderer r, Matrix4x4 world, Transform[]? bones, Matrix4x4[]? bindposes, int shadowMode, bool depthOnly)
+    private void DrawMesh(Mesh mesh, Renderer r, Matrix4x4 world, Transform[]? bones, Matrix4x4[]? bindposes, int shadowMode, bool depthOnly,
+        HiddenFromOwnView? hidden = null)
     {
         var mats = r.DrawnMaterials;
         foreach (var piece in Meshes.Get(mesh, _frame))
         {
             if (piece.SubMesh >= mats.Count) continue;
+            if (hidden is not null && hidden.HidesFor(_viewer!, piece.Bone)) continue;
             var model = world;
             if (piece.Bone >= 0 && bones is not null && piece.Bone < bones.Length && bones[piece.Bone] is { } bone)
             {

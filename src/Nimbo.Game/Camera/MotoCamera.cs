@@ -76,6 +76,24 @@ public sealed class MotoCamera : Behaviour
         PullInFrontOfObstacle();
     }
 
+    /// <summary>
+    /// Follows <paramref name="newTarget"/> from straight behind it at once, at the full distance and height, with
+    /// no turn or back-out left to smooth (a vehicle stood up again, which would otherwise start with the camera
+    /// wherever it watched the crash from). The obstacle pull-in still applies in the next frame.
+    /// </summary>
+    public void SnapBehind(Transform newTarget)
+    {
+        target = newTarget;
+        float yaw = Angles.ToEuler(newTarget.rotation).Y;
+        usedDistance = distance;
+        yVelocity = 0f;
+        zVelocity = 0f;
+        var at = newTarget.position;
+        var position = new Vector3(at.X, at.Y + height, at.Z) + Vector3.Transform(new Vector3(0f, 0f, -distance), Angles.Rot(0f, yaw, 0f));
+        transform.position = position;
+        transform.LookAt(at + new Vector3(0f, lookAtHeight, 0f), Vector3.UnitY);
+    }
+
     /// <summary>Casts from the look-at point toward the camera a few times at most, past the target's own colliders.</summary>
     private const int ObstacleCasts = 4;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Nimbo.Contracts;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Ads;
 using Nimbo.Game.Content.Vehicles;
 using Nimbo.Game.Menu;
 using Nimbo.Game.Options;
@@ -62,6 +64,7 @@ public static class MenuScene
         moneyText.gameObject.AddComponent<UpdateMoney>().tx = moneyText;
 
         NameBlock(root);
+        Skins.SkinEditor.Build(root, GameObject.Find("Showroom"));
         Carousel(root, models);
         Ui.Place(Ui.Button(root, PlayLabel, () => EngineObject.FindObjectOfType<SelectMoto>()?.PlayGame(), new Vector2(240, 80), 34), LowerRight, new Vector2(-24, 24), new Vector2(240, 80));
         GameObject? rooms = null;
@@ -80,6 +83,8 @@ public static class MenuScene
         rooms = RoomBrowserContent.Build(root);
 
         Notice(root);
+        AdPlacements.MenuBanner();
+        AdPlacements.MenuFullScreen();
     }
 
     /// <summary>The floor, the lights and the camera of the showroom; returns the sun, whose shadows the options switch.</summary>
@@ -169,11 +174,11 @@ public static class MenuScene
         text.alignment = TextAnchor.MiddleCenter;
         var link = Ui.Place(Ui.Button(panel.transform, LinkUnlockLabel, null, new Vector2(240, 50), 22), Bottom, new Vector2(-130, 14), new Vector2(240, 50));
         var unlock = link.gameObject.AddComponent<Link>();
-        unlock.LinkToOpen = MenuVehicles.FollowLink;
+        unlock.LinkToOpen = ServiceRoutes.FollowPage;
         link.onClick.AddListener(unlock.UnlockMoto);
         var page = Ui.Place(Ui.Button(panel.transform, LinkPageLabel, null, new Vector2(240, 50), 22), Bottom, new Vector2(130, 14), new Vector2(240, 50));
         var open = page.gameObject.AddComponent<OpenLink>();
-        open.linkToOpen = MenuVehicles.FollowLink;
+        open.linkToOpen = ServiceRoutes.FollowPage;
         page.onClick.AddListener(open.OpenTheLink);
         panel.gameObject.SetActive(false);
         select.SubscribePanels = [panel.gameObject];

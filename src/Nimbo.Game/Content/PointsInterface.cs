@@ -4,6 +4,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Ads;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Points;
 
@@ -23,8 +24,11 @@ public static class PointsInterface
     public const string ProgressName = "Progresso";
     public const string MoneyName = "Dinheiro";
 
-    /// <summary>The earn button's label (and object name) until a rewarded advertisement takes its place.</summary>
+    /// <summary>The earn button's label (and object name).</summary>
     public const string EarnLabel = "Ganhar R$";
+
+    /// <summary>The line beside the earn button that says when no ad is ready.</summary>
+    public const string EarnNoticeName = "Aviso do anúncio";
 
     public const string PopState = "Pop";
     public const float PopSeconds = 0.25f;
@@ -84,14 +88,25 @@ public static class PointsInterface
         return text.gameObject.AddComponent<UpdateMoney>();
     }
 
-    /// <summary>A button whose click runs <see cref="WatchAdToEarnMoney.EarnMoney"/> (the reward a rewarded advertisement will give).</summary>
+    /// <summary>
+    /// The earn button: a click shows its rewarded ad, whose reward runs <see cref="WatchAdToEarnMoney.EarnMoney"/>;
+    /// a line beside it tells when no ad is ready.
+    /// </summary>
     public static WatchAdToEarnMoney EarnButton(Transform parent, Vector2 anchor, Vector2 position)
     {
         var size = new Vector2(170, 44);
         var button = Ui.Place(Ui.Button(parent, EarnLabel, null, size, 20), anchor, position, size);
         ((Image)button.targetGraphic!).color = new Color(0.12f, 0.5f, 0.25f, 0.8f);
         var reward = button.gameObject.AddComponent<WatchAdToEarnMoney>();
-        button.onClick.AddListener(reward.EarnMoney);
+        var notice = Ui.Place(Ui.Label(parent, "", 18, new Vector2(380, 28)), anchor, position + new Vector2(size.X + 12, -8), new Vector2(380, 28));
+        notice.wrap = false;
+        notice.gameObject.name = EarnNoticeName;
+        notice.alignment = TextAnchor.MiddleLeft;
+        notice.shadowColor = new Color(0, 0, 0, 0.8f);
+        reward.notice = notice;
+        reward.rewarded = AdPlacements.EarnRewarded(button.gameObject);
+        reward.rewarded?.OnUserEarnedReward.AddListener(_ => reward.EarnMoney());
+        button.onClick.AddListener(reward.WatchAd);
         return reward;
     }
 

@@ -55,7 +55,8 @@ public static class RideScene
         var chatRect = chat.GetComponent<RectTransform>()!;
         Ui.Place(chatRect, new Vector2(1, 1), new Vector2(-24, -286), chatRect.sizeDelta);
         chat.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        MainCamera.Build(controls.cameraButton);
+        var cameras = MainCamera.Build(controls.cameraButton);
+        Workshop.WorkshopGarage.Build(controls, cameras);
         new GameObject("Ride recorder").AddComponent<RideRecorder>();
         new GameObject("Room watch").AddComponent<RoomWatch>();
         RideRoom.Build(transport, sun);

@@ -4,6 +4,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Ragdoll;
 using Nimbo.Game.ThrownRider;
 
@@ -51,6 +52,7 @@ public static class ThrownRiderTemplate
         var imitation = root.AddComponent<MotoRagdollJointImitation>();
         imitation.CharacterCopyAnimations = reference;
         imitation.limbTag = TrackedLimbTag;
+        RiderClothes.FitThrown(root);
         return root;
     }
 

@@ -1,4 +1,6 @@
+using Nimbo.Contracts;
 using Nimbo.Game.Content.Vehicles;
+using Nimbo.Game.Online;
 
 namespace Nimbo.Game.Menu;
 
@@ -7,8 +9,8 @@ namespace Nimbo.Game.Menu;
 /// </summary>
 public static class MenuVehicles
 {
-    /// <summary>The page a link-locked vehicle asks the player to follow.</summary>
-    public const string FollowLink = "https://nimbo.example.org/seguir";
+    /// <summary>The page a link-locked vehicle asks the player to follow, served by the services in use.</summary>
+    public static string FollowLink => ServiceLinks.Resolve(ServiceRoutes.FollowPage);
 
     /// <summary>The terms of vehicle <paramref name="index"/> of the catalogue.</summary>
     public static VehicleOffer For(int index) => VehicleCatalog.Entries[index].Offer;

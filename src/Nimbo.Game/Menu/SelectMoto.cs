@@ -3,6 +3,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Content;
+using Nimbo.Game.Online;
 using Nimbo.Game.Points;
 
 namespace Nimbo.Game.Menu;
@@ -121,7 +122,7 @@ public sealed class SelectMoto : Behaviour
         Shown.isUnlocked = true;
         Prefs.SetInt(UnlockedKey(SelectedIndexBike), 1);
         MoveIndex(0);
-        Application.OpenURL(link);
+        Application.OpenURL(ServiceLinks.Resolve(link));
     }
 
     /// <summary>Chooses the shown vehicle for riding.</summary>

@@ -45,6 +45,10 @@ public sealed class GameServices : IAsyncDisposable
     public AuthenticationService? Authentication { get; private set; }
     public LobbyService? Lobby { get; private set; }
     public RelayService? Relay { get; private set; }
+    public AdsService? Ads { get; private set; }
+
+    /// <summary>The address given on the command line, if any (before initialisation the only address known).</summary>
+    public string? ConfiguredUrl => _options.ServicesUrl;
 
     /// <summary>The address in use once initialised.</summary>
     public Uri? BaseUrl => _resolved?.BaseUrl;
@@ -79,6 +83,7 @@ public sealed class GameServices : IAsyncDisposable
             var auth = new AuthenticationService(_connection, CredentialPath());
             Lobby = new LobbyService(_connection, auth);
             Relay = new RelayService(_connection, auth);
+            Ads = new AdsService(_connection, auth);
             Authentication = auth;
             _runtime.Log.Info($"Online services at {resolved.BaseUrl} ({resolved.Source})");
         }

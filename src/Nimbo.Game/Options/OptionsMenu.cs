@@ -4,13 +4,15 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Ride;
+using Nimbo.Game.Rooms;
+using Nimbo.Net;
 
 namespace Nimbo.Game.Options;
 
 /// <summary>
-/// The options panel's actions: quality preset, shadows, master volume and the control mode. Quality and shadows
-/// are stored and applied again whenever a scene with the panel is created; the volume is stored too, and the
-/// game's mixer starts at it (<see cref="GameMixer"/>).
+/// The options panel's actions: quality preset, shadows, master volume, the control mode, the window and moving the
+/// local vehicle to a spawn point. Quality and shadows are stored and applied again whenever a scene with the panel
+/// is created; the volume is stored too, and the game's mixer starts at it (<see cref="GameMixer"/>).
 /// </summary>
 public sealed class OptionsMenu : Behaviour
 {
@@ -56,6 +58,30 @@ public sealed class OptionsMenu : Behaviour
     public void SetVolume(float volume)
     {
         if (mixer?.SetFloat(GameMixer.VolumeParameter, volume) == true) Prefs.SetFloat(VolumeKey, GameMixer.Usable(volume));
+    }
+
+    /// <summary>Stores full screen (true) or a window (false); the desktop window applies it.</summary>
+    public void SetFullscreen(bool isOn) => Prefs.SetInt(DisplayOptions.FullscreenKey, isOn ? 1 : 0);
+
+    /// <summary>Stores the window size, an index into <see cref="DisplayOptions.Resolutions"/>; the desktop window applies it.</summary>
+    public void SetResolution(int index)
+    {
+        if (index >= 0 && index < DisplayOptions.Resolutions.Count) Prefs.SetInt(DisplayOptions.ResolutionKey, index);
+    }
+
+    /// <summary>
+    /// Moves the local vehicle's root to spawn point <paramref name="at"/>, keeping its rotation and velocity (other
+    /// players' copies snap there). Nothing happens without a local vehicle or with no such point.
+    /// </summary>
+    public void Respawn(int at)
+    {
+        var owner = MotoController.Owner;
+        var points = PlayerSpawner.spawners;
+        if (!EngineObject.Alive(owner) || at < 0 || at >= points.Length || !EngineObject.Alive(points[at])) return;
+        var root = owner!.transform.root;
+        var position = points[at].transform.position;
+        if (root.GetComponent<NetworkObject>() is { } networked) networked.Teleport(position, root.rotation);
+        else root.position = position;
     }
 
     /// <summary>

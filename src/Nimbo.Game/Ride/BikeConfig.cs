@@ -1,13 +1,12 @@
-using Nimbo.Engine.Scenes;
-
 namespace Nimbo.Game.Ride;
 
 /// <summary>Pedals of a bicycle.</summary>
 [Serializable]
 public sealed class BikeConfig
 {
-    /// <summary>The pedal crank (its component comes with the bicycle's controller).</summary>
-    public Component? pedals;
+    /// <summary>The pedal crank, which the ride controller turns and the rider reads.</summary>
+    public PedalsLogic? pedals;
 
+    /// <summary>Kept for the template's field list; nothing reads it.</summary>
     public float pedalSpeed;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
@@ -14,7 +15,50 @@ public sealed partial class MotoController
     {
         float dt = Time.fixedDeltaTime;
         var body = transform;
+        if (!MeasureAndShow(dt)) return;
 
+        // Wheelie: front wheel free, rear wheel on a surface, the body pitched.
+        isOnWheelie = fWheelColl is { isColliding: false }
+            && Physics3D.Raycast(rWheelRb.transform.position, WorldDown, out hit, 0.6f)
+            && wheelieAngle > 10f;
+
+        var localSpin = body.InverseTransformDirection(rb.angularVelocity);
+        angleRotation += localSpin.Y * Angles.Rad2Deg * dt;
+        if (angleRotation > 360f) angleRotation -= 360f;
+        if (angleRotation < 0f) angleRotation += 360f;
+
+        isAccelerating.Value = rawCustomAccelerationAxis > 0f;
+        SteerFrontWheels();
+
+        float speed = rb.velocity.Length();
+        PlaceCenterOfMass();
+        DetectGearChange();
+        UpdateGear(speed);
+        Drive(speed);
+
+        pickUpSpeed.Value = MathF.Min(speed * 0.2f, 1f);
+        SteerHandlebar(speed);
+        PlaceSecondaryFrontVisual(speed);
+
+        turnLeanAmount = MathF.Min(speed * 0.1f, 1f) * -leanCurve.Evaluate(customLeanAxis.Value);
+        GripWheels();
+
+        LeanRider(dt);
+        ProbeGround();
+        WheelieTorques();
+        OrientBody(dt);
+
+        deltaAngularVelocity.Value = rWheelRb.transform.InverseTransformDirection(rWheelRb.angularVelocity).X;
+    }
+
+    /// <summary>
+    /// What every copy does first: the verified badge, the wheelie angle and the front wheel's spin; a remote copy
+    /// also shows the name plate and spins the rear wheel. True when this is the owner's copy with its bodies, which
+    /// goes on to drive.
+    /// </summary>
+    [MemberNotNullWhen(true, nameof(rb), nameof(fWheelRb), nameof(rWheelRb))]
+    private bool MeasureAndShow(float dt)
+    {
         if (verified.Value && !_ownerCopy && !alreadyDid)
         {
             ShowVerifiedBadge();
@@ -29,64 +73,44 @@ public sealed partial class MotoController
             ShowNamePlateText();
             var rear = motoGeometry.rVisualWheel?.transform;
             rear?.Rotate(-Vector3.UnitX, deltaAngularVelocity.Value * Angles.Rad2Deg * dt);
-            return;
+            return false;
         }
-        if (rb is null || fWheelRb is null || rWheelRb is null) return;
+        return rb is not null && fWheelRb is not null && rWheelRb is not null;
+    }
 
-        // Wheelie: front wheel free, rear wheel on a surface, the body pitched.
-        isOnWheelie = fWheelColl is { isColliding: false }
-            && Physics3D.Raycast(rWheelRb.transform.position, WorldDown, out hit, 0.6f)
-            && wheelieAngle > 10f;
-
-        var localSpin = body.InverseTransformDirection(rb.angularVelocity);
-        angleRotation += localSpin.Y * Angles.Rad2Deg * dt;
-        if (angleRotation > 360f) angleRotation -= 360f;
-        if (angleRotation < 0f) angleRotation += 360f;
-
-        isAccelerating.Value = rawCustomAccelerationAxis > 0f;
-
-        if (motoGeometry.handles is not null) fWheelRb.transform.rotation = motoGeometry.handles.transform.rotation;
+    /// <summary>The front physics wheel takes the handlebar's turn; a second front wheel is turned by the steering directly.</summary>
+    private void SteerFrontWheels()
+    {
+        if (motoGeometry.handles is not null) fWheelRb!.transform.rotation = motoGeometry.handles.transform.rotation;
         if (fPhysicsWheelConfigJoint is not null) fPhysicsWheelConfigJoint.axis = Vector3.UnitX;
 
         if (motoGeometry.HasSecondaryFront && secondaryFWheelRb is not null)
         {
-            var e = Angles.ToEuler(body.rotation);
-            float v = rb.velocity.Length();
+            var e = Angles.ToEuler(transform.rotation);
+            float v = rb!.velocity.Length();
             secondaryFWheelRb.transform.rotation = Angles.Rot(e.X, e.Y + customSteerAxis * steerAngle.Evaluate(v), 0f);
             if (secondaryFPhysicsWheelConfigJoint is not null) secondaryFPhysicsWheelConfigJoint.axis = Vector3.UnitX;
         }
+    }
 
-        float speed = rb.velocity.Length();
-        PlaceCenterOfMass();
-        DetectGearChange();
-        UpdateGear(speed);
-        Drive(speed);
+    private void PlaceSecondaryFrontVisual(float speed)
+    {
+        if (!motoGeometry.HasSecondaryFront || secondaryFWheelRb is null) return;
+        var visual = motoGeometry.secondaryFVisualWheel!.transform;
+        visual.SetPositionAndRotation(secondaryFWheelRb.transform.position, Angles.Rot(0f, customSteerAxis * steerAngle.Evaluate(speed), 0f));
+        if (visual.childCount > 0) visual.GetChild(0).localRotation = rWheelRb!.transform.rotation;
+    }
 
-        pickUpSpeed.Value = MathF.Min(speed * 0.2f, 1f);
-        SteerHandlebar(speed);
-
-        if (motoGeometry.HasSecondaryFront && secondaryFWheelRb is not null)
-        {
-            var visual = motoGeometry.secondaryFVisualWheel!.transform;
-            visual.SetPositionAndRotation(secondaryFWheelRb.transform.position, Angles.Rot(0f, customSteerAxis * steerAngle.Evaluate(speed), 0f));
-            if (visual.childCount > 0) visual.GetChild(0).localRotation = rWheelRb.transform.rotation;
-        }
-
-        turnLeanAmount = MathF.Min(speed * 0.1f, 1f) * -leanCurve.Evaluate(customLeanAxis.Value);
+    /// <summary>Friction into the materials, the side grip of every physics wheel, and the rear wheel seen turned as simulated.</summary>
+    private void GripWheels()
+    {
         ApplyFriction();
         var front = wheelFrictionSettings.fFriction;
-        SideGrip(fWheelRb, front);
-        SideGrip(rWheelRb, wheelFrictionSettings.rFriction);
+        SideGrip(fWheelRb!, front);
+        SideGrip(rWheelRb!, wheelFrictionSettings.rFriction);
         if (motoGeometry.HasSecondaryFront && secondaryFWheelRb is not null) SideGrip(secondaryFWheelRb, front);
 
-        if (motoGeometry.rVisualWheel is not null) motoGeometry.rVisualWheel.transform.rotation = rWheelRb.transform.rotation;
-
-        LeanRider(dt);
-        ProbeGround();
-        WheelieTorques();
-        OrientBody(dt);
-
-        deltaAngularVelocity.Value = rWheelRb.transform.InverseTransformDirection(rWheelRb.angularVelocity).X;
+        if (motoGeometry.rVisualWheel is not null) motoGeometry.rVisualWheel.transform.rotation = rWheelRb!.transform.rotation;
     }
 
     /// <summary>The pitch of the body away from level, nose up or down, 0 … 180.</summary>
@@ -134,12 +158,13 @@ public sealed partial class MotoController
             rb.AddForce(-forward * curve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
     }
 
-    private void SteerHandlebar(float speed)
+    /// <summary>The handlebar's turn; above <paramref name="steepWheelie"/> degrees of wheelie it holds its wheelie angle.</summary>
+    private void SteerHandlebar(float speed, float steepWheelie = 45f)
     {
         if (disableHandles) return;
         if (float.IsNaN(wheelieAngle)) wheelieAngle = 0f;
         float target, rate;
-        if (isOnWheelie && wheelieAngle > 45f)
+        if (isOnWheelie && wheelieAngle > steepWheelie)
         {
             target = lastLeft ? HandleAngleOnWheelie : -HandleAngleOnWheelie;
             rate = 5f;
@@ -183,24 +208,28 @@ public sealed partial class MotoController
         wheel.velocity = t.TransformDirection(local);
     }
 
-    private void LeanRider(float dt)
+    /// <summary>The rider's lean targets; <paramref name="unclamped"/> eases by rate × Δt without capping the step at the target.</summary>
+    private void LeanRider(float dt, bool unclamped = false)
     {
+        float Ease(float value, float target, float rate)
+            => unclamped ? MathX.ApproachUnclamped(value, target, rate, dt) : MathX.Approach(value, target, rate, dt);
+
         float lo = MathF.Min(rotationOffsetOffWheelie, rotationOffsetOnWhelie);
         float hi = MathF.Max(rotationOffsetOffWheelie, rotationOffsetOnWhelie);
         float pitch = float.IsNaN(wheelieAngle) ? 0f : wheelieAngle;
         float baseLean = isOnWheelie ? lo : rotationOffsetOffWheelie;
-        RiderForwardLean = MathX.Approach(RiderForwardLean, Math.Clamp(pitch / 2f + baseLean, lo, hi), 20f, dt);
+        RiderForwardLean = Ease(RiderForwardLean, Math.Clamp(pitch / 2f + baseLean, lo, hi), 20f);
 
         if (isOnWheelie)
         {
             if (customSteerAxis < 0f) lastLeft = true;
             else if (customSteerAxis > 0f) lastLeft = false;
             float u = Math.Clamp(pitch / 2f, 0f, maxLeansideAngleOnWheelie);
-            RiderSidewaysLean = MathX.Approach(RiderSidewaysLean, lastLeft ? u : -u, 2.5f, dt);
+            RiderSidewaysLean = Ease(RiderSidewaysLean, lastLeft ? u : -u, 2.5f);
         }
         else
         {
-            RiderSidewaysLean = MathX.Approach(RiderSidewaysLean, -turnLeanAmount, 10f, dt);
+            RiderSidewaysLean = Ease(RiderSidewaysLean, -turnLeanAmount, 10f);
         }
         RiderOnWheelie = isOnWheelie;
     }
@@ -223,6 +252,16 @@ public sealed partial class MotoController
 
     private void WheelieTorques()
     {
+        WheelieDrive();
+        if (!isOnWheelie) return;
+        rb!.AddRelativeTorque(new Vector3(0f, customSteerAxis * motoConfig.wheelieAngularMultiplier, 0f), ForceMode.Acceleration);
+        if (rawCustomAccelerationAxis < 0f)
+            rb.AddRelativeTorque(new Vector3(-5f * rawCustomAccelerationAxis * motoConfig.WheelieBrakeForce, 0f, 0f), ForceMode.Acceleration);
+    }
+
+    /// <summary>The wheelie key with throttle lifts the front against a heavier angular drag.</summary>
+    private void WheelieDrive()
+    {
         if (wheelieInput && customAccelerationAxis > 0f)
         {
             rb!.angularDrag = motoConfig.WheelieDrag;
@@ -233,21 +272,23 @@ public sealed partial class MotoController
         {
             rb!.angularDrag = 2f;
         }
-        if (!isOnWheelie) return;
-        rb.AddRelativeTorque(new Vector3(0f, customSteerAxis * motoConfig.wheelieAngularMultiplier, 0f), ForceMode.Acceleration);
-        if (rawCustomAccelerationAxis < 0f)
-            rb.AddRelativeTorque(new Vector3(-5f * rawCustomAccelerationAxis * motoConfig.WheelieBrakeForce, 0f, 0f), ForceMode.Acceleration);
     }
 
     /// <summary>Pitch from the physics, heading from the body's own turning, roll imposed from the lean.</summary>
-    private void OrientBody(float dt)
+    private void OrientBody(float dt) => OrientBody(dt, angleRotation, 0f);
+
+    /// <summary>
+    /// Pitch from the physics, roll imposed from the lean; without freestyle the heading is <paramref name="heading"/>
+    /// and <paramref name="rollOffset"/> adds to the roll.
+    /// </summary>
+    private void OrientBody(float dt, float heading, float rollOffset)
     {
         float g = GroundConformity(groundConformity);
         var e = Angles.ToEuler(transform.rotation);
         float roll = turnLeanAmount + g;
         if (!airTimeSettings.freestyle)
         {
-            transform.rotation = Angles.Rot(e.X, angleRotation, roll);
+            transform.rotation = Angles.Rot(e.X, heading, roll + rollOffset);
         }
         else if (!stuntMode && isAirborne)
         {

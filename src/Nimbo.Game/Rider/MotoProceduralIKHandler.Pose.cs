@@ -12,16 +12,42 @@ public sealed partial class MotoProceduralIKHandler
     /// <summary>Rate of the seat slide (the step is not clamped).</summary>
     private const float SeatSlideRate = 5f;
 
+    /// <summary>On a motorcycle in a turn, how much of the lean the chest adds beyond the whole rider's tilt.</summary>
+    public const float ChestTurnShare = 0.5f;
+
+    /// <summary>Rate of <see cref="wheelieLeanBlend"/>.</summary>
+    public const float WheelieLeanRate = 8f;
+
     private void MotorcyclePose()
     {
         AimHead();
         if (!isEnabled) return;
         FullWeights();
-        float fwd = leanFowardAngle.Value, side = leanSidewaysAngle.Value;
-        SwingChest(fwd, side);
-        if (chestIKTarget is not null) chestIKTarget.transform.localRotation = Angles.Rot(0, 0, side) * Angles.Rot(fwd, 0, 0);
-        TiltRider(fwd, side);
-        SlideOnSeat(isOnWheelie.Value);
+        bool wheelie = isOnWheelie.Value;
+        float fwd = leanFowardAngle.Value;
+        var (chestSide, tiltSide) = MotorcycleSideLean(leanSidewaysAngle.Value, wheelie, Time.deltaTime);
+        SwingChest(fwd, chestSide);
+        if (chestIKTarget is not null) chestIKTarget.transform.localRotation = Angles.Rot(0, 0, chestSide) * Angles.Rot(fwd, 0, 0);
+        TiltBody(fwd, tiltSide);
+        SlideOnSeat(wheelie);
+    }
+
+    /// <summary>
+    /// The chest's and the whole rider's sideways angles on a motorcycle, from the replicated sideways lean.
+    /// Off a wheelie the ride controller writes that lean against the body's roll; the rider rides with the
+    /// bike, so there its sign is turned round: the whole rider tilts a third of it further into the turn and the
+    /// chest <see cref="ChestTurnShare"/> of it beyond that. On a wheelie the lean already points to the side
+    /// last steered and is taken as it comes (chest the whole of it, the rider a third). Between the two the
+    /// blend <see cref="wheelieLeanBlend"/> moves at <see cref="WheelieLeanRate"/>, so entering or leaving a
+    /// wheelie in a turn does not flip the torso from one side to the other in a step.
+    /// </summary>
+    internal (float chest, float tilt) MotorcycleSideLean(float side, bool wheelie, float dt)
+    {
+        wheelieLeanBlend = MathX.Approach(wheelieLeanBlend, wheelie ? 1f : 0f, WheelieLeanRate, dt);
+        float m = wheelieLeanBlend;
+        float chest = side * (-ChestTurnShare + (1f + ChestTurnShare) * m);
+        float tilt = side / 3f * (2f * m - 1f);
+        return (chest, tilt);
     }
 
     private void BicyclePose()
@@ -40,7 +66,7 @@ public sealed partial class MotoProceduralIKHandler
 
         SwingChest(fwd, side + t * 3.5f);
         if (chestIKTarget is not null) chestIKTarget.transform.localRotation = Angles.Rot(0, 0, side + j * t * 7.5f) * Angles.Rot(fwd, 0, 0);
-        TiltRider(fwd, side);
+        TiltBody(fwd, side / 3f);
 
         IOW = MathX.Approach(IOW, wheelie ? 0f : accelerating ? 1f : 0f, 7f, dt);
         if (hipIKTarget is not null)
@@ -100,9 +126,9 @@ public sealed partial class MotoProceduralIKHandler
         target.localPosition = r * Vector3.Transform(Vector3.UnitY, Angles.Rot(forward, 0, sideways));
     }
 
-    /// <summary>The whole body pitches with the forward lean and rolls by a third of the sideways lean.</summary>
-    private void TiltRider(float forward, float sideways)
-        => transform.localRotation = Angles.Rot(forward, 0, 0) * Angles.Rot(0, 0, sideways / 3f);
+    /// <summary>The whole body pitches by <paramref name="forward"/> and rolls by <paramref name="roll"/>.</summary>
+    private void TiltBody(float forward, float roll)
+        => transform.localRotation = Angles.Rot(forward, 0, 0) * Angles.Rot(0, 0, roll);
 
     /// <summary>Slides the rider along the seat toward −x of <see cref="MaxMin"/> on a wheelie, −y otherwise.</summary>
     private void SlideOnSeat(bool wheelie)

@@ -108,6 +108,12 @@ public sealed partial class MotoProceduralIKHandler : NetworkBehaviour
 
     public float angle;
 
+    /// <summary>
+    /// Motorcycles: 0 riding, 1 on a wheelie, easing between (local smoothing of the replicated wheelie state,
+    /// not replicated); it sets which way the sideways lean turns the rider.
+    /// </summary>
+    public float wheelieLeanBlend;
+
     protected override void RegisterVariables(NetworkVariableList variables)
     {
         variables.Add(nameof(leanFowardAngle), leanFowardAngle);
@@ -151,6 +157,8 @@ public sealed partial class MotoProceduralIKHandler : NetworkBehaviour
             rb = motoController.rb ?? motoController.GetComponent<Rigidbody>();
         }
         if (hipIKTarget is not null) initialHipLocalPos = hipIKTarget.transform.localPosition;
+        // A copy that starts during a wheelie (a late joiner) poses it at once.
+        wheelieLeanBlend = isOnWheelie.Value ? 1f : 0f;
     }
 
     protected override void FixedUpdate()

@@ -1,8 +1,10 @@
+using Nimbo.Contracts;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Settings;
 using Nimbo.Engine.Timing;
 using Nimbo.Game.Content;
+using Nimbo.Game.Online;
 
 namespace Nimbo.Game.Startup;
 
@@ -19,8 +21,8 @@ public sealed class Loading : Behaviour
     /// <summary>Settings key of the privacy-policy web address.</summary>
     public const string PrivacyPolicyKey = "PrivacyPolicyUrl";
 
-    /// <summary>The privacy-policy address used while the settings hold none.</summary>
-    public const string DefaultPrivacyPolicyUrl = "https://nimbo.example.org/privacidade";
+    /// <summary>The privacy-policy address used while the settings hold none: the page of the services in use.</summary>
+    public static string DefaultPrivacyPolicyUrl => ServiceLinks.Resolve(ServiceRoutes.PrivacyPage);
 
     /// <summary>The build index of the menu.</summary>
     public const int MenuScene = GameScenes.Menu;
@@ -56,7 +58,7 @@ public sealed class Loading : Behaviour
     public void OnUserClickCancel() => Answer(1);
 
     /// <summary>Opens the privacy policy in the browser; the panel stays open.</summary>
-    public void OnUserClickPrivacyPolicy() => Application.OpenURL(Prefs.GetString(PrivacyPolicyKey, DefaultPrivacyPolicyUrl));
+    public void OnUserClickPrivacyPolicy() => Application.OpenURL(ServiceLinks.Resolve(Prefs.GetString(PrivacyPolicyKey, ServiceRoutes.PrivacyPage)));
 
     private void Answer(int npa)
     {

@@ -18,10 +18,13 @@ public sealed class LimitsOptions
 
     public RateRule Relay { get; set; } = RateRule.Of(10, 10, 1);
 
+    /// <summary>Ad loads, impressions, clicks and counts together.</summary>
+    public RateRule Ads { get; set; } = RateRule.Of(10, 10, 1);
+
     public void Validate()
     {
         LobbyOptions.Require(MaxRequestBodyBytes >= 1024, "Limits:MaxRequestBodyBytes must be at least 1024");
-        foreach (var rule in new[] { SignIn, Query, Create, Heartbeat, Join, Lobby, Relay })
+        foreach (var rule in new[] { SignIn, Query, Create, Heartbeat, Join, Lobby, Relay, Ads })
             LobbyOptions.Require(rule.Burst >= 1 && rule.Permits >= 1 && rule.PeriodSeconds > 0, "every Limits rule needs Burst, Permits and PeriodSeconds above 0");
     }
 }

@@ -4,6 +4,8 @@ using System.Text.Json.Serialization;
 using Microsoft.Extensions.Options;
 using Nimbo.Contracts;
 using Nimbo.Relay;
+using Nimbo.Server.Ads;
+using Nimbo.Server.Pages;
 using Nimbo.Server.Auth;
 using Nimbo.Server.Http;
 using Nimbo.Server.Lobbies;
@@ -50,6 +52,8 @@ public static class ServerApp
         services.AddSingleton(Options.Create(settings.Lobby));
         services.AddSingleton(Options.Create(settings.Relay));
         services.AddSingleton(Options.Create(settings.Auth));
+        services.AddSingleton(Options.Create(settings.Ads));
+        services.AddSingleton<AdOperations>();
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IServiceStore>(sp => settings.Store.IsRedis
             ? RedisServiceStore.Connect(settings.Store.Redis, settings.Store.KeyPrefix)
@@ -88,5 +92,7 @@ public static class ServerApp
         AuthEndpoints.Map(app);
         LobbyEndpoints.Map(app);
         RelayEndpoints.Map(app);
+        AdEndpoints.Map(app);
+        ServicePages.Map(app);
     }
 }

@@ -1,3 +1,5 @@
+using Nimbo.Server.Ads;
+
 namespace Nimbo.Server.Hosting;
 
 /// <summary>Every setting of the server, read once from the configuration and checked before anything starts.</summary>
@@ -7,7 +9,8 @@ public sealed record ServerSettings(
     RelayOptions Relay,
     StoreOptions Store,
     AuthOptions Auth,
-    LimitsOptions Limits)
+    LimitsOptions Limits,
+    AdsOptions Ads)
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -20,12 +23,14 @@ public sealed record ServerSettings(
             Section<RelayOptions>(configuration, "Relay"),
             Section<StoreOptions>(configuration, "Store"),
             Section<AuthOptions>(configuration, "Auth"),
-            Section<LimitsOptions>(configuration, "Limits"));
+            Section<LimitsOptions>(configuration, "Limits"),
+            Section<AdsOptions>(configuration, "Ads"));
         settings.Lobby.Validate();
         settings.Relay.Validate();
         settings.Store.Validate();
         settings.Auth.Validate();
         settings.Limits.Validate();
+        settings.Ads.Validate();
         return settings;
     }
 

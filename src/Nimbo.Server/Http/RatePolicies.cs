@@ -18,6 +18,7 @@ public static class RatePolicies
     public const string Join = "join";
     public const string Lobby = "lobby";
     public const string Relay = "relay";
+    public const string Ads = "ads";
 
     public static void Add(IServiceCollection services, LimitsOptions limits) => services.AddRateLimiter(options =>
     {
@@ -40,6 +41,7 @@ public static class RatePolicies
         Bucket(options, Join, limits.Join, ByPlayer);
         Bucket(options, Lobby, limits.Lobby, ByPlayer);
         Bucket(options, Relay, limits.Relay, ByPlayer);
+        Bucket(options, Ads, limits.Ads, ByPlayer);
     });
 
     private static string ByPlayer(HttpContext context) =>

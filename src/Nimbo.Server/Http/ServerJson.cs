@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Nimbo.Contracts;
+using Nimbo.Contracts.Ads;
 using Nimbo.Contracts.Auth;
 using Nimbo.Contracts.Lobbies;
 using Nimbo.Contracts.Relay;
@@ -23,4 +24,7 @@ namespace Nimbo.Server.Http;
 [JsonSerializable(typeof(AllocationResponse))]
 [JsonSerializable(typeof(JoinCodeResponse))]
 [JsonSerializable(typeof(JoinAllocationRequest))]
+[JsonSerializable(typeof(AdLoadRequest))]
+[JsonSerializable(typeof(AdLoadResponse))]
+[JsonSerializable(typeof(AdCountsResponse))]
 public sealed partial class ServerJson : JsonSerializerContext;

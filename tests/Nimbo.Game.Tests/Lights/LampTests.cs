@@ -9,7 +9,7 @@ namespace Nimbo.Game.Tests.Lights;
 /// <summary>The lamps every motorcycle carries, the brake light, and what a remote copy shows.</summary>
 public sealed class LampTests
 {
-    public static TheoryData<int> Vehicles() => new(Enumerable.Range(0, VehicleCatalog.Entries.Count));
+    public static TheoryData<int> Vehicles() => new(Enumerable.Range(0, VehicleCatalog.Motorcycles.Count));
 
     [Theory]
     [MemberData(nameof(Vehicles))]

@@ -20,7 +20,7 @@ public sealed class SirenTests
     {
         var data = new TheoryData<int, bool>();
         for (int i = 0; i < VehicleCatalog.Entries.Count; i++)
-            data.Add(i, VehicleCatalog.Motorcycles[i].Style == MotorcycleStyle.Police);
+            data.Add(i, VehicleCatalog.Entries[i].Design is MotorcycleDesign { Style: MotorcycleStyle.Police });
         return data;
     }
 

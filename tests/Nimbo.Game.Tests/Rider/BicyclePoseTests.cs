@@ -33,8 +33,6 @@ public sealed class BicyclePoseTests
     private static RiderWorld Pedalling(float speed)
     {
         var world = new RiderWorld();
-        // The bicycle's own ride physics come later; its controller says so.
-        world.Expect("is marked as a bicycle");
         var bike = world.HostBike;
         world.Host.Do(() =>
         {

@@ -19,10 +19,12 @@ public sealed class ProceduralPoseTests
         => Assert.True(MathX.Angle(expected, actual) < 0.05f, $"{what}: {MathX.Angle(expected, actual):F3} degrees off");
 
     [Theory]
-    [InlineData(15f, 0f)]
-    [InlineData(20f, 12f)]
-    [InlineData(-5f, -30f)]
-    public void The_lean_swings_the_chest_target_and_tilts_the_whole_rider(float forward, float sideways)
+    [InlineData(15f, 0f, false)]
+    [InlineData(20f, 12f, false)]
+    [InlineData(-5f, -30f, false)]
+    [InlineData(20f, 12f, true)]
+    [InlineData(-5f, -30f, true)]
+    public void The_lean_swings_the_chest_target_and_tilts_the_whole_rider(float forward, float sideways, bool wheelie)
     {
         using var world = new RiderWorld();
         var ik = RiderPeer.Handler(world.HostBike);
@@ -31,15 +33,39 @@ public sealed class ProceduralPoseTests
         {
             ik.leanFowardAngle.Value = forward;
             ik.leanSidewaysAngle.Value = sideways;
+            ik.isOnWheelie.Value = wheelie;
         });
-        world.Step();
+        world.Step(120);
+        // Riding, the lean is written against the body's roll and the rider goes the other way, into the turn;
+        // on a wheelie it is taken as written.
+        float chestSide = wheelie ? sideways : -MotoProceduralIKHandler.ChestTurnShare * sideways;
+        float tilt = wheelie ? sideways / 3f : -sideways / 3f;
         var chest = ik.chestIKTarget!.transform;
-        AssertNear(r * Vector3.Transform(Vector3.UnitY, Angles.Rot(forward, 0, sideways)), chest.localPosition, "chest target position");
-        AssertNear(Angles.Rot(0, 0, sideways) * Angles.Rot(forward, 0, 0), chest.localRotation, "chest target rotation");
-        AssertNear(Angles.Rot(forward, 0, 0) * Angles.Rot(0, 0, sideways / 3f), ik.transform.localRotation, "rider tilt");
+        AssertNear(r * Vector3.Transform(Vector3.UnitY, Angles.Rot(forward, 0, chestSide)), chest.localPosition, "chest target position");
+        AssertNear(Angles.Rot(0, 0, chestSide) * Angles.Rot(forward, 0, 0), chest.localRotation, "chest target rotation");
+        AssertNear(Angles.Rot(forward, 0, 0) * Angles.Rot(0, 0, tilt), ik.transform.localRotation, "rider tilt");
         Assert.Equal(1f, ik.chestRange!.weight);
         Assert.Equal(1f, ik.hipRange!.weight);
         Assert.Equal(1f, ik.headRange!.weight);
+    }
+
+    [Fact]
+    public void Entering_a_wheelie_in_a_turn_eases_the_torso_over_instead_of_flipping_it()
+    {
+        using var world = new RiderWorld();
+        var ik = RiderPeer.Handler(world.HostBike);
+        world.Host.Do(() => ik.leanSidewaysAngle.Value = -24f);
+        world.Step(60);
+        AssertNear(Angles.Rot(0, 0, 8f), ik.transform.localRotation, "tilt in the turn");
+        world.Host.Do(() => ik.isOnWheelie.Value = true);
+        world.Step();
+        float m = MathX.Clamp01(MotoProceduralIKHandler.WheelieLeanRate * Dt);
+        Assert.Equal(m, ik.wheelieLeanBlend, 5);
+        AssertNear(Angles.Rot(0, 0, -8f * (2f * m - 1f)), ik.transform.localRotation, "tilt one step into the wheelie");
+        var chest = ik.chestIKTarget!.transform;
+        AssertNear(Angles.Rot(0, 0, -24f * (-MotoProceduralIKHandler.ChestTurnShare + (1f + MotoProceduralIKHandler.ChestTurnShare) * m)), chest.localRotation, "chest one step into the wheelie");
+        world.Step(120);
+        AssertNear(Angles.Rot(0, 0, -8f), ik.transform.localRotation, "tilt on the wheelie");
     }
 
     [Fact]
@@ -101,7 +127,9 @@ public sealed class ProceduralPoseTests
 
         world.Host.Do(() => ik.isEnabled = true);
         world.Step();
-        AssertNear(Angles.Rot(35f, 0, 0) * Angles.Rot(0, 0, 20f / 3f), ik.transform.localRotation, "tilt after the trick");
+        // The wheelie's side lean eases in from the riding one once the pose runs again.
+        float m = MathX.Clamp01(MotoProceduralIKHandler.WheelieLeanRate * Dt);
+        AssertNear(Angles.Rot(35f, 0, 0) * Angles.Rot(0, 0, 20f / 3f * (2f * m - 1f)), ik.transform.localRotation, "tilt after the trick");
     }
 
     [Fact]

@@ -61,10 +61,21 @@ public sealed class RideLeanReplicationTests
         Assert.True(MathF.Abs(owner.leanSidewaysAngle.Value) > 1f, $"the ride controller wrote no sideways lean ({owner.leanSidewaysAngle.Value})");
         Assert.Equal(owner.leanFowardAngle.Value, remote!.leanFowardAngle.Value, 3);
         Assert.Equal(owner.leanSidewaysAngle.Value, remote.leanSidewaysAngle.Value, 3);
-        var expected = Angles.Rot(remote.leanFowardAngle.Value, 0, 0) * Angles.Rot(0, 0, remote.leanSidewaysAngle.Value / 3f);
+        Assert.False(remote.isOnWheelie.Value, "the ride went onto a wheelie");
+        // Riding (no wheelie), the rider tilts a third of the lean into the turn, against the written lean's sign.
+        var expected = Angles.Rot(remote.leanFowardAngle.Value, 0, 0) * Angles.Rot(0, 0, -remote.leanSidewaysAngle.Value / 3f);
         Assert.True(MathX.Angle(expected, remote.transform.localRotation) < 0.05f, "the remote rider is not tilted by the replicated lean");
         Assert.True(Vector3.Distance(owner.chestIKTarget!.transform.localPosition, remote.chestIKTarget!.transform.localPosition) < 0.005f,
             "the remote chest target is not where the owner's is");
+        // The remote rider's chest bone leans into the turn with the remote body, further than it.
+        float body, chest;
+        using (client.Runtime.Enter())
+        {
+            var vehicle = remote.transform.parent!;
+            body = TurnLeanTests.SideLean(vehicle, vehicle);
+            chest = TurnLeanTests.SideLean(remote.transform.FindDeep(Nimbo.Game.Content.Riders.RiderBones.Spine2)!, vehicle);
+        }
+        Assert.True(body > 5f && chest > body, $"the remote body leans {body:F1} degrees and its rider's chest {chest:F1}");
         Assert.Empty(host.Runtime.Log.Texts(LogLevel.Error));
         Assert.Empty(client.Runtime.Log.Texts(LogLevel.Error));
     }

@@ -151,9 +151,9 @@ public sealed class PlayerSpawnerTests
     }
 
     [Theory]
-    [InlineData(4, 0, "vehicle 4 is not among the 4 vehicle templates")]
-    [InlineData(-1, 0, "vehicle -1 is not among the 4 vehicle templates")]
-    [InlineData(int.MaxValue, 0, "vehicle 2147483647 is not among the 4 vehicle templates")]
+    [InlineData(5, 0, "vehicle 5 is not among the 5 vehicle templates")]
+    [InlineData(-1, 0, "vehicle -1 is not among the 5 vehicle templates")]
+    [InlineData(int.MaxValue, 0, "vehicle 2147483647 is not among the 5 vehicle templates")]
     [InlineData(0, 3, "spawn point 3 is not among the 3 spawn points tagged \"Spawner\"")]
     [InlineData(0, -1, "spawn point -1 is not among the 3 spawn points tagged \"Spawner\"")]
     public void A_vehicle_or_spawn_point_outside_the_hosts_lists_creates_nothing_and_logs_an_error(int motoID, int spawner, string why)

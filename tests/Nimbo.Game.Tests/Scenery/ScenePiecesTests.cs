@@ -59,14 +59,23 @@ public class ScenePiecesTests
     }
 
     [Fact]
-    public void The_garage_lot_is_clear_ground_beside_the_road_and_away_from_the_spawn_points()
+    public void The_workshop_lot_beside_the_road_holds_the_garage_and_nothing_else_solid()
     {
         using var game = Scene();
         var c = SceneLayout.GarageLotCentre;
         var half = SceneLayout.GarageLotSize / 2f;
+        var garage = game.Do(() => GameObject.Find("Oficina")!.transform);
+        int onGarage = 0;
         for (float x = -half.X; x <= half.X; x += 1f)
             for (float z = -half.Y; z <= half.Y; z += 1f)
-                Assert.Equal(("Ground", 0f), Round(Below(game, c.X + x, c.Z + z)));
+                game.Do(() =>
+                {
+                    Assert.True(Physics3D.Raycast(new Vector3(c.X + x, 30f, c.Z + z), -Vector3.UnitY, out var hit));
+                    var t = hit.collider!.transform;
+                    if (t.IsChildOf(garage)) onGarage++;
+                    else Assert.Equal(("Ground", 0f), (t.gameObject.name, MathF.Round(30f - hit.distance, 3)));
+                });
+        Assert.True(onGarage > 50, $"the garage covers only {onGarage} points of the lot");
         // The loop's left straight is 8 m wide round x = −60; the lot starts past its edge.
         Assert.True(c.X - half.X > -56f + 1f, "the lot reaches onto the road");
         foreach (var spawn in game.Do(() => GameObject.FindGameObjectsWithTag(RideScene.SpawnerTag).Select(g => g.transform.position).ToArray()))

@@ -11,13 +11,19 @@ namespace Nimbo.Game.Tests.Support;
 /// </summary>
 public sealed class RideFixture : TestWorld<RidePeer>
 {
-    private readonly MotorcycleDesign _design;
+    private readonly IVehicleBuilder _vehicle;
     private readonly Action? _world;
     private readonly PeerSetup? _setup;
 
     public RideFixture(MotorcycleDesign? design = null, Action? world = null, PeerSetup? setup = null)
+        : this(new MotorcycleTemplates(design ?? StreetBike.Design), world, setup)
     {
-        _design = design ?? StreetBike.Design;
+    }
+
+    /// <summary>The peers riding the vehicle that <paramref name="vehicle"/> builds (a bicycle, say).</summary>
+    public RideFixture(IVehicleBuilder vehicle, Action? world = null, PeerSetup? setup = null)
+    {
+        _vehicle = vehicle;
         _world = world;
         _setup = setup;
         // These rides hold the controls themselves, without the ride interface.
@@ -31,7 +37,7 @@ public sealed class RideFixture : TestWorld<RidePeer>
     public RidePeer Client() => StartClient(New(NextClientName));
 
     /// <summary>A peer made as this fixture makes its peers, not yet taken in.</summary>
-    public RidePeer New(string name) => new(name, NewTransport(), _design, _world, _setup);
+    public RidePeer New(string name) => new(name, NewTransport(), _vehicle, _world, _setup);
 
     /// <summary>Holds the controls the way the keyboard does: throttle +1, brake −1, steering −1 (left) … 1 (right), and the wheelie key.</summary>
     public static void Hold(MotoController c, float throttle, float steer = 0f, bool wheelie = false, float? lean = null)

@@ -13,6 +13,11 @@ namespace Nimbo.Game.Tests.Support;
 public sealed class RidePeer : GamePeer
 {
     public RidePeer(string name, INetworkTransport transport, MotorcycleDesign design, Action? buildWorld = null, PeerSetup? setup = null)
+        : this(name, transport, new MotorcycleTemplates(design), buildWorld, setup)
+    {
+    }
+
+    public RidePeer(string name, INetworkTransport transport, IVehicleBuilder vehicle, Action? buildWorld = null, PeerSetup? setup = null)
         : base(name, setup ?? PeerSetup.Default)
     {
         Scene(_ =>
@@ -21,7 +26,7 @@ public sealed class RidePeer : GamePeer
             if (buildWorld is null) TestKit.Worlds.Ground.Flat();
             else buildWorld();
             AddManager(transport);
-            Template = MotorcycleBuilder.BuildWithRider(design);
+            Template = vehicle.BuildWithRider();
             Manager.RegisterTemplate(Template);
         }, name: "Ride test");
     }

@@ -18,6 +18,7 @@ public sealed class RateLimitTests
         { "join", 4, 4 },
         { "get", 10, 10 },
         { "relay", 10, 10 },
+        { "ads", 10, 10 },
         { "signin", 20, 20 },
     };
 
@@ -39,6 +40,7 @@ public sealed class RateLimitTests
             "join" => p => api.SendAsync(HttpMethod.Post, ServiceRoutes.JoinLobby(lobby!.Id), token: p.Token),
             "get" => p => api.SendAsync(HttpMethod.Get, ServiceRoutes.Lobby(lobby!.Id), token: p.Token),
             "relay" => p => api.SendAsync(HttpMethod.Post, ServiceRoutes.RelayAllocations, new CreateAllocationRequest(4), p.Token),
+            "ads" => p => api.SendAsync(HttpMethod.Post, ServiceRoutes.AdLoad, new Contracts.Ads.AdLoadRequest("nimbo-banner", "banner"), p.Token),
             _ => _ => api.SendAsync(HttpMethod.Post, ServiceRoutes.SignIn, new Contracts.Auth.SignInRequest(ApiClient.NewSecret())),
         };
         var caller = kind == "heartbeat" ? other : player;
@@ -63,7 +65,7 @@ public sealed class RateLimitTests
             var bystander = await api.SignInAsync();
             Assert.Equal(HttpStatusCode.OK, (await call(bystander)).Status);
         }
-        if (kind is "query" or "get" or "relay")
+        if (kind is "query" or "get" or "relay" or "ads")
             Assert.True((await call(other)).Status == HttpStatusCode.OK, $"{kind}: another player was limited by this one's calls");
     }
 

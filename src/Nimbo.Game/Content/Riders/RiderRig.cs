@@ -43,7 +43,9 @@ internal sealed class RiderRig
         head.sourceObjects.Add(new WeightedTransform(HeadAimTarget.transform));
         head.aimAxis = AimAxis.Z;
         head.upAxis = AimAxis.Y;
-        head.worldUpType = WorldUpType.SceneUp;
+        // The head keeps its roll on the neck's, so it leans into a turn with the torso instead of staying level.
+        head.worldUpType = WorldUpType.ObjectRotationUp;
+        head.worldUpObject = bones[RiderBones.Neck];
         head.maxLimit = 70f;
 
         LeftFootIK = Leg("LeftFootIK", bones, left: true, out var leftFoot);

@@ -3,6 +3,7 @@ using Nimbo.Engine.Animation;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.CameraViews;
 using Nimbo.Game.Rider;
 
 namespace Nimbo.Game.Content.Riders;
@@ -50,6 +51,8 @@ public static class RiderTemplate
         skin.bones = bones.Bones.ToArray();
         skin.rootBone = bones[RiderBones.Hips];
         skin.sharedMaterials = mount.look.CreateMaterials();
+        // The rider's own first-person view looks out from inside the helmet: it leaves the head out.
+        body.AddComponent<HiddenFromOwnView>().bones.AddRange([bones[RiderBones.Neck], bones[RiderBones.Head], bones[RiderBones.HeadTopEnd]]);
 
         var rig = new RiderRig(rider.transform, bones);
         var animator = rider.AddComponent<Animator>();

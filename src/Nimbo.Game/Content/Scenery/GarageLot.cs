@@ -4,8 +4,8 @@ using Nimbo.Engine.Scenes;
 namespace Nimbo.Game.Content.Scenery;
 
 /// <summary>
-/// The lot kept for the workshop garage beside the road next to the spawn points: a concrete apron painted on
-/// the ground with a kerb-white border, and nothing solid on it, so the garage can stand there.
+/// The workshop's lot beside the road near the spawn points: a concrete apron painted on the ground with a
+/// kerb-white border, round the garage that stands on it (the garage is built with the workshop).
 /// </summary>
 public static class GarageLot
 {

@@ -8,7 +8,7 @@ namespace Nimbo.Game.Content.Scenery;
 
 /// <summary>
 /// A red pick-up parked at the kerb of the town's middle street; the help panel's button sends it, after a short
-/// wait, to the side of the garage lot by the spawn points (a delivery). It is solid where it stands.
+/// wait, to the south side of the workshop's lot by the spawn points (a delivery). It is solid where it stands.
 /// </summary>
 public static class PickupTruck
 {

@@ -20,10 +20,11 @@ public static class SceneLayout
     public const int SpawnCount = 4;
 
     /// <summary>
-    /// The lot kept clear for the workshop garage: beside the road, on the inner side of the loop next to the spawn
-    /// points, 15 m across (X) and 20 m along the road (Z).
+    /// The workshop's lot: beside the road, on the inner side of the loop just ahead of the spawn points, 15 m across
+    /// (X) and 20 m along the road (Z). The garage (<see cref="Workshop.WorkshopGarage"/>) stands on it, its door to
+    /// the road; nothing else solid does.
     /// </summary>
-    public static readonly Vector3 GarageLotCentre = new(-43.5f, 0f, -35f);
+    public static readonly Vector3 GarageLotCentre = new(-43.5f, 0f, 8f);
 
     public static readonly Vector2 GarageLotSize = new(15f, 20f);
 

@@ -141,7 +141,7 @@ internal static class MotorcycleBodywork
         Cylinder(wheel, "Disc", m.Chrome, new Vector3(0.05f, 0f, 0f), side, new Vector3(r * 1.1f, 0.004f, r * 1.1f));
     }
 
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
+    internal static GameObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var go = new GameObject(name, parent);
         go.transform.SetLocalPositionAndRotation(position, rotation);
@@ -155,18 +155,18 @@ internal static class MotorcycleBodywork
     private static readonly Mesh UnitSphere = Primitives.Sphere(0.5f, 24, 12);
     private static readonly Mesh UnitCylinder = Primitives.Cylinder(0.5f, 1f, 20);
 
-    private static GameObject Box(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 size)
+    internal static GameObject Box(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 size)
         => Part(parent, name, UnitBox, material, position, rotation, size);
 
     private static GameObject Sphere(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 size)
         => Part(parent, name, UnitSphere, material, position, rotation, size);
 
     /// <summary>A cylinder along its local Y: scale x and z are the diameter, y the length.</summary>
-    private static GameObject Cylinder(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 size)
+    internal static GameObject Cylinder(Transform parent, string name, Material material, Vector3 position, Quaternion rotation, Vector3 size)
         => Part(parent, name, UnitCylinder, material, position, rotation, size);
 
     /// <summary>A round tube from one point to another.</summary>
-    private static void Beam(Transform parent, string name, Material material, Vector3 from, Vector3 to, float thickness)
+    internal static void Beam(Transform parent, string name, Material material, Vector3 from, Vector3 to, float thickness)
     {
         var along = to - from;
         Cylinder(parent, name, material, (from + to) * 0.5f, MathX.FromToRotation(Vector3.UnitY, Vector3.Normalize(along)), new Vector3(thickness, along.Length(), thickness));

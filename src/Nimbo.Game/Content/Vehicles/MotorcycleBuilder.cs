@@ -3,6 +3,7 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content.Riders;
+using Nimbo.Game.Content.Skins;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Crash;
 using Nimbo.Game.Points;
@@ -36,9 +37,11 @@ public static class MotorcycleBuilder
 
     /// <summary>The vehicle as the ride spawns it: with its rider, the controls and the points, which only the owner's copy keeps.</summary>
 
-    public static GameObject BuildForRide(MotorcycleDesign d)
+    public static GameObject BuildForRide(MotorcycleDesign d) => WithOwnerParts(BuildWithRider(d));
+
+    /// <summary>Adds the parts only the owner's copy keeps, and their removal list, to a vehicle with its rider.</summary>
+    internal static GameObject WithOwnerParts(GameObject root)
     {
-        var root = BuildWithRider(d);
         // The removal list comes first, so it strips the parts it lists from another peer's copy before they wake.
         var removal = root.AddComponent<RemoveComponents>();
         removal.components = [root.AddComponent<MobileController0>(), root.AddComponent<PointsSystem>()];
@@ -61,6 +64,7 @@ public static class MotorcycleBuilder
             look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
         });
         RiderRagdoll.AddTo(rider);
+        RiderClothes.FitRide(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);
@@ -69,7 +73,16 @@ public static class MotorcycleBuilder
     }
 
     /// <summary>The vehicle without a rider.</summary>
-    public static GameObject Build(MotorcycleDesign d)
+    public static GameObject Build(MotorcycleDesign d) => Build(d, p =>
+    {
+        var spring = MotorcycleBodywork.Dress(p.Root, p.Handles, p.ForkMesh, p.FrontSpin, p.RearVisual, p.SwingArm, p.SteerAxis, d);
+        MotorcycleLamps.Fit(p.Root, p.Handles.transform, d);
+        MotorcycleWorkshop.Fit(p.Root, p.Handles.transform, d);
+        return spring;
+    });
+
+    /// <summary>The running gear of <paramref name="d"/>, dressed by <paramref name="dress"/>, which returns the rear shock's spring (if any).</summary>
+    internal static GameObject Build(MotorcycleDesign d, Func<ChassisParts, GameObject?> dress)
     {
         var root = GameObject.CreateTemplate(d.Name);
         root.AddComponent<NetworkObject>();
@@ -174,8 +187,7 @@ public static class MotorcycleBuilder
         // The eye sits just ahead of the rider's visor, so the first-person view shows the bar and the road, not the
         // inside of the rider's own helmet.
         MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.7f, FirstPersonEyeAhead));
-        suspension.spring = MotorcycleBodywork.Dress(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis, d);
-        MotorcycleLamps.Fit(root, handles.transform, d);
+        suspension.spring = dress(new ChassisParts(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis));
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
         return root;
     }

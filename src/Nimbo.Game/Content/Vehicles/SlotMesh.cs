@@ -25,6 +25,9 @@ internal sealed class SlotMesh
         return this;
     }
 
+    /// <summary>True until a box is added.</summary>
+    public bool IsEmpty => _vertices.Count == 0;
+
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name)

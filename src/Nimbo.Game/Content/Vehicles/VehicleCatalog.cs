@@ -14,9 +14,10 @@ public static class VehicleCatalog
         VehicleEntry.Motorcycle("trail", TrailBike.Design, VehicleOffer.Sold("Trilha", 1500f)),
         VehicleEntry.Motorcycle("police", PoliceBike.Design, VehicleOffer.ByLink("Polícia")),
         VehicleEntry.Motorcycle("sport", SportBike.Design, VehicleOffer.Sold("Esportiva", 4000f)),
+        new VehicleEntry("bmx", BicycleBmx.Design, new BicycleTemplates(BicycleBmx.Design), VehicleOffer.Sold("BMX", 800f)),
     ];
 
-    /// <summary>The motorcycles' designs, in catalogue order (every entry so far is a motorcycle).</summary>
+    /// <summary>The motorcycles' designs, in catalogue order (the bicycles left out).</summary>
     public static IReadOnlyList<MotorcycleDesign> Motorcycles { get; } = Entries.Select(e => e.Design).OfType<MotorcycleDesign>().ToArray();
 
     /// <summary>The entry of an index; an index outside the list gives the first vehicle.</summary>

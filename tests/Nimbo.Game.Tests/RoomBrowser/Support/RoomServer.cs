@@ -44,7 +44,7 @@ public sealed class RoomServer : IDisposable
         options.Settings["Relay:Port"] = "0";
         options.Settings["Lobby:PageSize"] = pageSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
         options.Settings["Lobby:ExpirySeconds"] = "3600";
-        foreach (var kind in new[] { "SignIn", "Query", "Create", "Heartbeat", "Join", "Lobby", "Relay" })
+        foreach (var kind in new[] { "SignIn", "Query", "Create", "Heartbeat", "Join", "Lobby", "Relay", "Ads" })
         {
             options.Settings[$"Limits:{kind}:Burst"] = "1000000";
             options.Settings[$"Limits:{kind}:Permits"] = "1000000";

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Nimbo.Engine.Scenes;
+using Nimbo.Game.Ads.Kit;
+using Nimbo.Game.Online;
+
+namespace Nimbo.Game.Ads;
+
+/// <summary>
+/// Puts the placements into the scenes. A game given no online services (an offline test world) gets none: its
+/// ads could never load.
+/// </summary>
+public static class AdPlacements
+{
+    public static bool Available => GameServices.Current is not null;
+
+    /// <summary>The menu's banner, on the bottom edge between the options button and the vehicle's caption.</summary>
+    public static Banner? MenuBanner()
+    {
+        if (!Available) return null;
+        var banner = new GameObject("Banner placement").AddComponent<Banner>();
+        banner.bannerPosition = AdPosition.BottomLeft;
+        banner.bannerOffset = new Vector2(260, 12);
+        return banner;
+    }
+
+    /// <summary>The rewarded ad of an earn button: a new ad is loaded each time one was closed.</summary>
+    public static RewardedNonStatic? EarnRewarded(GameObject on)
+    {
+        if (!Available) return null;
+        var rewarded = on.AddComponent<RewardedNonStatic>();
+        rewarded.OnAdFullScreenContentClosed.AddListener(rewarded.LoadRewardedAd);
+        return rewarded;
+    }
+
+    /// <summary>The app-open ad, shown when the game comes back to the foreground, and the interstitial shown on the way back from a ride.</summary>
+    public static void MenuFullScreen()
+    {
+        if (!Available) return;
+        var go = new GameObject("Full-screen placements");
+        var appOpen = go.AddComponent<LoadAd>();
+        appOpen.OnAdFullScreenContentClosed.AddListener(appOpen.LoadAppOpenAd);
+        go.AddComponent<Interstial>();
+        go.AddComponent<InterstitialOnReturn>();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nimbo.Game.Ads.Kit;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}

@@ -1,0 +1,25 @@
+namespace Nimbo.Game.Options;
+
+/// <summary>The keyboard keys of the game, as the options panel lists them.</summary>
+public static class KeyGuide
+{
+    public static readonly IReadOnlyList<(string Action, string Keys)> Entries =
+    [
+        ("Acelerar", "W / ▲"),
+        ("Frear e ré", "S / ▼"),
+        ("Virar", "A / ◀  e  D / ▶"),
+        ("Empinar", "Espaço"),
+        ("Corte do motor", "Shift"),
+        ("Setas", "Q / E"),
+        ("Pisca-alerta", "H"),
+        ("Sirene", "G"),
+        ("Câmera", "C"),
+        ("Renascer", "R"),
+        ("Manobras", "0 a 9"),
+        ("Chat", "Enter"),
+        ("Sair da corrida", "Esc"),
+        ("Tela cheia", "F11"),
+    ];
+
+    public static string Text => string.Join("\n", Entries.Select(e => $"{e.Action}: {e.Keys}"));
+}
