@@ -3,13 +3,14 @@ using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
-using Nimbo.Game.Ride;
+using Nimbo.Game.Workshop;
 
 namespace Nimbo.Game.Behaviours;
 
 /// <summary>
-/// A label floating in the world that shows how far the local player's vehicle is from it ("12 m"), turned to
-/// face the main camera and scaled with the camera's distance so that it keeps a steady size on screen.
+/// A label floating in the world that shows how far the local player's vehicle (the one whose workshop component
+/// is <see cref="OficinaController.Owner"/>) is from it ("12 m"), turned to face the main camera and scaled with
+/// the camera's distance so that it keeps a steady size on screen.
 /// </summary>
 public sealed class DeliveryDistance : Behaviour
 {
@@ -33,7 +34,7 @@ public sealed class DeliveryDistance : Behaviour
 
     protected override void Update()
     {
-        var vehicle = MotoController.Owner;
+        var vehicle = OficinaController.Owner;
         var cam = Camera.main;
         if (thisT is null || !EngineObject.Alive(vehicle) || cam is null) return;
         var t = thisT.transform;

@@ -3,7 +3,7 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Behaviours;
-using Nimbo.Game.Ride;
+using Nimbo.Game.Workshop;
 
 namespace Nimbo.Game.Tests.Behaviours;
 
@@ -20,9 +20,9 @@ public class DistanceLabelTests
         var label = go.AddComponent<DeliveryDistance>();
         label.distanceText = text;
         var car = new GameObject("Vehicle");
-        var controller = car.AddComponent<MotoController>();
-        controller.enabled = false;
-        if (vehicle) MotoController.Owner = controller;
+        var workshop = car.AddComponent<OficinaController>();
+        workshop.enabled = false;
+        if (vehicle) OficinaController.Owner = workshop;
         var eye = new GameObject("Camera") { tag = Camera.MainCameraTag };
         var cam = eye.AddComponent<Camera>();
         cam.enabled = camera;
