@@ -95,6 +95,7 @@ public sealed class GameObject : EngineObject
                 go.scene?.Release(go);
                 go.scene = target;
                 target?.Adopt(go);
+                foreach (var c in go.ComponentList) c.SceneChanged();
             }
             Runtime.Current.Lifecycle.SceneMembershipChanged(this);
             return;
@@ -220,7 +221,7 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string nameOrPath) => Runtime.Current.Registry.FindByName(nameOrPath);
 
     /// <summary>The first active object with a tag.</summary>
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.Registry.FindWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Registry.FindFirstWithTag(tag);
 
     /// <summary>Every active object with a tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Registry.FindWithTag(tag).ToArray();

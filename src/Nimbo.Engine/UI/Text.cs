@@ -26,8 +26,30 @@ public sealed class Text : Graphic
     /// <summary>Break lines to fit the width of the rectangle; otherwise long lines run past it.</summary>
     public bool wrap { get; set; } = true;
 
-    /// <summary>The lines as drawn in the current rectangle.</summary>
-    public List<string> Lines() => TextMetrics.Lines(text, fontSize, wrap ? rectTransform.rect.width : null);
+    private List<string>? _lines;
+    private string? _linesText;
+    private float _linesFontSize;
+    private float? _linesWidth;
+    private Func<string, float, float>? _linesMeasure;
+
+    /// <summary>
+    /// The lines as drawn in the current rectangle. Kept while the text, size, width and measure stay the same,
+    /// so drawing a text that does not change allocates nothing.
+    /// </summary>
+    public IReadOnlyList<string> Lines()
+    {
+        float? width = wrap ? rectTransform.rect.width : null;
+        var measure = TextMetrics.Measure;
+        if (_lines is null || !string.Equals(_linesText, _text, StringComparison.Ordinal) || _linesFontSize != fontSize || _linesWidth != width || _linesMeasure != measure)
+        {
+            _lines = TextMetrics.Lines(_text, fontSize, width);
+            _linesText = _text;
+            _linesFontSize = fontSize;
+            _linesWidth = width;
+            _linesMeasure = measure;
+        }
+        return _lines;
+    }
 
     /// <summary>The x (in the rectangle's own units) where a line of a given width starts, by the alignment.</summary>
     public float LineStart(float lineWidth)
