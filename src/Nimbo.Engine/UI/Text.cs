@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Rendering;
+using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
 
@@ -32,6 +33,14 @@ public sealed class Text : Graphic
     private float? _linesWidth;
     private Func<string, float, float>? _linesMeasure;
 
+    protected internal override void OnCopied(Component original)
+    {
+        base.OnCopied(original);
+        // The copy keeps lines of its own: the kept list is refilled in place when the text changes.
+        _lines = null;
+        _linesText = null;
+    }
+
     /// <summary>
     /// The lines as drawn in the current rectangle. Kept while the text, size, width and measure stay the same,
     /// so drawing a text that does not change allocates nothing.
@@ -42,7 +51,14 @@ public sealed class Text : Graphic
         var measure = TextMetrics.Measure;
         if (_lines is null || !string.Equals(_linesText, _text, StringComparison.Ordinal) || _linesFontSize != fontSize || _linesWidth != width || _linesMeasure != measure)
         {
-            _lines = TextMetrics.Lines(_text, fontSize, width);
+            if (TextMetrics.IsOneLine(_text, fontSize, width))
+            {
+                // The common case (a label whose number changes): no split, no new list.
+                _lines ??= new List<string>(1);
+                _lines.Clear();
+                _lines.Add(_text);
+            }
+            else _lines = TextMetrics.Lines(_text, fontSize, width);
             _linesText = _text;
             _linesFontSize = fontSize;
             _linesWidth = width;
