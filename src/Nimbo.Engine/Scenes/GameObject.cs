@@ -89,18 +89,23 @@ public sealed class GameObject : EngineObject
         if (transform.parent is not null) KeepAcrossLoads = false;
         if (transform.parent is not null && transform.parent.gameObject.scene != scene)
         {
-            var target = transform.parent.gameObject.scene;
-            foreach (var go in SelfAndDescendants())
-            {
-                go.scene?.Release(go);
-                go.scene = target;
-                target?.Adopt(go);
-                foreach (var c in go.ComponentList) c.SceneChanged();
-            }
-            Runtime.Current.Lifecycle.SceneMembershipChanged(this);
+            MoveTree(transform.parent.gameObject.scene);
             return;
         }
         if (wasActive != activeInHierarchy) Runtime.Current.Lifecycle.HierarchyActivationChanged(this);
+    }
+
+    /// <summary>Puts this object and everything below it into another scene (null: none), and runs or stops them accordingly.</summary>
+    internal void MoveTree(Scene? target)
+    {
+        foreach (var go in SelfAndDescendants())
+        {
+            go.scene?.Release(go);
+            go.scene = target;
+            target?.Adopt(go);
+            foreach (var c in go.ComponentList) c.SceneChanged();
+        }
+        Runtime.Current.Lifecycle.SceneMembershipChanged(this);
     }
 
     public bool CompareTag(string t) => tag == t;
