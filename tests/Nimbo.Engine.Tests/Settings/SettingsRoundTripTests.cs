@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Settings;
+using Nimbo.Engine.Timing;
 
 namespace Nimbo.Engine.Tests.Settings;
 
@@ -114,7 +115,7 @@ public class SettingsRoundTripTests
         var path = folder.File("settings.json");
         using var a = new Runtime(new RuntimeOptions { SettingsPath = path });
         using var b = new Runtime(new RuntimeOptions { SettingsPath = path });
-        var bTime = new SteppedTime();
+        var bTime = new SteppedTimeProvider();
         b.Settings.Time = bTime;
         a.Settings.SetFloat("Money", 10f);
         Assert.Contains("\"Money\": {\"float\": 10}", File.ReadAllText(path));
