@@ -54,6 +54,7 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
     /// </summary>
     public void Begin()
     {
+        ForgetBones();
         motoController = FindObjectsOfType<MotoController>(true).FirstOrDefault(m => m.OwnerClientId == OwnerClientId);
         WearRiderLook();
         CharacterCopyPosition = motoController?.GetComponentInChildren<MotoAnimController>(true)?.gameObject;
