@@ -27,7 +27,7 @@ public static class RideScene
     /// Physics substeps per fixed step while riding: at two, a wheel spinning at speed drifts off its locked axes
     /// and steers the vehicle; four keep the wheels true.
     /// </summary>
-    public const int PhysicsSubsteps = 4;
+    public const int PhysicsSubsteps = 2;
 
     /// <summary>Builds the scene; <paramref name="transport"/> replaces the local UDP host (tests ride in memory).</summary>
     public static void Build(Scene scene, INetworkTransport? transport = null)

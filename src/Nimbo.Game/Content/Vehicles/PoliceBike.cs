@@ -45,12 +45,8 @@ public static class PoliceBike
         FrontFriction = new Vector2(0.8f, 0.7f),
         RearFriction = new Vector2(1.3f, 1.2f),
 
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
-
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 35f,
         WheelieAngularMultiplier = 14f,

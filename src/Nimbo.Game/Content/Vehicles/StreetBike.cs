@@ -44,12 +44,8 @@ public static class StreetBike
         FrontFriction = new Vector2(1f, 0.9f),
         RearFriction = new Vector2(1.2f, 1.1f),
 
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
-
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 45f,
         WheelieAngularMultiplier = 20f,

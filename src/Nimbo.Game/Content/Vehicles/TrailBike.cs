@@ -45,12 +45,8 @@ public static class TrailBike
         FrontFriction = new Vector2(0.9f, 0.8f),
         RearFriction = new Vector2(1.1f, 1f),
 
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
-
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 55f,
         WheelieAngularMultiplier = 24f,
