@@ -35,7 +35,7 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.55f, 1.4f, 24f, leastAngle: 1.65f),
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.4f, 24f, leastAngle: 1.5f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(2.5f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
@@ -49,6 +49,8 @@ public static class PoliceBike
         WheelieMultiplier = 9f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 35f,
+        // Heavy at the front: a nose-first landing folds the fork early.
+        LandingPitchLimit = 25f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

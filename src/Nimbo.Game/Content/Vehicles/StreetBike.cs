@@ -45,7 +45,7 @@ public static class StreetBike
         RearFriction = new Vector2(1.2f, 1.1f),
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 9f,
+        WheelieMultiplier = 9.5f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 45f,
         WheelieAngularMultiplier = 20f,
