@@ -18,13 +18,20 @@ public sealed partial class MotoController
     public float airDrag = 0.03f;
 
     /// <summary>
-    /// A landing after a flight: the body's pitch at touch-down, degrees, positive nose up. Raised on the owner's
+    /// A landing after a flight: the body's pitch against the ground at touch-down, degrees, positive nose up. Raised on the owner's
     /// copy in the physics step that first finds a wheel on the ground again.
     /// </summary>
     public event Action<float>? Landed;
 
-    /// <summary>The pitch of the body, degrees, positive nose up, negative nose down.</summary>
-    public float SignedPitch => MathF.Asin(Math.Clamp(transform.forward.Y, -1f, 1f)) * Angles.Rad2Deg;
+    /// <summary>
+    /// The body's pitch against the ground the last ground probe found below it, degrees, positive nose up: a
+    /// landing along a down slope is level with it, not nose first.
+    /// </summary>
+    private float PitchToGround()
+    {
+        var normal = hit.normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.normal) : Vector3.UnitY;
+        return MathF.Asin(Math.Clamp(Vector3.Dot(transform.forward, normal), -1f, 1f)) * Angles.Rad2Deg;
+    }
 
     private float _groundDrag = -1f;
     private float _flightSeconds;
@@ -58,7 +65,7 @@ public sealed partial class MotoController
         }
         if (_flightSeconds >= LandingAfter)
         {
-            float pitch = SignedPitch;
+            float pitch = PitchToGround();
             (_status ??= GetComponent<MotoStatus>())?.Land(pitch);
             Landed?.Invoke(pitch);
         }

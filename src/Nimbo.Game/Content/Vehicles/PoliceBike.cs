@@ -35,7 +35,7 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.55f, 1.4f, 24f, leastAngle: 1.5f),
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.3f, 24f, leastAngle: 1.5f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(2.5f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the

@@ -21,8 +21,9 @@ public static class SportBike
         TopSpeed = 35f,
 
         // A touch less bar at speed than the street bike: it runs faster on the same frame.
-        SteerCurve = SteerCurves.ForCornering(1.38f, 1.6f, 28f, leastAngle: 1.45f),
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.4f, 28f, leastAngle: 1.25f),
 
+        WheelieMultiplier = 9.25f,
         WheelieBalanceAngle = 42f,
         LandingPitchLimit = 25f,
 
