@@ -24,8 +24,8 @@ public static class RideScene
     public const string SpawnerTag = "Spawner";
 
     /// <summary>
-    /// Physics substeps per fixed step while riding: at two, a wheel spinning at speed drifts off its locked axes
-    /// and steers the vehicle; four keep the wheels true.
+    /// Physics substeps per fixed step while riding: two, with the rear wheel seated back on its axle every step
+    /// (see <see cref="Ride.WheelSeat"/>); at one the contacts of a turn at speed slide.
     /// </summary>
     public const int PhysicsSubsteps = 2;
 
