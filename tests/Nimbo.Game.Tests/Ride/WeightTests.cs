@@ -8,8 +8,9 @@ using Xunit.Abstractions;
 namespace Nimbo.Game.Tests.Ride;
 
 /// <summary>
-/// The bike's weight through the keys on open ground: a jump off a ramp keeps its speed in the air and its
-/// landing is reported and ridden away, and hard braking dives the fork.
+/// The bike's weight through the keys on open ground: a jump off a ramp keeps its speed in the air, throttle and
+/// brake pitch it there, a level landing squashes the suspension and rides on, a nose-first one past the vehicle's
+/// limit throws the rider, and hard braking dives the fork.
 /// </summary>
 public class WeightTests(ITestOutputHelper output)
 {
@@ -76,18 +77,44 @@ public class WeightTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
-    public void In_the_air_the_bike_keeps_its_speed_and_lands_level_and_rides_on(int vehicle)
+    public void In_the_air_the_bike_keeps_its_speed_and_a_level_landing_squashes_the_suspension_and_rides_on(int vehicle)
     {
         var name = VehicleCatalog.Motorcycles[vehicle].Name;
         using var ride = new KeyRide(vehicle, start: OpenGround);
         Ramp(ride);
-        var jump = RideTheRamp(ride, _ => (false, false));
+        // Level in the air: the brake while the nose is up, the throttle while it is down.
+        var jump = RideTheRamp(ride, r => (Pitch(r) < -3f, Pitch(r) > 3f));
         float lostPerSecond = (jump.TakeOffSpeed - jump.LandingSpeed) / jump.TakeOffSpeed / jump.FlightSeconds;
         output.WriteLine($"{name}: {jump.FlightSeconds:F2} s in the air from {jump.TakeOffSpeed:F1} to {jump.LandingSpeed:F1} m/s ({lostPerSecond:P1} a second); landing pitch {jump.LandingPitch:F0}, suspension {jump.Squash:F3} (riding {jump.RidingSquash:F3}), thrown {jump.Thrown}");
         Assert.True(jump.FlightSeconds > 0.4f, $"only {jump.FlightSeconds:F2} s in the air");
         Assert.True(lostPerSecond <= 0.05f, $"lost {lostPerSecond:P1} of its speed a second in the air");
         Assert.False(float.IsNaN(jump.LandingPitch), "the landing was not reported");
         Assert.False(jump.Thrown, "the landing threw the rider off");
+        Assert.InRange(jump.LandingPitch, -VehicleCatalog.Motorcycles[vehicle].LandingPitchLimit, 20f);
+        Assert.True(jump.Squash > jump.RidingSquash + 0.01f, $"the landing squashed the suspension only {jump.Squash:F3} (riding {jump.RidingSquash:F3})");
+    }
+
+    [Theory]
+    [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
+    public void Throttle_and_brake_pitch_the_bike_in_the_air_and_a_nose_first_landing_past_the_limit_throws_the_rider(int vehicle)
+    {
+        var design = VehicleCatalog.Motorcycles[vehicle];
+        Jump Ride(Func<KeyRide, (bool W, bool S)> keys)
+        {
+            using var ride = new KeyRide(vehicle, start: OpenGround);
+            Ramp(ride);
+            return RideTheRamp(ride, keys);
+        }
+        var still = Ride(_ => (false, false));
+        var throttle = Ride(_ => (true, false));
+        // The brake until the nose is ten degrees past the vehicle's limit.
+        var nose = Ride(r => (false, Pitch(r) > -design.LandingPitchLimit - 10f));
+        output.WriteLine($"{design.Name}: landing pitch {still.LandingPitch:F0} with no keys, {throttle.LandingPitch:F0} with W (thrown {throttle.Thrown}), {nose.LandingPitch:F0} with S (limit {design.LandingPitchLimit:F0}, thrown {nose.Thrown})");
+        Assert.True(throttle.LandingPitch > still.LandingPitch + 5f, $"the throttle did not raise the nose in the air ({throttle.LandingPitch:F0} against {still.LandingPitch:F0})");
+        Assert.True(nose.LandingPitch < still.LandingPitch - 5f, $"the brake did not lower the nose in the air ({nose.LandingPitch:F0} against {still.LandingPitch:F0})");
+        Assert.False(still.Thrown, "a landing with no keys in the air threw the rider off");
+        Assert.True(nose.LandingPitch < -design.LandingPitchLimit, $"the nose came down only to {nose.LandingPitch:F0} degrees");
+        Assert.True(nose.Thrown, $"a landing at {nose.LandingPitch:F0} degrees nose first was ridden away");
     }
 
     [Theory]

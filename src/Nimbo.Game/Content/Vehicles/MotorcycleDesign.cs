@@ -55,8 +55,8 @@ public sealed record MotorcycleDesign : IVehicleDesign
     public Vector2 RearFriction { get; init; } = new(1f, 0.9f);
 
     // Air time: off the ground the throttle pitches the nose up and the brake pitches it down.
-    public bool Freestyle { get; init; }
-    public float AirTimeRotationSensitivity { get; init; } = 0.5f;
+    public bool Freestyle { get; init; } = true;
+    public float AirTimeRotationSensitivity { get; init; } = 0.25f;
     /// <summary>Ground distance below the body's probe (1 above the axle line) past which the air-time control works; just above the airborne line.</summary>
     public float HeightThreshold { get; init; } = 1.6f;
     /// <summary>At 5 (with the 0.02 s step) the lean is put on the body in full every step on the ground.</summary>

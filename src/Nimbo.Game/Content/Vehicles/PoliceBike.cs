@@ -35,9 +35,9 @@ public static class PoliceBike
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.55f, 1.3f, 24f, leastAngle: 1.5f),
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.15f, 24f, leastAngle: 1.4f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
-        SteerControls = new Vector2(2.5f, 3f),
+        SteerControls = new Vector2(2.2f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
         // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
         CenterOfMassOffset = new Vector3(0f, 0.3f, -0.55f),
@@ -50,7 +50,8 @@ public static class PoliceBike
         WheelieDrag = 40f,
         WheelieBalanceAngle = 35f,
         // Heavy at the front: a nose-first landing folds the fork early.
-        LandingPitchLimit = 25f,
+        LandingPitchLimit = 15f,
+        AirTimeRotationSensitivity = 0.35f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

@@ -15,7 +15,7 @@ public static class SportBike
 
         WheelieMultiplier = 9.25f,
         WheelieBalanceAngle = 42f,
-        LandingPitchLimit = 25f,
+        LandingPitchLimit = 18f,
 
         Paint = new Color(0.08f, 0.28f, 0.78f),
         Accent = new Color(0.98f, 0.82f, 0.1f),

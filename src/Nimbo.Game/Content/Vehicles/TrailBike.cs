@@ -35,7 +35,7 @@ public static class TrailBike
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.45f, 1.5f, 30.4f),
+        SteerCurve = SteerCurves.ForCornering(1.45f, 1.3f, 30.4f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(3f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
@@ -50,8 +50,9 @@ public static class TrailBike
         WheelieMultiplier = 8.5f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 55f,
-        // Long soft travel soaks up a steep landing.
-        LandingPitchLimit = 40f,
+        // Long soft travel soaks up a steep landing, and the light bike turns most in the air.
+        LandingPitchLimit = 28f,
+        AirTimeRotationSensitivity = 0.4f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,
