@@ -31,11 +31,11 @@ public static class PoliceBike
 
         Gears = 6,
         WheelTorque = 45f,
-        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2600f), (1f, 2100f)],
+        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2450f), (1f, 1950f)],
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.55f, 1.15f, 24f, leastAngle: 1.4f),
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.1f, 24f, leastAngle: 1.5f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(2.2f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the

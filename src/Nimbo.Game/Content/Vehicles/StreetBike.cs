@@ -34,7 +34,7 @@ public static class StreetBike
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.38f, 1.45f, 28f, leastAngle: 1.5f),
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.35f, 28f, leastAngle: 1.4f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(2.6f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
