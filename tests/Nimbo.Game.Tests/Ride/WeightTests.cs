@@ -16,13 +16,15 @@ public class WeightTests(ITestOutputHelper output)
 {
     private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
 
-    /// <summary>A 1.6 m ramp rising over 6 m toward +Z, 45 m ahead of the start, on open ground.</summary>
+    private const float RampStart = 45f;
+
+    /// <summary>A 1.6 m ramp rising over 6 m toward +Z, <see cref="RampStart"/> m ahead of the start, on open ground.</summary>
     private static void Ramp(KeyRide ride) => ride.Do(() =>
     {
         float height = 1.6f, length = 6f;
         float slope = MathF.Atan2(height, length) * Angles.Rad2Deg;
         float hyp = MathF.Sqrt(height * height + length * length);
-        var at = OpenGround + new Vector3(0f, -0.4f, 45f + length / 2f);
+        var at = OpenGround + new Vector3(0f, -0.4f, RampStart + length / 2f);
         Ground.Box(at + new Vector3(0f, height / 2f, 0f), new Vector3(6f, 0.3f, hyp), Angles.Rot(-slope, 0f, 0f));
     });
 
@@ -60,7 +62,9 @@ public class WeightTests(ITestOutputHelper output)
         var forkRest = fork.localPosition;
         var armRest = arm.localRotation;
         float riding = 0f;
-        if (!ride.RunUntil(() => c.isAirborne, 8f, () => riding = MathF.Max(riding, Squash(ride, forkRest, armRest))))
+        // The suspension on the flat before the ramp (the ramp's own kick is no measure of riding).
+        bool OnTheFlat() => c.transform.position.Z < OpenGround.Z + RampStart - 5f;
+        if (!ride.RunUntil(() => c.isAirborne, 8f, () => { if (OnTheFlat()) riding = MathF.Max(riding, Squash(ride, forkRest, armRest)); }))
             throw new Xunit.Sdk.XunitException($"never left the ramp (at z {c.transform.position.Z - OpenGround.Z:F0})");
         float takeOff = FlatSpeed(ride), start = ride.Time, end = start, landingSpeed = 0f;
         ride.RunUntil(() => !c.isAirborne, 4f, () =>
@@ -91,7 +95,7 @@ public class WeightTests(ITestOutputHelper output)
         Assert.False(float.IsNaN(jump.LandingPitch), "the landing was not reported");
         Assert.False(jump.Thrown, "the landing threw the rider off");
         Assert.InRange(jump.LandingPitch, -VehicleCatalog.Motorcycles[vehicle].LandingPitchLimit, 20f);
-        Assert.True(jump.Squash > jump.RidingSquash + 0.01f, $"the landing squashed the suspension only {jump.Squash:F3} (riding {jump.RidingSquash:F3})");
+        Assert.True(jump.Squash > 1.5f * jump.RidingSquash && jump.Squash > jump.RidingSquash + 0.02f, $"the landing squashed the suspension only {jump.Squash:F3} (riding {jump.RidingSquash:F3})");
     }
 
     [Theory]

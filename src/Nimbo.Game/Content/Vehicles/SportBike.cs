@@ -3,8 +3,9 @@ using Nimbo.Engine.Rendering;
 namespace Nimbo.Game.Content.Vehicles;
 
 /// <summary>
-/// The sport bike, bought with money: the street bike's engine, frame, steering and suspension behind a full
-/// racing fairing, with its own wheelie balance; a nose-first landing forgives it least.
+/// The sport bike, bought with money: the street bike's frame, steering and suspension with a stronger engine (the
+/// quickest to speed of all), behind a full racing fairing, with its own wheelie balance;
+/// a nose-first landing forgives it least.
 /// </summary>
 public static class SportBike
 {
@@ -13,7 +14,12 @@ public static class SportBike
         Name = "SportBike",
         Style = MotorcycleStyle.Sport,
 
-        WheelieMultiplier = 9.25f,
+        // Stronger pull through the gears: the quickest to speed; the top gear is the street bike's,
+        // with a touch less bar at speed.
+        PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1450f)],
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.35f),
+
+        WheelieMultiplier = 9.15f,
         WheelieBalanceAngle = 42f,
         LandingPitchLimit = 18f,
 
