@@ -16,7 +16,7 @@ public static class SportBike
 
         // Stronger pull through the gears: the quickest to speed; the top gear is the street bike's,
         // with a touch less bar at speed.
-        PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1450f)],
+        PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1560f)],
         SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.35f),
 
         WheelieMultiplier = 9.15f,
