@@ -122,6 +122,7 @@ public sealed partial class MotoController : NetworkBehaviour
     private bool _ownerCopy;
 
     private BoxCollider? _bodyBox;
+    private WheelSeat? _rearSeat;
 
     /// <summary>Whether this copy is the owner's (simulating) one.</summary>
     public bool IsOwnerCopy => _ownerCopy;
@@ -169,6 +170,7 @@ public sealed partial class MotoController : NetworkBehaviour
         fPhysicsWheelConfigJoint = motoGeometry.fPhysicsWheel?.GetComponent<ConfigurableJoint>();
         if (motoGeometry.HasSecondaryFront) secondaryFPhysicsWheelConfigJoint = motoGeometry.secondaryFPhysicsWheel!.GetComponent<ConfigurableJoint>();
         rPhysicsWheelConfigJoint = motoGeometry.rPhysicsWheel?.GetComponent<ConfigurableJoint>();
+        if (rWheelRb is not null) _rearSeat = new WheelSeat(rWheelRb, rWheelRb.transform.parent?.GetComponent<Rigidbody>());
 
         _bodyBox = GetComponent<BoxCollider>();
         IgnoreBodyContact(motoGeometry.rPhysicsWheel);
