@@ -184,20 +184,16 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>
-    /// A snapshot; true when it was applied (and may be forwarded). One for an object this client does not hold
-    /// (not spawned here yet, or gone) and one older than the last taken are let go without a word: snapshots travel
-    /// unreliably and may come early, late or twice.
+    /// A snapshot; true when it was applied (and may be forwarded). One for an object this peer does not hold (not
+    /// spawned here yet, or despawned while the owner was still sending) and one older than the last taken are let go
+    /// without a word: snapshots travel unreliably and may come early, late or twice, and change nothing unapplied.
     /// </summary>
     private bool ReadSnapshot(ref NetReader r, ulong? sender, uint stamp)
     {
         ulong id = r.ReadVarUInt64();
         int length = r.ReadCount(Messages.MaxPacketBytes);
         var body = r.ReadBytes(length);
-        if (!_spawned.TryGetValue(id, out var obj))
-        {
-            if (sender is not null) Missing("Snapshot", sender, id);
-            return false;
-        }
+        if (!_spawned.TryGetValue(id, out var obj)) return false;
         if (sender is ulong s && obj.OwnerClientId != s || obj.OwnerClientId == LocalClientId)
         {
             Refuse("Snapshot", sender, $"the sender does not own object {id}");

@@ -67,8 +67,10 @@ public sealed partial class NetworkObject
             if (!hasP && !hasR) continue;
             var buffer = _buffers[i];
             var (lastP, lastR) = buffer.Count > 0 ? (buffer.Last.Position, buffer.Last.Rotation) : Pose(i);
-            var p = hasP ? _inPositions[i] : lastP;
-            var q = hasR ? _inRotations[i] : lastR;
+            // A pose that quantises as the held one does is the held one: a keyframe does not nudge a copy by its rounding.
+            var held = PoseCode.From(lastP, lastR);
+            var p = hasP && PoseCode.From(_inPositions[i], lastR) is var inP && !inP.SamePosition(held) ? _inPositions[i] : lastP;
+            var q = hasR && PoseCode.EncodeRotation(_inRotations[i]) != held.Rotation ? _inRotations[i] : lastR;
             // The wire carries a rotation up to its sign; the one nearer the last keeps the copy's quaternions continuous.
             if (Quaternion.Dot(q, lastR) < 0) q = Quaternion.Negate(q);
             if (teleport)

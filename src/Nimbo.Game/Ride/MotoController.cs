@@ -84,7 +84,7 @@ public sealed partial class MotoController : NetworkBehaviour
     public float wheeliePower;
     public float wheelieTurnAmount;
     public bool isOnWheelie;
-    public NetworkVariable<float> deltaAngularVelocity = new(0f) { Quantum = VariableQuantum.Short(-512f, 512f) };
+    public NetworkVariable<float> deltaAngularVelocity = new(0f) { Quantum = VariableQuantum.Centered(1f / 64f, 16) };
     public NetworkVariable<bool> isAccelerating = new(false) { Quantum = VariableQuantum.Flag };
     public NetworkVariable<FixedText32> playerName = new(default);
     public GameObject? NamePlatePrefab;

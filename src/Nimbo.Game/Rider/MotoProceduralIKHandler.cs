@@ -59,10 +59,10 @@ public sealed partial class MotoProceduralIKHandler : NetworkBehaviour
     public float initialHipRotationX;
 
     /// <summary>Forward lean of the rider, degrees; written by the owner's ride controller.</summary>
-    public NetworkVariable<float> leanFowardAngle = new(0f) { Quantum = VariableQuantum.Short(-180f, 180f) };
+    public NetworkVariable<float> leanFowardAngle = new(0f) { Quantum = VariableQuantum.Centered(1f / 256f, 16) };
 
     /// <summary>Sideways lean of the rider, degrees; written by the owner's ride controller.</summary>
-    public NetworkVariable<float> leanSidewaysAngle = new(0f) { Quantum = VariableQuantum.Short(-180f, 180f) };
+    public NetworkVariable<float> leanSidewaysAngle = new(0f) { Quantum = VariableQuantum.Centered(1f / 256f, 16) };
 
     /// <summary>The vehicle's wheelie state; written by the owner's ride controller.</summary>
     public NetworkVariable<bool> isOnWheelie = new(false) { Quantum = VariableQuantum.Flag };

@@ -35,16 +35,31 @@ public readonly record struct VariableQuantum(float Min, float Max, int Bits)
         if (!(float.IsFinite(Min) && float.IsFinite(Max) && Max > Min)) throw new ArgumentException($"The range {Min} … {Max} is empty or not finite");
     }
 
+    /// <summary>A float in steps of <paramref name="step"/> around 0, in <paramref name="bits"/> (8 or 16): a step of a power of two carries whole and simple numbers exactly.</summary>
+    public static VariableQuantum Centered(float step, int bits)
+    {
+        float half = step * (((1 << bits) - 2) / 2);
+        return new VariableQuantum(-half, half, bits);
+    }
+
+    private float Mid => (Min + Max) * 0.5f;
+
+    private float Step => (Max - Min) / Steps;
+
     /// <summary>The step of <paramref name="value"/>, the nearest end for a value outside the range (and the low end for NaN).</summary>
     public int Encode(float value)
     {
         if (!(value > Min)) return 0;
         if (value >= Max) return Steps;
-        return (int)MathF.Round((value - Min) / (Max - Min) * Steps, MidpointRounding.AwayFromZero);
+        if (Bits == 1) return 1;
+        return Math.Clamp((int)MathF.Round((value - Mid) / Step, MidpointRounding.AwayFromZero) + Steps / 2, 0, Steps);
     }
 
     /// <summary>The value a step stands for.</summary>
-    public float Decode(int code) => code == Steps ? Max : Min + (Max - Min) * code / Steps;
+    public float Decode(int code) => Bits == 1 ? code : code == Steps ? Max : code == 0 ? Min : Mid + (code - Steps / 2) * Step;
+
+    /// <summary>The value <paramref name="value"/> arrives as on other peers.</summary>
+    public float Round(float value) => Decode(Encode(value));
 
     /// <summary>Writes a step in <see cref="Bytes"/> bytes.</summary>
     public void Write(NetWriter w, int code)
