@@ -203,8 +203,10 @@ public sealed class PlayerSpawnerTests
         var spawner = client.Spawned<PlayerSpawner>().Single(s => s.IsOwner);
         int before = room.ClientWire!.Sent.Count;
         Assert.True(client.Do(() => spawner.SpawnPlayerServerRpc(playerId, motoID, spawnerIndex)));
-        room.Step();
         byte[] message = [7, (byte)spawner.NetworkObjectId, 0, 0x18, 0x0a, 0x56, 0xcb, (byte)args.Length, .. args];
+        // Packets go out at the next network tick, which may be a frame or two away.
+        room.RunUntil(() => room.ClientWire.Sent.Skip(before).Any(p => Contains(p, message)), "the call on the wire");
+        room.Step(4);
         Assert.Single(room.ClientWire.Sent.Skip(before), p => Contains(p, message));
     }
 
