@@ -21,7 +21,7 @@ public class OutOfRangeValueTests
     private static readonly string[] FaultNames =
     [
         "NaN float", "infinite float", "huge float", "NaN vector", "zero rotation", "NaN rotation", "NaN colour", "NaN ragdoll velocity",
-        "truncated pose", "rotation step out of range", "no unit rotation", "position outside the world", "tick stamp jump", "NaN procedure argument",
+        "truncated pose", "rotation step out of range", "no unit rotation", "position outside the world", "tick stamp jump", "ride-state step out of range", "flag byte out of range", "NaN procedure argument",
     ];
 
     public static TheoryData<string> Faults() => new(FaultNames);
@@ -73,6 +73,21 @@ public class OutOfRangeValueTests
                     PoseCode.WritePosition(b, 0, 0, 1_000_000_000_000L);
                     b.WriteVarUInt64(0);
                 });
+            case "ride-state step out of range":
+                // The lean (the object's first ride-state variable) in one byte, whose top code no value has.
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(0);
+                    b.WriteVarUInt64(1);
+                    b.WriteByte(0xFF);
+                });
+            case "flag byte out of range":
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(0);
+                    b.WriteVarUInt64(2);
+                    b.WriteByte(2);
+                });
             case "tick stamp jump":
                 // A good snapshot, then one half a year of ticks later.
                 w.WriteBytes(SnapshotBytes.Empty(40, room.AttackerObject));
@@ -115,6 +130,8 @@ public class OutOfRangeValueTests
             Assert.Equal(Quaternion.Identity, copy.heading.Value);
             Assert.Equal(Engine.Rendering.Color.white, copy.paint.Value);
             Assert.False(copy.ragdoll.Value.IsActive);
+            Assert.Equal(0f, copy.lean.Value);
+            Assert.False(copy.braking.Value);
             Assert.Empty(copy.changes);
         }
         Assert.Equal(Vector3.Zero, room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)!.transform.position));

@@ -9,9 +9,14 @@ namespace Nimbo.Net.Tests.Support;
 public sealed class RelayPeerTransport : INetworkTransport
 {
     private readonly RelayRoom _room;
-    private readonly RelayTransport _transport = new() { DisconnectTimeoutSeconds = 3f };
+    private readonly RelayTransport _transport;
 
-    public RelayPeerTransport(RelayRoom room) => _room = room;
+    /// <summary>A peer of the room, its datagrams towards the relay under <paramref name="conditions"/> (none by default).</summary>
+    public RelayPeerTransport(RelayRoom room, LinkConditions? conditions = null)
+    {
+        _room = room;
+        _transport = new RelayTransport { DisconnectTimeoutSeconds = 3f, Conditions = conditions ?? LinkConditions.Perfect };
+    }
 
     public bool StartServer()
     {
