@@ -64,41 +64,41 @@ internal sealed class Outbox
         _snapshots.Clear();
     }
 
+    /// <summary>The packets of one stream; their buffers are kept for the next ticks, so a steady room allocates nothing here.</summary>
     private sealed class Stream(int target)
     {
-        private readonly List<byte[]> _full = new();
-        private readonly NetWriter _writer = new(Math.Min(target, 1024));
+        private readonly List<NetWriter> _packets = [new NetWriter(Math.Min(target, 1024))];
+        private int _current;
 
-        public bool IsEmpty => _writer.Length == 0 && _full.Count == 0;
+        public bool IsEmpty => _current == 0 && Writer.Length == 0;
 
-        public int Length => _writer.Length;
+        public int Length => Writer.Length;
 
-        public NetWriter Writer => _writer;
+        public NetWriter Writer => _packets[_current];
 
         public NetWriter Next()
         {
-            if (_writer.Length >= target) SetAside();
-            return _writer;
+            if (Writer.Length >= target) SetAside();
+            return Writer;
         }
 
         public void SetAside()
         {
-            _full.Add(_writer.ToArray());
-            _writer.Clear();
+            _current++;
+            if (_current == _packets.Count) _packets.Add(new NetWriter(Math.Min(target, 1024)));
         }
 
         public void Flush(ulong connection, PacketDelivery delivery, Action<ulong, ReadOnlySpan<byte>, PacketDelivery> send)
         {
-            foreach (var packet in _full) send(connection, packet, delivery);
-            _full.Clear();
-            if (_writer.Length > 0) send(connection, _writer.WrittenSpan, delivery);
-            _writer.Clear();
+            for (int i = 0; i <= _current; i++)
+                if (_packets[i].Length > 0) send(connection, _packets[i].WrittenSpan, delivery);
+            Clear();
         }
 
         public void Clear()
         {
-            _full.Clear();
-            _writer.Clear();
+            for (int i = 0; i <= _current; i++) _packets[i].Clear();
+            _current = 0;
         }
     }
 }

@@ -8,8 +8,8 @@ namespace Nimbo.Net.Wire;
 /// </summary>
 public static class Messages
 {
-    /// <summary>A packet of snapshots is closed once it holds this much, so that it goes out in one datagram.</summary>
-    public const int SnapshotPacketBytes = 480;
+    /// <summary>Most bytes of a packet of snapshots, so that it goes out in one datagram (the direct transport's first MTU is 1024).</summary>
+    public const int SnapshotPacketBytes = 1000;
 
     /// <summary>The largest packet a peer accepts. What the game sends in one frame is far smaller; more is split (<see cref="PacketTargetBytes"/>).</summary>
     public const int MaxPacketBytes = 64 * 1024;
