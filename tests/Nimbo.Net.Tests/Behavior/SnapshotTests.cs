@@ -128,10 +128,18 @@ public class SnapshotTests
         using var net = new NetFixture(TransportKind.Relay);
         var lossy = new LinkConditions(0.3, 0);
         var host = net.StartHost(new Peer("host", new RelayPeerTransport(net.Relay!, lossy)));
-        var a = net.StartClient(new Peer("a", new RelayPeerTransport(net.Relay!, lossy)));
-        var b = net.StartClient(new Peer("b", new RelayPeerTransport(net.Relay!, lossy)));
+        Peer Join(string name)
+        {
+            // Connecting takes retries at this loss: a longer wait than a clean link needs.
+            var peer = net.Add(new Peer(name, new RelayPeerTransport(net.Relay!, lossy)));
+            Assert.True(peer.Do(() => peer.Manager.StartClient()), $"{name} did not start");
+            net.RunUntil(() => peer.Manager.IsConnectedClient, $"{name} to connect", 30);
+            return peer;
+        }
+        var a = Join("a");
+        var b = Join("b");
         ulong aId = a.Manager.LocalClientId;
-        net.RunUntil(() => b.PlayerOf(aId) is not null && host.PlayerOf(aId) is not null, "a's object everywhere");
+        net.RunUntil(() => b.PlayerOf(aId) is not null && host.PlayerOf(aId) is not null, "a's object everywhere", 30);
         var owner = a.PlayerOf(aId)!;
         var mine = a.VehicleOf(aId)!;
 
