@@ -139,12 +139,10 @@ public sealed partial class NetworkManager
     private void Flush()
     {
         _send ??= SendPacket;
-        if (!IsServer)
-        {
-            _toServer.Flush(_send);
-            return;
-        }
-        foreach (var box in _outboxes.Values) box.Flush(_send);
+        if (!IsServer) _toServer.Flush(_send);
+        else
+            foreach (var box in _outboxes.Values) box.Flush(_send);
+        Transport.SendQueued();
     }
 
     private void SendPacket(ulong connection, ReadOnlySpan<byte> packet, PacketDelivery delivery)

@@ -25,6 +25,9 @@ public interface INetworkTransport : IDisposable
     /// <summary>Sends one packet as <paramref name="delivery"/> says; a transport without an unreliable channel sends it reliably.</summary>
     void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery) => Send(connectionId, packet);
 
+    /// <summary>Puts the packets sent since the last call on the wire now rather than at the transport's next own update (called once per network tick, after the tick's packets).</summary>
+    void SendQueued() { }
+
     /// <summary>Hands every event that arrived since the last call to <paramref name="events"/>; packet spans are valid only during the call.</summary>
     void Poll(ITransportEvents events);
 

@@ -183,6 +183,8 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         }
     }
 
+    public void SendQueued() => _manager?.TriggerUpdate();
+
     public void Disconnect(ulong connectionId)
     {
         if (_manager is null || !_peers.Remove(connectionId, out var peer)) return;

@@ -34,6 +34,8 @@ public sealed class RelayPeerTransport : INetworkTransport
 
     public void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery) => _transport.Send(connectionId, packet, delivery);
 
+    public void SendQueued() => _transport.SendQueued();
+
     public void Poll(ITransportEvents events) => _transport.Poll(events);
 
     public void Disconnect(ulong connectionId) => _transport.Disconnect(connectionId);
