@@ -126,6 +126,9 @@ public sealed partial class NetworkManager
             while (!r.AtEnd)
             {
                 byte type = r.ReadByte();
+                // Snapshot packets travel unreliable and can overtake the reliable welcome on a slow or lossy link;
+                // the spawns that follow the welcome carry the full state, so such a packet is simply let go.
+                if (!IsConnectedClient && type == (byte)MessageType.TickStamp) return;
                 if (!IsConnectedClient && type != (byte)MessageType.Welcome) throw new WireFormatException($"message type {type} before the welcome");
                 switch ((MessageType)type)
                 {
