@@ -22,14 +22,16 @@ public sealed class OnlineSetup : IDisposable
         var options = new OnlineOptions
         {
             ServicesUrl = servicesUrl,
-            StartEmbedded = async (url, cancellationToken) => await EmbeddedServices.StartAsync(new EmbeddedServerOptions
+            // Started off the game thread: building and starting the server takes a good part of a second, which
+            // the start-up scene would otherwise spend frozen. The server shares nothing with the game's state.
+            StartEmbedded = (url, cancellationToken) => Task.Run(async () => (IAsyncDisposable)await EmbeddedServices.StartAsync(new EmbeddedServerOptions
             {
                 Url = url.ToString().TrimEnd('/'),
                 DataFolder = dataFolder,
                 // The game's console is for the game: the embedded server speaks up only when something is wrong.
                 Settings = { ["Logging:LogLevel:Default"] = "Warning" },
                 Logging = logging => logging.AddSimpleConsole().SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning),
-            }, cancellationToken),
+            }, cancellationToken), cancellationToken),
         };
         return new OnlineSetup(GameServices.Configure(runtime, options));
     }

@@ -8,6 +8,12 @@ public sealed class NetworkConfig
     /// <summary>Network ticks per second: when changed state is sent. The host's rate is used by its clients.</summary>
     public int TickRate { get; set; } = 30;
 
+    /// <summary>
+    /// Every this many ticks an owner sends the whole snapshot of each of its objects, not only what changed, so a
+    /// peer that lost a snapshot is made good within this many ticks.
+    /// </summary>
+    public int KeyframeTicks { get; set; } = 15;
+
     /// <summary>How far behind the owner remote copies are shown, in ticks (a buffer against uneven arrival).</summary>
     public float InterpolationDelayTicks { get; set; } = 2f;
 

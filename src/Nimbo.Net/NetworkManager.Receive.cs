@@ -8,8 +8,9 @@ namespace Nimbo.Net;
 /// <summary>
 /// Incoming packets. Every message is checked before it changes anything: a malformed one (truncated, too long,
 /// unknown type, out-of-range index) drops the rest of its packet; a forged one (an object that does not exist, state
-/// or a procedure of an object the sender does not own) and one whose numbers are out of range (not finite, outside
-/// the world, not a rotation, refused by the component's own check) is skipped. Either way the fault is logged
+/// or a procedure of an object the sender does not own), one whose numbers are out of range (not finite, outside
+/// the world, not a rotation, a step no value has, refused by the component's own check) and a snapshot whose stamp
+/// runs further ahead than time allows is skipped. Either way the fault is logged
 /// (see <see cref="NetworkManager.Faults"/>) and the peer goes on. The host applies what a client sent and forwards
 /// the same bytes to the other clients, never a message it refused.
 /// </summary>
@@ -92,9 +93,9 @@ public sealed partial class NetworkManager
                     case MessageType.TickStamp:
                         tick = r.ReadVarUInt32();
                         break;
-                    case MessageType.Transform:
-                        if (tick is not uint t) throw new WireFormatException("transform state before a tick stamp");
-                        if (ReadTransform(ref r, sender, t)) Relay(sender, t, r.Slice(start, r.Position));
+                    case MessageType.Snapshot or MessageType.SettledSnapshot:
+                        if (tick is not uint t) throw new WireFormatException("a snapshot before a tick stamp");
+                        if (ReadSnapshot(ref r, sender, t)) Relay(sender, t, r.Slice(start, r.Position), type == (byte)MessageType.SettledSnapshot);
                         break;
                     case MessageType.Variables:
                         if (ReadVariables(ref r, sender)) Relay(sender, null, r.Slice(start, r.Position));
@@ -125,6 +126,9 @@ public sealed partial class NetworkManager
             while (!r.AtEnd)
             {
                 byte type = r.ReadByte();
+                // Snapshot packets travel unreliable and can overtake the reliable welcome on a slow or lossy link;
+                // the spawns that follow the welcome carry the full state, so such a packet is simply let go.
+                if (!IsConnectedClient && type == (byte)MessageType.TickStamp) return;
                 if (!IsConnectedClient && type != (byte)MessageType.Welcome) throw new WireFormatException($"message type {type} before the welcome");
                 switch ((MessageType)type)
                 {
@@ -141,9 +145,9 @@ public sealed partial class NetworkManager
                     case MessageType.Despawn:
                         ReadDespawn(ref r);
                         break;
-                    case MessageType.Transform:
-                        if (tick is not uint t) throw new WireFormatException("transform state before a tick stamp");
-                        ReadTransform(ref r, null, t);
+                    case MessageType.Snapshot or MessageType.SettledSnapshot:
+                        if (tick is not uint t) throw new WireFormatException("a snapshot before a tick stamp");
+                        ReadSnapshot(ref r, null, t);
                         break;
                     case MessageType.Variables:
                         ReadVariables(ref r, null);
@@ -182,36 +186,34 @@ public sealed partial class NetworkManager
         _clients[id] = new NetworkClient(id);
     }
 
-    /// <summary>Transform state; true when it was applied (and may be forwarded).</summary>
-    private bool ReadTransform(ref NetReader r, ulong? sender, uint stamp)
+    /// <summary>
+    /// A snapshot; true when it was applied (and may be forwarded). One for an object this peer does not hold (not
+    /// spawned here yet, or despawned while the owner was still sending) and one older than the last taken are let go
+    /// without a word: snapshots travel unreliably and may come early, late or twice, and change nothing unapplied.
+    /// </summary>
+    private bool ReadSnapshot(ref NetReader r, ulong? sender, uint stamp)
     {
         ulong id = r.ReadVarUInt64();
-        ulong mask = r.ReadVarUInt64();
-        int size = 0;
-        for (int bit = 1; bit < 64; bit++)
-            if ((mask & (1UL << bit)) != 0) size += bit % 2 == 1 ? 12 : 16;
-        if (size > r.Remaining) throw new WireFormatException("truncated transform state");
-        if (!_spawned.TryGetValue(id, out var obj))
-        {
-            r.ReadBytes(size);
-            Missing("Transform", sender, id);
-            return false;
-        }
-        if (obj.TransformPayloadSize(mask) < 0) throw new WireFormatException($"transform state names transforms object {id} lacks");
-        var probe = r;
-        if (NetworkObject.CheckTransform(ref probe, mask) is { } fault)
-        {
-            r.ReadBytes(size);
-            Refuse("Transform", sender, $"object {id}: {fault}");
-            return false;
-        }
+        int length = r.ReadCount(Messages.MaxPacketBytes);
+        var body = r.ReadBytes(length);
+        if (!_spawned.TryGetValue(id, out var obj)) return false;
         if (sender is ulong s && obj.OwnerClientId != s || obj.OwnerClientId == LocalClientId)
         {
-            r.ReadBytes(size);
-            Refuse("Transform", sender, $"the sender does not own object {id}");
+            Refuse("Snapshot", sender, $"the sender does not own object {id}");
             return false;
         }
-        obj.ReceiveTransform(ref r, mask, stamp / Messages.StampsPerTick, _runtime!.Clock.realtimeSinceStartup, NetworkTickSystem.TickRate);
+        double now = _runtime!.Clock.realtimeSinceStartup;
+        if (!obj.IsNewer(stamp, now, NetworkTickSystem.TickRate, out var jump))
+        {
+            if (jump is not null) Refuse("Snapshot", sender, $"object {id}: {jump}");
+            return false;
+        }
+        if (obj.CheckSnapshot(body, out var poseMask, out var stateMask) is { } fault)
+        {
+            Refuse("Snapshot", sender, $"object {id}: {fault}");
+            return false;
+        }
+        obj.ApplySnapshot(stamp, poseMask, stateMask, now, NetworkTickSystem.TickRate);
         return true;
     }
 

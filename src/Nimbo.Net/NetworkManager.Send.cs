@@ -3,7 +3,7 @@ using Nimbo.Net.Wire;
 
 namespace Nimbo.Net;
 
-/// <summary>Outgoing packets: gathered per connection and frame (spawns, relayed state, this tick's state and procedure calls in order), split so that none is larger than a receiver accepts.</summary>
+/// <summary>Outgoing packets: gathered per connection between network ticks (spawns, relayed state, this tick's state and procedure calls in order), split so that none is larger than a receiver accepts, and sent at the tick.</summary>
 public sealed partial class NetworkManager
 {
     private readonly Dictionary<ulong, Outbox> _outboxes = new();
@@ -12,8 +12,11 @@ public sealed partial class NetworkManager
     private readonly Outbox _toServer = new(INetworkTransport.ServerConnectionId);
     private readonly NetWriter _tickRecords = new(1024);
     private readonly List<int> _tickBounds = new();
+    private readonly NetWriter _tickSnapshots = new(1024);
+    private readonly List<int> _snapshotBounds = new();
+    private readonly NetWriter _snapshot = new(128);
     private readonly NetWriter _rpcArgs = new(256);
-    private Action<ulong, ReadOnlySpan<byte>>? _send;
+    private Action<ulong, ReadOnlySpan<byte>, PacketDelivery>? _send;
 
     internal void SendServerRpc(NetworkBehaviour behaviour, ServerRpcTable.Entry entry, Action<Nimbo.Net.Wire.NetWriter>? writeArgs)
     {
@@ -49,22 +52,32 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>
-    /// At a network tick: the changed poses of owned objects and the changed variables this peer may write, written
-    /// once and copied into every outbox object by object, so that a tick with much to say still fills packets of
-    /// the allowed size.
+    /// At a network tick: the snapshot of every object this peer owns (what moved by a step, everything at the
+    /// object's keyframe) and the changed event variables this peer may write, each written once and copied into
+    /// every outbox object by object, so that a tick with much to say still fills packets of the allowed size.
     /// </summary>
     private void CollectTick(uint stamp)
     {
         if (!IsServer && !IsConnectedClient) return;
         _tickRecords.Clear();
         _tickBounds.Clear();
+        _tickSnapshots.Clear();
+        _snapshotBounds.Clear();
+        uint tick = NetworkTickSystem.LocalTick;
+        int keyframeTicks = Math.Max(1, NetworkConfig.KeyframeTicks);
         foreach (var obj in _spawnedList)
         {
+            if (obj.IsDestroyed) continue;
+            // Keyframes of different objects fall on different ticks, so they do not all come at once; a frame that
+            // fired several ticks still sends the keyframe of one it skipped.
+            ulong slot = (tick + obj.NetworkObjectId) / (ulong)keyframeTicks;
+            bool keyframe = slot != obj.KeyframeSlot;
+            obj.KeyframeSlot = slot;
+            if (obj.OwnerClientId == LocalClientId) CollectSnapshot(obj, keyframe, stamp);
             int before = _tickRecords.Length;
-            WriteObjectState(_tickRecords, obj);
+            WriteEventVariables(_tickRecords, obj);
             if (_tickRecords.Length > before) _tickBounds.Add(_tickRecords.Length);
         }
-        if (_tickRecords.Length == 0) return;
         if (!IsServer)
         {
             CopyTick(_toServer, LocalClientId, stamp);
@@ -73,20 +86,41 @@ public sealed partial class NetworkManager
         foreach (var box in _outboxes.Values) CopyTick(box, ServerClientId, stamp);
     }
 
+    private void CollectSnapshot(NetworkObject obj, bool keyframe, uint stamp)
+    {
+        _snapshot.Clear();
+        switch (obj.WriteSnapshot(_snapshot, keyframe))
+        {
+            case PacketDelivery.Unreliable:
+                _tickSnapshots.WriteBytes(_snapshot.WrittenSpan);
+                _snapshotBounds.Add(_tickSnapshots.Length);
+                break;
+            case PacketDelivery.ReliableOrdered:
+                Messages.WriteTickStamp(_tickRecords, stamp);
+                _tickRecords.WriteBytes(_snapshot.WrittenSpan);
+                _tickBounds.Add(_tickRecords.Length);
+                break;
+        }
+    }
+
     private void CopyTick(Outbox box, ulong origin, uint stamp)
     {
         int start = 0;
         foreach (int end in _tickBounds)
         {
-            box.Stamped(origin, stamp).WriteBytes(_tickRecords.WrittenSpan[start..end]);
+            box.Next().WriteBytes(_tickRecords.WrittenSpan[start..end]);
+            start = end;
+        }
+        start = 0;
+        foreach (int end in _snapshotBounds)
+        {
+            box.Snapshot(origin, stamp, _tickSnapshots.WrittenSpan[start..end]);
             start = end;
         }
     }
 
-    private void WriteObjectState(NetWriter w, NetworkObject obj)
+    private static void WriteEventVariables(NetWriter w, NetworkObject obj)
     {
-        if (obj.IsDestroyed) return;
-        if (obj.OwnerClientId == LocalClientId) obj.WriteTransformDelta(w);
         foreach (var b in obj.Behaviours)
         {
             var vars = b.Variables;
@@ -95,25 +129,23 @@ public sealed partial class NetworkManager
             {
                 if (!vars[i].IsDirty) continue;
                 vars[i].IsDirty = false;
-                mask |= 1UL << i;
+                if (vars[i].SnapshotQuantum is null) mask |= 1UL << i;
             }
             if (mask != 0) Messages.WriteVariables(w, obj.NetworkObjectId, b.BehaviourIndex, mask, vars);
         }
     }
 
-    /// <summary>Sends every gathered packet.</summary>
+    /// <summary>Sends every gathered packet (once per network tick).</summary>
     private void Flush()
     {
         _send ??= SendPacket;
-        if (!IsServer)
-        {
-            _toServer.Flush(_send);
-            return;
-        }
-        foreach (var box in _outboxes.Values) box.Flush(_send);
+        if (!IsServer) _toServer.Flush(_send);
+        else
+            foreach (var box in _outboxes.Values) box.Flush(_send);
+        Transport.SendQueued();
     }
 
-    private void SendPacket(ulong connection, ReadOnlySpan<byte> packet)
+    private void SendPacket(ulong connection, ReadOnlySpan<byte> packet, PacketDelivery delivery)
     {
         if (packet.Length > Messages.MaxPacketBytes)
         {
@@ -121,16 +153,23 @@ public sealed partial class NetworkManager
             Faults.Note("this peer", Now, $"Did not send a packet of {packet.Length} bytes to connection {connection}: more than the {Messages.MaxPacketBytes} a peer accepts", "Did not send", "packets");
             return;
         }
-        Transport.Send(connection, packet);
+        Transport.Send(connection, packet, delivery);
     }
 
-    /// <summary>Forwards a checked message from one client to every other client.</summary>
-    private void Relay(ulong sender, uint? stamp, ReadOnlySpan<byte> message)
+    /// <summary>Forwards a checked message from one client to every other client: a snapshot with its stamp, unreliably unless it is a settled one; anything else reliably.</summary>
+    private void Relay(ulong sender, uint? stamp, ReadOnlySpan<byte> message, bool reliable = true)
     {
         foreach (var (clientId, box) in _outboxes)
         {
             if (clientId == sender) continue;
-            (stamp is uint t ? box.Stamped(sender, t) : box.Next()).WriteBytes(message);
+            if (stamp is uint t && !reliable)
+            {
+                box.Snapshot(sender, t, message);
+                continue;
+            }
+            var w = box.Next();
+            if (stamp is uint s) Messages.WriteTickStamp(w, s);
+            w.WriteBytes(message);
         }
     }
 }

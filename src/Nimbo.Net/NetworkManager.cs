@@ -12,7 +12,7 @@ namespace Nimbo.Net;
 /// Network work happens at two documented points of each frame, on the main thread: at the frame's start (the
 /// runtime's early systems) the transport is polled, every received message is applied and its callbacks run, and
 /// remote copies are moved to their interpolated poses; after the late updates the network tick fires when due,
-/// changed state is collected, and every queued packet is sent. Destroying the manager's object ends networking.
+/// changed state is collected, and every queued packet is sent (once per tick, not every frame). Destroying the manager's object ends networking.
 /// </para>
 /// Each runtime has its own manager, reached from game code through <see cref="Singleton"/>.
 /// </summary>
@@ -215,7 +215,8 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
         if (!IsListening) return;
         int ticks = NetworkTickSystem.Advance(_runtime!.Clock.unscaledDeltaTime);
         if (!IsListening) return;
-        if (ticks > 0) CollectTick((uint)Math.Round(NetworkTickSystem.TickTime * Messages.StampsPerTick));
+        if (ticks == 0) return;
+        CollectTick((uint)Math.Round(NetworkTickSystem.TickTime * Messages.StampsPerTick));
         Flush();
     }
 

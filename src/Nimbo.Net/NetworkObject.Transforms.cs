@@ -5,14 +5,9 @@ using Nimbo.Net.Wire;
 
 namespace Nimbo.Net;
 
-/// <summary>Owner-authoritative transform synchronisation: the owner sends changed poses at the tick; remote copies interpolate.</summary>
+/// <summary>Owner-authoritative transform synchronisation: the owner sends changed poses in its snapshots; remote copies interpolate.</summary>
 public sealed partial class NetworkObject
 {
-    private const float PositionEpsilon = 1e-4f;
-    private const float RotationEpsilon = 1e-7f;
-
-    private Vector3[] _sentPosition = [];
-    private Quaternion[] _sentRotation = [];
     private TransformBuffer[] _buffers = [];
     private TickClock _clock = new();
     private bool _teleportPending;
@@ -29,8 +24,6 @@ public sealed partial class NetworkObject
 
     private void PrepareTransforms()
     {
-        _sentPosition = new Vector3[Entries.Length];
-        _sentRotation = new Quaternion[Entries.Length];
         _buffers = new TransformBuffer[Entries.Length];
         for (int i = 0; i < _buffers.Length; i++) _buffers[i] = new TransformBuffer();
         _clock = new TickClock();
@@ -38,8 +31,7 @@ public sealed partial class NetworkObject
 
     private void ResetTransformState()
     {
-        _sentPosition = [];
-        _sentRotation = [];
+        ResetSnapshotState();
         _buffers = [];
         _clock = new TickClock();
         _teleportPending = false;
@@ -61,70 +53,26 @@ public sealed partial class NetworkObject
         else if (t.localPosition != position || t.localRotation != rotation) t.SetLocalPositionAndRotation(position, rotation);
     }
 
-    private void RememberSentPoses()
-    {
-        for (int i = 0; i < Entries.Length; i++) (_sentPosition[i], _sentRotation[i]) = Pose(i);
-    }
-
-    /// <summary>Owner: writes one transform message with the poses that changed since the last one; false when none did.</summary>
-    internal bool WriteTransformDelta(NetWriter w)
-    {
-        if (Entries.Length == 0 || Entries[0].IsDestroyed) return false;
-        bool teleport = _teleportPending;
-        _teleportPending = false;
-        var (rootPosition, _) = Pose(0);
-        if (synchronizeTransform && Vector3.Distance(rootPosition, _sentPosition[0]) > teleportDistance) teleport = true;
-        ulong mask = teleport ? Messages.TeleportBit : 0;
-        for (int i = 0; i < Entries.Length; i++)
-        {
-            if (i == 0 && !synchronizeTransform) continue;
-            if (Entries[i].IsDestroyed) continue;
-            var (p, r) = Pose(i);
-            if (teleport || Vector3.DistanceSquared(p, _sentPosition[i]) > PositionEpsilon * PositionEpsilon) mask |= Messages.PositionBit(i);
-            if (teleport || 1f - MathF.Abs(Quaternion.Dot(r, _sentRotation[i])) > RotationEpsilon) mask |= Messages.RotationBit(i);
-        }
-        if ((mask & ~Messages.TeleportBit) == 0) return false;
-        for (int i = 0; i < Entries.Length; i++)
-        {
-            var (p, r) = Pose(i);
-            if ((mask & Messages.PositionBit(i)) != 0) _sentPosition[i] = p;
-            if ((mask & Messages.RotationBit(i)) != 0) _sentRotation[i] = r;
-        }
-        Messages.WriteTransform(w, NetworkObjectId, mask, _sentPosition, _sentRotation);
-        return true;
-    }
-
-    /// <summary>The bytes the values of a transform mask take; -1 when the mask names entries this object lacks.</summary>
-    internal int TransformPayloadSize(ulong mask)
-    {
-        ulong allowed = Messages.TeleportBit;
-        for (int i = 0; i < Entries.Length; i++) allowed |= Messages.PositionBit(i) | Messages.RotationBit(i);
-        if ((mask & ~allowed) != 0) return -1;
-        int size = 0;
-        for (int i = 0; i < Entries.Length; i++)
-        {
-            if ((mask & Messages.PositionBit(i)) != 0) size += 12;
-            if ((mask & Messages.RotationBit(i)) != 0) size += 16;
-        }
-        return size;
-    }
-
-    /// <summary>Remote copy: buffers the poses of a checked transform message sent at the owner's <paramref name="tick"/>.</summary>
-    internal void ReceiveTransform(ref NetReader r, ulong mask, double tick, double now, double tickRate)
+    /// <summary>Remote copy: buffers the checked poses of a snapshot sent at the owner's <paramref name="tick"/>.</summary>
+    private void ReceivePoses(ulong mask, double tick, double now, double tickRate)
     {
         bool teleport = (mask & Messages.TeleportBit) != 0;
+        // A teleport's own snapshot may be lost: a jump as far as one is taken as one.
+        if (!teleport && synchronizeTransform && (mask & Messages.PositionBit(0)) != 0 && _buffers[0].Count > 0
+            && Vector3.Distance(_inPositions[0], _buffers[0].Last.Position) > teleportDistance) teleport = true;
         _clock.Observe(tick, now, tickRate);
         for (int i = 0; i < Entries.Length; i++)
         {
             bool hasP = (mask & Messages.PositionBit(i)) != 0, hasR = (mask & Messages.RotationBit(i)) != 0;
-            var p = hasP ? r.ReadVector3() : default;
-            var q = hasR ? Quaternion.Normalize(r.ReadQuaternion()) : default;
             if (!hasP && !hasR) continue;
             var buffer = _buffers[i];
             var (lastP, lastR) = buffer.Count > 0 ? (buffer.Last.Position, buffer.Last.Rotation) : Pose(i);
-            if (!hasP) p = lastP;
-            if (!hasR) q = lastR;
-            if (!IsFinite(p) || !IsFinite(q)) continue;
+            // A pose that quantises as the held one does is the held one: a keyframe does not nudge a copy by its rounding.
+            var held = PoseCode.From(lastP, lastR);
+            var p = hasP && PoseCode.From(_inPositions[i], lastR) is var inP && !inP.SamePosition(held) ? _inPositions[i] : lastP;
+            var q = hasR && PoseCode.EncodeRotation(_inRotations[i]) != held.Rotation ? _inRotations[i] : lastR;
+            // The wire carries a rotation up to its sign; the one nearer the last keeps the copy's quaternions continuous.
+            if (Quaternion.Dot(q, lastR) < 0) q = Quaternion.Negate(q);
             if (teleport)
             {
                 buffer.Clear();
@@ -138,21 +86,6 @@ public sealed partial class NetworkObject
             buffer.Add(tick, p, q);
         }
     }
-
-    /// <summary>Reads the poses of a transform message (its mask already checked): null when all are in range, otherwise what is wrong.</summary>
-    internal static string? CheckTransform(ref NetReader r, ulong mask)
-    {
-        for (int i = 0; i < Messages.MaxTransformEntries; i++)
-        {
-            if ((mask & Messages.PositionBit(i)) != 0 && WireLimits.Position(r.ReadVector3()) is { } p) return $"position {i}: {p}";
-            if ((mask & Messages.RotationBit(i)) != 0 && WireLimits.Rotation(r.ReadQuaternion()) is { } q) return $"rotation {i}: {q}";
-        }
-        return null;
-    }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     /// <summary>Remote copy: shows the interpolated pose of each synchronised transform for this frame.</summary>
     internal void Interpolate(double now, double tickRate, double delayTicks)

@@ -76,6 +76,7 @@ public sealed partial class NetworkObject : Behaviour
         var marked = gameObject.GetComponentsInChildren<NetworkTransform>(true).Select(m => m.transform).Where(t => t != transform);
         Entries = new[] { transform }.Concat(marked).Take(Wire.Messages.MaxTransformEntries).ToArray();
         PrepareTransforms();
+        PrepareSnapshot();
     }
 
     internal void MarkSpawned(NetworkManager manager, ulong id, ulong owner, bool isPlayer, bool destroyWithScene)
@@ -88,7 +89,7 @@ public sealed partial class NetworkObject : Behaviour
         IsSpawned = true;
         if (!destroyWithScene && transform.parent is null) DontDestroyOnLoad(gameObject);
         if (owner != manager.LocalClientId) KinematicBodies.Apply(Entries);
-        RememberSentPoses();
+        RememberSent();
     }
 
     internal void MarkDespawned()

@@ -1,65 +1,104 @@
+using Nimbo.Net.Transports;
 using Nimbo.Net.Wire;
 
 namespace Nimbo.Net;
 
 /// <summary>
-/// The packets being gathered for one connection until the next flush. Messages are appended through
-/// <see cref="Next"/>; once the packet so far holds <see cref="Messages.PacketTargetBytes"/> it is set aside whole
-/// and the next message starts a new one, so no packet grows past what a receiver accepts
-/// (<see cref="Messages.MaxPacketBytes"/>) however much one frame has to say. Transform state carries the tick
-/// stamp of its sender, written again at the start of each new packet.
+/// The packets being gathered for one connection until the next flush, in two streams: events, sent reliable and
+/// ordered, and snapshots, sent unreliably. Messages are appended through <see cref="Next"/> or
+/// <see cref="Snapshot"/>; once the packet so far holds its stream's target size it is set aside whole and the
+/// next message starts a new one, so no reliable packet grows past what a receiver accepts
+/// (<see cref="Messages.MaxPacketBytes"/>) and a packet of snapshots fits one datagram
+/// (<see cref="Messages.SnapshotPacketBytes"/>). Every packet of snapshots starts with the tick stamp of the
+/// sender of its first snapshot, and carries another wherever the sender or the tick changes, so each datagram
+/// stands on its own.
 /// </summary>
 internal sealed class Outbox
 {
     public readonly ulong Connection;
-    private readonly List<byte[]> _full = new();
-    private readonly NetWriter _writer = new(1024);
+    private readonly Stream _events = new(Messages.PacketTargetBytes);
+    private readonly Stream _snapshots = new(Messages.SnapshotPacketBytes);
     private ulong _stampOrigin = ulong.MaxValue;
     private uint _stampTick;
 
     public Outbox(ulong connection) => Connection = connection;
 
     /// <summary>Whether anything waits to be sent.</summary>
-    public bool IsEmpty => _writer.Length == 0 && _full.Count == 0;
+    public bool IsEmpty => _events.IsEmpty && _snapshots.IsEmpty;
 
-    /// <summary>The writer for the next message; the message must be written whole before the next call.</summary>
-    public NetWriter Next()
+    /// <summary>The writer for the next reliable message; the message must be written whole before the next call.</summary>
+    public NetWriter Next() => _events.Next();
+
+    /// <summary>Appends a snapshot message sampled at <paramref name="stamp"/> of the peer <paramref name="origin"/>, stamped as needed.</summary>
+    public void Snapshot(ulong origin, uint stamp, ReadOnlySpan<byte> message)
     {
-        if (_writer.Length >= Messages.PacketTargetBytes)
+        bool stamped = _snapshots.Length > 0 && _stampOrigin == origin && _stampTick == stamp;
+        if (_snapshots.Length + message.Length + (stamped ? 0 : MaxStampBytes) > Messages.SnapshotPacketBytes && _snapshots.Length > 0)
         {
-            _full.Add(_writer.ToArray());
-            _writer.Clear();
-            _stampOrigin = ulong.MaxValue;
+            _snapshots.SetAside();
+            stamped = false;
         }
-        return _writer;
+        var w = _snapshots.Writer;
+        if (!stamped)
+        {
+            Messages.WriteTickStamp(w, stamp);
+            _stampOrigin = origin;
+            _stampTick = stamp;
+        }
+        w.WriteBytes(message);
     }
 
-    /// <summary>The writer for transform state sent at <paramref name="stamp"/> of the peer <paramref name="origin"/>, stamped as needed.</summary>
-    public NetWriter Stamped(ulong origin, uint stamp)
-    {
-        var w = Next();
-        if (_stampOrigin == origin && _stampTick == stamp) return w;
-        Messages.WriteTickStamp(w, stamp);
-        _stampOrigin = origin;
-        _stampTick = stamp;
-        return w;
-    }
+    private const int MaxStampBytes = 6;
 
-    /// <summary>Hands every gathered packet to <paramref name="send"/>, in order, and starts empty.</summary>
-    public void Flush(Action<ulong, ReadOnlySpan<byte>> send)
+    /// <summary>Hands every gathered packet to <paramref name="send"/>, the reliable ones first, and starts empty.</summary>
+    public void Flush(Action<ulong, ReadOnlySpan<byte>, PacketDelivery> send)
     {
-        foreach (var packet in _full) send(Connection, packet);
-        _full.Clear();
-        if (_writer.Length > 0) send(Connection, _writer.WrittenSpan);
-        _writer.Clear();
-        _stampOrigin = ulong.MaxValue;
+        _events.Flush(Connection, PacketDelivery.ReliableOrdered, send);
+        _snapshots.Flush(Connection, PacketDelivery.Unreliable, send);
     }
 
     /// <summary>Forgets everything gathered.</summary>
     public void Clear()
     {
-        _full.Clear();
-        _writer.Clear();
-        _stampOrigin = ulong.MaxValue;
+        _events.Clear();
+        _snapshots.Clear();
+    }
+
+    /// <summary>The packets of one stream; their buffers are kept for the next ticks, so a steady room allocates nothing here.</summary>
+    private sealed class Stream(int target)
+    {
+        private readonly List<NetWriter> _packets = [new NetWriter(Math.Min(target, 1024))];
+        private int _current;
+
+        public bool IsEmpty => _current == 0 && Writer.Length == 0;
+
+        public int Length => Writer.Length;
+
+        public NetWriter Writer => _packets[_current];
+
+        public NetWriter Next()
+        {
+            if (Writer.Length >= target) SetAside();
+            return Writer;
+        }
+
+        public void SetAside()
+        {
+            _current++;
+            if (_current == _packets.Count) _packets.Add(new NetWriter(Math.Min(target, 1024)));
+        }
+
+        public void Flush(ulong connection, PacketDelivery delivery, Action<ulong, ReadOnlySpan<byte>, PacketDelivery> send)
+        {
+            for (int i = 0; i <= _current; i++)
+                if (_packets[i].Length > 0) send(connection, _packets[i].WrittenSpan, delivery);
+            Clear();
+        }
+
+        public void Clear()
+        {
+            for (int i = 0; i <= _current; i++) _packets[i].Clear();
+            _current = 0;
+        }
     }
 }

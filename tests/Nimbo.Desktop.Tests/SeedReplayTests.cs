@@ -12,6 +12,8 @@ public sealed class SeedReplayTests
         Path.Combine(Executable.RepositoryRoot, "tests", "Nimbo.Game.Tests", "Ride", "Demos", "wheelie-held.txt");
 
     /// <summary>A solo ride from a fresh settings file; returns the report with the figures that measure time removed.</summary>
+    private const string DeadServices = "http://127.0.0.1:9";
+
     private static JsonObject Ride(int seed, float seconds, string? timeline = null)
     {
         var dir = Directory.CreateTempSubdirectory("nimbo-seed-");
@@ -23,7 +25,10 @@ public sealed class SeedReplayTests
             int port = Executable.FreeUdpPort();
             File.WriteAllText(settings, "{\"Mode\": {\"int\": 2}, \"LocalPort\": {\"int\": " + port + "}}");
             string[] args = ["--headless", "--scene", GameScenes.Ride.ToString(), "--settings", settings, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
+                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report,
+                // Online services where nothing answers: the ride's ads fail alike in every run, instead of loading or
+                // not as some other game's services on this machine come and go.
+                "--services", DeadServices];
             if (timeline is not null) args = [.. args, "--input", timeline];
             // The solo ride hosts on the game's own UDP port: one test process at a time.
             Executable.Result r;

@@ -11,10 +11,16 @@ public sealed class RecordingTransport(INetworkTransport inner) : INetworkTransp
 
     public bool StartClient() => inner.StartClient();
 
-    public void Send(ulong connectionId, ReadOnlySpan<byte> packet)
+    /// <summary>How each packet of <see cref="Sent"/> was asked to travel.</summary>
+    public List<PacketDelivery> Deliveries { get; } = new();
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet) => Send(connectionId, packet, PacketDelivery.ReliableOrdered);
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery)
     {
         Sent.Add(packet.ToArray());
-        inner.Send(connectionId, packet);
+        Deliveries.Add(delivery);
+        inner.Send(connectionId, packet, delivery);
     }
 
     public void Poll(ITransportEvents events) => inner.Poll(events);

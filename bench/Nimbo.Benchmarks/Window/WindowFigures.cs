@@ -8,7 +8,8 @@ namespace Nimbo.Benchmarks.Window;
 /// <summary>
 /// For the window's start-up and allocation figures, in a running game, without any change to the game: the
 /// seconds from the process's start to the first frame of the menu scene, and the bytes the game thread allocates
-/// per frame, averaged over each <see cref="Window"/> frames after the first <see cref="Settle"/> of a scene. The
+/// per frame, averaged over all the frames after the first <see cref="Settle"/> of a scene and over the last
+/// <see cref="Window"/> frames alone (rewritten every <see cref="Window"/> frames). The
 /// figures are written, as "name value" lines, to the file named by <see cref="FileVariable"/> (rewritten as they
 /// come). Installed only by the startup hook <c>StartupHook</c> of this assembly.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class WindowFigures(string file) : IFrameSystem
 
     private readonly Dictionary<string, string> _figures = new();
     private int _scene = -1, _frames;
-    private long _allocatedAt;
+    private long _allocatedAt, _windowAt;
 
     void IFrameSystem.EarlyUpdate()
     {
@@ -34,9 +35,15 @@ public sealed class WindowFigures(string file) : IFrameSystem
                 Put("launchToMenuSeconds", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
         }
         _frames++;
-        if (_frames == Settle) _allocatedAt = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_frames == Settle) _allocatedAt = _windowAt = now;
         else if (_frames > Settle && (_frames - Settle) % Window == 0)
-            Put($"scene{scene}AllocatedPerFrameBytes", (GC.GetAllocatedBytesForCurrentThread() - _allocatedAt) / (double)(_frames - Settle));
+        {
+            Put($"scene{scene}AllocatedPerFrameBytes", (now - _allocatedAt) / (double)(_frames - Settle));
+            // The last window alone: what a frame costs once every text, mesh and pool the scene needs exists.
+            Put($"scene{scene}AllocatedPerFrameBytesLastWindow", (now - _windowAt) / (double)Window);
+            _windowAt = now;
+        }
     }
 
     void IFrameSystem.PostLateUpdate() { }

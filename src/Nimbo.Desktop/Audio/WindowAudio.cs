@@ -15,7 +15,7 @@ internal sealed class WindowAudio : IDisposable
 {
     public const string NoDeviceLine = "No sound device: sound is off";
 
-    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _gone = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Voice voice, float gain, float pitch)> _shots = new();
     private readonly List<(AudioClip clip, float volumeScale)> _pendingShots = new();
@@ -50,10 +50,11 @@ internal sealed class WindowAudio : IDisposable
         using var scope = runtime.Enter();
         var listener = AudioListener.active?.transform.position;
         _seen.Clear();
-        EngineObject.FindObjectsOfType(_sources);
-        foreach (var src in _sources)
+        // The runtime keeps its enabled sources as they come and go: no walk over every object.
+        var sources = runtime.AudioSources.Items;
+        for (int i = 0; i < sources.Count; i++)
         {
-            if (!src.isActiveAndEnabled) continue;
+            var src = sources[i];
             _seen.Add(src);
             src.TakeOneShots(_pendingShots);
             float gain = AudioListener.pause ? 0 : src.ComputeGain(listener);
@@ -79,7 +80,10 @@ internal sealed class WindowAudio : IDisposable
             v.Loop = src.loop;
             v.Update(src.isPlaying && !AudioListener.pause, gain, src.pitch);
         }
-        foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToList())
+        _gone.Clear();
+        foreach (var known in _voices.Keys)
+            if (!_seen.Contains(known)) _gone.Add(known);
+        foreach (var gone in _gone)
         {
             _fedByGone += _voices[gone].FramesFed;
             _voices[gone].Dispose();

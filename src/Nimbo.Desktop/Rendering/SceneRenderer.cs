@@ -42,6 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _pointRanges = new float[Shaders.MaxPointLights];
     private readonly Vector3[] _pointDirections = new Vector3[Shaders.MaxPointLights];
     private readonly float[] _pointCones = new float[Shaders.MaxPointLights];
+    private readonly Light?[] _nearLights = new Light?[Shaders.MaxPointLights];
+    private readonly float[] _nearDistances = new float[Shaders.MaxPointLights];
 
     private readonly LogBook _log;
     private bool _shadowFailureLogged;
@@ -92,10 +94,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null) return;
 
         var quality = QualitySettings.Of(runtime);
-        EngineObject.FindObjectsOfType(_renderers);
+        // The runtime keeps its scene objects' renderers as they come and go: no walk over every object.
+        var registered = runtime.Renderers.Items;
+        _renderers.Clear();
+        for (int i = 0; i < registered.Count; i++)
+            if (registered[i] is { isVisible: true, gameObject.scene.isLoaded: true } r) _renderers.Add(r);
         var renderers = _renderers;
-        var sun = RenderSettings.sun is { isActiveAndEnabled: true } s ? s
-            : Light.GetLights().FirstOrDefault(l => l.type == LightType.Directional);
+        var sun = RenderSettings.sun is { isActiveAndEnabled: true } s ? s : FirstDirectional(runtime);
         var camPos = camera.transform.position;
         var camFwd = camera.transform.forward;
         float drawDistance = MathF.Min(camera.farClipPlane, quality.drawDistance);
@@ -143,30 +148,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("shadowStrength", sun?.shadowStrength ?? 0f);
         Set("shadowTexel", _shadow is null ? 0f : 1f / _shadow.Size);
         Set("normalOffset", _shadow is null ? 0f : ShadowExtent(quality.shadowDistance) / _shadow.Size * 1.5f);
-        SetPointLights(camPos);
+        SetPointLights(runtime, camPos);
         _litMaterial.Maps[1].Texture = shadowMode != 0 ? _shadow!.Depth : default;
 
         _transparent.Clear();
         _glows.Clear();
         int drawn = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (!r.isVisible) continue;
+            var r = renderers[i];
             float dist = DistanceTo(r, camPos, out var radius);
             if (dist - radius > drawDistance) continue;
             bool transparent = false;
-            foreach (var m in r.DrawnMaterials)
-                if (m.color.a < 0.999f) transparent = true;
+            var drawnMaterials = r.DrawnMaterials;
+            for (int j = 0; j < drawnMaterials.Count; j++)
+                if (drawnMaterials[j].color.a < 0.999f) transparent = true;
             if (transparent) { _transparent.Add((r, dist)); continue; }
             DrawRenderer(r, shadowMode, false);
             drawn++;
         }
         if (_transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
+            _transparent.Sort(FarthestFirst);
             Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) { DrawRenderer(r, shadowMode, false); drawn++; }
+            for (int i = 0; i < _transparent.Count; i++) { DrawRenderer(_transparent[i].renderer, shadowMode, false); drawn++; }
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
         }
@@ -270,9 +276,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(lightCam);
         var view = Rlgl.GetMatrixModelview();
         var proj = Rlgl.GetMatrixProjection();
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (!r.isVisible || !r.castShadows) continue;
+            var r = renderers[i];
+            if (!r.castShadows) continue;
             if (DistanceTo(r, centre, out var radius) - radius > extent * 0.75f) continue;
             DrawRenderer(r, 0, true);
         }
@@ -314,19 +321,54 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void SetPointLights(Vector3 camPos)
+    private static Light? FirstDirectional(Runtime runtime)
+    {
+        // The registry is unordered; the first in creation order stays the sun, as the lights were listed before.
+        Light? sun = null;
+        var lights = runtime.Lights.Items;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional && (sun is null || lights[i].InstanceId < sun.InstanceId)) sun = lights[i];
+        return sun;
+    }
+
+    private static readonly Comparison<(Renderer renderer, float distance)> FarthestFirst = (a, b) => b.distance.CompareTo(a.distance);
+
+    /// <summary>The point and spot lights nearest the camera, nearest first, into <see cref="_nearLights"/>.</summary>
+    private int NearestLights(Runtime runtime, Vector3 camPos)
     {
         int n = 0;
-        foreach (var l in Light.GetLights().Where(l => l.type != LightType.Directional)
-                     .OrderBy(l => Vector3.DistanceSquared(l.transform.position, camPos)))
+        var lights = runtime.Lights.Items;
+        for (int i = 0; i < lights.Count; i++)
         {
-            if (n == Shaders.MaxPointLights) break;
-            _pointPositions[n] = Handedness.ToGl(l.transform.position);
-            _pointColors[n] = Rgb(l.color * l.intensity);
-            _pointRanges[n] = MathF.Max(0.01f, l.range);
-            _pointDirections[n] = Vector3.Normalize(Handedness.ToGl(l.transform.forward));
-            _pointCones[n] = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
-            n++;
+            var l = lights[i];
+            if (l.type == LightType.Directional) continue;
+            float d = Vector3.DistanceSquared(l.transform.position, camPos);
+            if (n == Shaders.MaxPointLights && d >= _nearDistances[n - 1]) continue;
+            int at = n < Shaders.MaxPointLights ? n++ : n - 1;
+            while (at > 0 && _nearDistances[at - 1] > d)
+            {
+                _nearLights[at] = _nearLights[at - 1];
+                _nearDistances[at] = _nearDistances[at - 1];
+                at--;
+            }
+            _nearLights[at] = l;
+            _nearDistances[at] = d;
+        }
+        return n;
+    }
+
+    private void SetPointLights(Runtime runtime, Vector3 camPos)
+    {
+        int n = NearestLights(runtime, camPos);
+        for (int i = 0; i < n; i++)
+        {
+            var l = _nearLights[i]!;
+            _nearLights[i] = null;
+            _pointPositions[i] = Handedness.ToGl(l.transform.position);
+            _pointColors[i] = Rgb(l.color * l.intensity);
+            _pointRanges[i] = MathF.Max(0.01f, l.range);
+            _pointDirections[i] = Vector3.Normalize(Handedness.ToGl(l.transform.forward));
+            _pointCones[i] = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
         }
         Set("pointCount", n);
         if (n == 0) return;

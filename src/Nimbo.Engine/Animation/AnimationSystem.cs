@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nimbo.Engine.Core;
 
 namespace Nimbo.Engine.Animation;
@@ -6,6 +7,12 @@ namespace Nimbo.Engine.Animation;
 /// The animation pass of a runtime, between the frame's updates and its after-update calls: every running
 /// animator evaluates (in the order they started running), then every running rig builder solves its
 /// constraints. Registered with the runtime by the first animator or rig builder that runs.
+/// <para>
+/// Rigs far from the main camera are solved at a lower rate: beyond <see cref="FullRateDistance"/> every second
+/// frame, beyond <see cref="QuarterRateDistance"/> every fourth (spread over the frames). The animator on a
+/// rig's object waits with its rig, and evaluates the time it waited when the rig is next solved, so a pose is
+/// always an animated pose with its rig solved on top.
+/// </para>
 /// </summary>
 internal sealed class AnimationSystem : IFrameSystem
 {
@@ -15,7 +22,36 @@ internal sealed class AnimationSystem : IFrameSystem
     private Animator[] _animatorBuffer = new Animator[16];
     private RigBuilder[] _rigBuffer = new RigBuilder[16];
 
+    /// <summary>Distance from the main camera, in metres, up to which rigs are solved every frame.</summary>
+    public const float FullRateDistance = 30f;
+
+    /// <summary>Distance beyond which rigs are solved every fourth frame.</summary>
+    public const float QuarterRateDistance = 70f;
+
+    private long _frame;
+
     private AnimationSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Frames between two solves of a rig at a distance from the camera: 1, 2 or 4.</summary>
+    internal static int FramesPerSolve(float distance)
+        => distance > QuarterRateDistance ? 4 : distance > FullRateDistance ? 2 : 1;
+
+    /// <summary>Marks the rigs (and their animators) that wait this frame.</summary>
+    private void PlanRigs(int count)
+    {
+        _frame++;
+        var camera = Rendering.Camera.main;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _rigBuffer[i];
+            r.Waits = false;
+            if (camera is null || !r.isActiveAndEnabled || r.PairedAnimator is not { } animator) continue;
+            int rate = FramesPerSolve(Vector3.Distance(r.transform.position, camera.transform.position));
+            if (rate == 1 || (_frame + (uint)r.InstanceId) % rate == 0) continue;
+            r.Waits = true;
+            animator.Waits = true;
+        }
+    }
 
     public static AnimationSystem Of(Runtime runtime)
     {
@@ -48,6 +84,10 @@ internal sealed class AnimationSystem : IFrameSystem
     {
         var clock = _runtime.Clock;
         // Copies, so that event handlers may enable, disable or destroy animators and rigs.
+        int m = _rigs.Count;
+        if (_rigBuffer.Length < m) _rigBuffer = new RigBuilder[Math.Max(m, _rigBuffer.Length * 2)];
+        _rigs.CopyTo(_rigBuffer);
+        PlanRigs(m);
         int n = _animators.Count;
         if (_animatorBuffer.Length < n) _animatorBuffer = new Animator[Math.Max(n, _animatorBuffer.Length * 2)];
         _animators.CopyTo(_animatorBuffer);
@@ -55,24 +95,34 @@ internal sealed class AnimationSystem : IFrameSystem
         {
             var a = _animatorBuffer[i];
             _animatorBuffer[i] = null!;
-            if (!a.isActiveAndEnabled) continue;
+            if (!a.isActiveAndEnabled)
+            {
+                a.Waits = false;
+                continue;
+            }
+            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? clock.unscaledDeltaTime : clock.deltaTime;
+            if (a.Waits)
+            {
+                a.Waits = false;
+                a.Waited += dt;
+                continue;
+            }
+            dt += a.Waited;
+            a.Waited = 0f;
             try
             {
-                a.Evaluate(a.updateMode == AnimatorUpdateMode.UnscaledTime ? clock.unscaledDeltaTime : clock.deltaTime);
+                a.Evaluate(dt);
             }
             catch (Exception e)
             {
                 _runtime.Log.Error($"Animator on \"{a.gameObject.name}\": {e.GetType().Name}: {e.Message}");
             }
         }
-        int m = _rigs.Count;
-        if (_rigBuffer.Length < m) _rigBuffer = new RigBuilder[Math.Max(m, _rigBuffer.Length * 2)];
-        _rigs.CopyTo(_rigBuffer);
         for (int i = 0; i < m; i++)
         {
             var r = _rigBuffer[i];
             _rigBuffer[i] = null!;
-            if (!r.isActiveAndEnabled) continue;
+            if (!r.isActiveAndEnabled || r.Waits) continue;
             try
             {
                 r.EvaluateFrame();

@@ -16,6 +16,12 @@ namespace Nimbo.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
+    /// <summary>Whether this frame's evaluation waits with the rig on this object (set by the animation pass).</summary>
+    internal bool Waits;
+
+    /// <summary>Time waited so far, evaluated with the next frame that runs.</summary>
+    internal float Waited;
+
     private AnimatorController? _controller;
     private int _syncedVersion = -1;
     private HashSet<string>? _reported;

@@ -20,6 +20,12 @@ public sealed class RigBuilder : Behaviour
     private bool _autoLayers;
     private Animator? _animator;
 
+    /// <summary>Whether this frame's solve is left out (a rig far from the camera); set by the animation pass.</summary>
+    internal bool Waits;
+
+    /// <summary>The animator on this object, once built.</summary>
+    internal Animator? PairedAnimator => _animator is { IsDestroyed: false } a ? a : null;
+
     /// <summary>The rigs solved, in order. Filled from the rigs below this object when left empty.</summary>
     public List<RigLayer> layers = new();
 

@@ -16,7 +16,6 @@ public sealed class AudioRecorder : IFrameSystem
     public const int Rate = AudioSynth.DefaultFrequency;
 
     private readonly Runtime _runtime;
-    private readonly List<AudioSource> _sources = new();
     private readonly List<float> _samples = new();
     private double _owed;
 
@@ -49,10 +48,11 @@ public sealed class AudioRecorder : IFrameSystem
         for (int i = 0; i < n; i++) _samples.Add(0f);
         if (AudioListener.pause) return;
         using var _ = _runtime.Enter();
-        EngineObject.FindObjectsOfType(_sources);
         var listener = Camera.main?.transform.position;
-        foreach (var source in _sources)
+        var sources = _runtime.AudioSources.Items;
+        for (int s = 0; s < sources.Count; s++)
         {
+            var source = sources[s];
             if (!source.isPlaying || source.clip is not { } clip || clip.samples == 0) continue;
             float gain = source.ComputeGain(listener);
             if (gain <= 0) continue;

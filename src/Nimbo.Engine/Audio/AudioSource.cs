@@ -129,10 +129,15 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
+        Engine.AudioSources.Add(this);
         if (playOnAwake && !isPlaying) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Engine.AudioSources.Remove(this);
+        Stop();
+    }
 
     protected internal override void Update()
     {

@@ -78,6 +78,15 @@ public sealed class Runtime : IDisposable
     internal Destroyer Destroyer { get; }
     internal ObjectRegistry Registry { get; }
 
+    /// <summary>The renderers of scene objects (templates left out), for drawing without a walk over every object.</summary>
+    public ComponentSet<Rendering.Renderer> Renderers { get; } = new();
+
+    /// <summary>The enabled lights on active objects.</summary>
+    public ComponentSet<Rendering.Light> Lights { get; } = new();
+
+    /// <summary>The enabled sound sources on active objects, for the mixers that play them each frame.</summary>
+    public ComponentSet<Audio.AudioSource> AudioSources { get; } = new();
+
     public string Version { get; set; }
     public string DataPath { get; set; }
     /// <summary>Frames per second asked of the host; -1 for as fast as possible.</summary>

@@ -7,7 +7,8 @@ public sealed partial class Rigidbody
     /// <summary>Adds a force in world axes. Force and acceleration act over the next step; impulse and velocity change act at once.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body is null || _isKinematic || !IsFinite(force)) return;
+        // A zero force changes nothing and leaves a resting body asleep (ride code applies its forces every step).
+        if (Body is null || _isKinematic || !IsFinite(force) || force == Vector3.Zero) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -33,7 +34,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a torque in world axes. In Force and Impulse mode it is divided by the inertia; in the other two it is not.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body is null || _isKinematic || !IsFinite(torque)) return;
+        if (Body is null || _isKinematic || !IsFinite(torque) || torque == Vector3.Zero) return;
         switch (mode)
         {
             case ForceMode.Force:

@@ -79,6 +79,15 @@ public sealed partial class Rigidbody
         _unitInertia = total > 0f ? inertia.Shift(natural, -total).Scale(1f / total).ToJ() : JSymmetricMatrix.Identity;
         if (!_customCom) _com = natural;
 
+        _thinnest = float.PositiveInfinity;
+        _farthest = 0f;
+        foreach (var (c, prim, pos, r) in prims)
+        {
+            prim.CalculateBoundingBox(r.ToJ(), (pos - _com).ToJ(), out var box);
+            var size = (box.Max - box.Min).ToN();
+            _thinnest = MathF.Min(_thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            _farthest = MathF.Max(_farthest, MathF.Max(box.Max.ToN().Length(), box.Min.ToN().Length()));
+        }
         foreach (var (c, prim, pos, r) in prims)
         {
             var t = pos - _com;

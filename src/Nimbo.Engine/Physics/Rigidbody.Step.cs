@@ -12,7 +12,7 @@ public sealed partial class Rigidbody
         var b = world.CreateRigidBody();
         b.Tag = this;
         b.AffectedByGravity = false;
-        b.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
+        b.EnableCcd = false;
         Body = b;
         _synced = false;
         _dampingDt = -1f;
@@ -60,6 +60,15 @@ public sealed partial class Rigidbody
         data.Velocity += Mask(dv, true).ToJ();
         if (dw != default) data.AngularVelocity += Mask(dw, false).ToJ();
         ClampAngular(ref data.AngularVelocity);
+        if (_collisionDetectionMode != CollisionDetectionMode.Discrete) SweepIfFast(b, dt);
+    }
+
+    /// <summary>Continuous collision only while a step carries some part of the body past half its thinnest collider.</summary>
+    private void SweepIfFast(Jitter2.Dynamics.RigidBody b, float dt)
+    {
+        float reach = (b.Velocity.ToN().Length() + b.AngularVelocity.ToN().Length() * _farthest) * dt;
+        bool fast = reach > 0.5f * _thinnest;
+        if (b.EnableCcd != fast) b.EnableCcd = fast;
     }
 
     private bool _wasActive;

@@ -114,16 +114,26 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Anything but Discrete turns on Jitter2's swept (continuous) collision, for fast bodies.</summary>
+    /// <summary>
+    /// Anything but Discrete lets the body use Jitter2's swept (continuous) collision, in the steps where it needs
+    /// it: while one step carries some part of it farther than half its thinnest collider (so it could pass
+    /// through something); slower, it collides as a discrete body does, at a discrete body's cost.
+    /// </summary>
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _collisionDetectionMode;
         set
         {
             _collisionDetectionMode = value;
-            if (Body is not null) Body.EnableCcd = value != CollisionDetectionMode.Discrete;
+            if (Body is not null && value == CollisionDetectionMode.Discrete) Body.EnableCcd = false;
         }
     }
+
+    /// <summary>Whether the last step swept this body (continuous collision, at the speed it had).</summary>
+    public bool IsSweeping => Body is not null && Body.EnableCcd;
+
+    /// <summary>The smallest side of the colliders' boxes and the farthest reach of any of them from the centre of mass.</summary>
+    private float _thinnest = float.PositiveInfinity, _farthest;
 
     /// <summary>The centre of mass in the body's local axes, relative to its transform (unscaled). Setting it never moves the transform.</summary>
     public Vector3 centerOfMass

@@ -23,6 +23,12 @@ public sealed class Light : Behaviour
     /// <summary>How dark shadows are, 0 (none) to 1 (full).</summary>
     public float shadowStrength { get; set; } = 1f;
 
+    protected internal override void OnEnable() => Engine.Lights.Add(this);
+
+    protected internal override void OnDisable() => Engine.Lights.Remove(this);
+
+    protected internal override void OnDestroy() => Engine.Lights.Remove(this);
+
     /// <summary>Enabled lights on active objects, in creation order.</summary>
     public static List<Light> GetLights() => FindObjectsOfType<Light>().Where(l => l.isActiveAndEnabled).ToList();
 }

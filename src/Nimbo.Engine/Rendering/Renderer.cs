@@ -88,6 +88,20 @@ public abstract class Renderer : Component
         }
     }
 
+    internal override void SceneChanged()
+    {
+        if (!Core.Runtime.HasCurrent) return;
+        var set = Core.Runtime.Current.Renderers;
+        if (gameObject.scene is not null && !IsDestroyed) set.Add(this);
+        else set.Remove(this);
+    }
+
+    internal override void Teardown()
+    {
+        base.Teardown();
+        if (Core.Runtime.HasCurrent) Core.Runtime.Current.Renderers.Remove(this);
+    }
+
     protected internal override void OnCopied(Component original)
     {
         base.OnCopied(original);

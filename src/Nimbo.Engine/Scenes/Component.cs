@@ -17,7 +17,14 @@ public abstract class Component : EngineObject
 
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        SceneChanged();
+    }
+
+    /// <summary>Called when the component is attached, and when its object moves into another scene or out of every scene.</summary>
+    internal virtual void SceneChanged() { }
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 

@@ -89,17 +89,23 @@ public sealed class GameObject : EngineObject
         if (transform.parent is not null) KeepAcrossLoads = false;
         if (transform.parent is not null && transform.parent.gameObject.scene != scene)
         {
-            var target = transform.parent.gameObject.scene;
-            foreach (var go in SelfAndDescendants())
-            {
-                go.scene?.Release(go);
-                go.scene = target;
-                target?.Adopt(go);
-            }
-            Runtime.Current.Lifecycle.SceneMembershipChanged(this);
+            MoveTree(transform.parent.gameObject.scene);
             return;
         }
         if (wasActive != activeInHierarchy) Runtime.Current.Lifecycle.HierarchyActivationChanged(this);
+    }
+
+    /// <summary>Puts this object and everything below it into another scene (null: none), and runs or stops them accordingly.</summary>
+    internal void MoveTree(Scene? target)
+    {
+        foreach (var go in SelfAndDescendants())
+        {
+            go.scene?.Release(go);
+            go.scene = target;
+            target?.Adopt(go);
+            foreach (var c in go.ComponentList) c.SceneChanged();
+        }
+        Runtime.Current.Lifecycle.SceneMembershipChanged(this);
     }
 
     public bool CompareTag(string t) => tag == t;
@@ -220,7 +226,7 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string nameOrPath) => Runtime.Current.Registry.FindByName(nameOrPath);
 
     /// <summary>The first active object with a tag.</summary>
-    public static GameObject? FindWithTag(string tag) => Runtime.Current.Registry.FindWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Registry.FindFirstWithTag(tag);
 
     /// <summary>Every active object with a tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Registry.FindWithTag(tag).ToArray();

@@ -39,13 +39,34 @@ internal sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>The first component of a type on a live object (active ones only unless asked); allocates nothing.</summary>
     public T? FindFirst<T>(bool includeInactive) where T : class
+        => FindFirstIn<T>(_runtime.Scenes.Active, includeInactive) ?? FindFirstIn<T>(_runtime.Scenes.Persistent, includeInactive);
+
+    private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
     {
-        foreach (var go in Live())
+        var members = scene.Members;
+        for (int i = 0; i < members.Count; i++)
         {
-            if (!includeInactive && !go.activeInHierarchy) continue;
+            var go = members[i];
+            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             var c = go.GetComponent<T>();
             if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with a tag; allocates nothing.</summary>
+    public GameObject? FindFirstWithTag(string tag)
+    {
+        foreach (var scene in (ReadOnlySpan<Scene>)[_runtime.Scenes.Active, _runtime.Scenes.Persistent])
+        {
+            var members = scene.Members;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var go = members[i];
+                if (!go.IsDestroyed && go.tag == tag && go.activeInHierarchy) return go;
+            }
         }
         return null;
     }

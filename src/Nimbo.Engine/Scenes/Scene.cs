@@ -9,7 +9,7 @@ public sealed class Scene
 
     public string name { get; }
 
-    /// <summary>False once another scene replaced this one.</summary>
+    /// <summary>False while, built in the background, it waits to become active, and once another scene replaced it.</summary>
     public bool isLoaded { get; internal set; } = true;
 
     internal Scene(int buildIndex, string name)

@@ -61,10 +61,13 @@ public sealed class SceneDirector
     {
         EnsureRegistered(buildIndex);
         if (_runtime.InFrame || _switching) _pendingImmediate = buildIndex;
-        else Switch(buildIndex);
+        else Switch(buildIndex, null);
     }
 
-    /// <summary>Loads a scene in the background; it becomes active a few frames later.</summary>
+    /// <summary>
+    /// Loads a scene in the background: it is built, dormant, at the end of the frame that asks for it (progress
+    /// 0.9), and becomes the active scene at the end of the next frame that allows its activation.
+    /// </summary>
     public SceneLoadOperation LoadAsync(int buildIndex)
     {
         EnsureRegistered(buildIndex);
@@ -85,31 +88,65 @@ public sealed class SceneDirector
         if (_pendingImmediate is int index)
         {
             _pendingImmediate = null;
-            Switch(index);
+            Switch(index, null);
             return;
         }
         for (int i = 0; i < _background.Count; i++)
         {
             var op = _background[i];
-            if (op.progress < 0.9f)
+            if (op.Prepared is null)
             {
-                op.progress = MathF.Min(0.9f, op.progress + 0.3f);
-                continue;
+                // One load at a time: the scene is built, still dormant, at the end of the first frame it is asked for.
+                op.Prepared = Prepare(op.BuildIndex);
+                op.progress = 0.9f;
+                return;
             }
             if (!op.allowSceneActivation) continue;
             _background.RemoveAt(i);
-            Switch(op.BuildIndex);
+            Switch(op.BuildIndex, op.Prepared);
             op.Complete(_runtime.Log);
             return;
         }
     }
 
-    private void Switch(int buildIndex)
+    /// <summary>
+    /// Builds a scene without switching to it: its objects exist, but none of them wakes, runs or is found by
+    /// lookups, and nothing of it is drawn (it is not loaded), until <see cref="Switch"/> makes it the active scene.
+    /// While its builder runs it counts as the active scene, as in an immediate load.
+    /// </summary>
+    private Scene Prepare(int buildIndex)
+    {
+        var (name, build) = _builders[buildIndex];
+        var scene = new Scene(buildIndex, name) { isLoaded = false };
+        var active = Active;
+        Active = scene;
+        _building = scene;
+        _switching = true;
+        _runtime.Lifecycle.Suspend();
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _building = null;
+            Active = active;
+            _switching = false;
+            _runtime.Lifecycle.Resume(activateDeferred: false);
+        }
+        return scene;
+    }
+
+    private void Switch(int buildIndex, Scene? prepared)
     {
         _switching = true;
         try
         {
-            Replace(buildIndex);
+            Replace(buildIndex, prepared);
         }
         finally
         {
@@ -125,7 +162,7 @@ public sealed class SceneDirector
         return false;
     }
 
-    private void Replace(int buildIndex)
+    private void Replace(int buildIndex, Scene? prepared)
     {
         var (name, build) = _builders[buildIndex];
         var old = Active;
@@ -146,22 +183,26 @@ public sealed class SceneDirector
         }
         old.isLoaded = false;
 
-        var scene = new Scene(buildIndex, name);
+        var scene = prepared ?? new Scene(buildIndex, name);
+        scene.isLoaded = true;
         Active = scene;
-        _building = scene;
-        _runtime.Lifecycle.Suspend();
-        try
+        if (prepared is null)
         {
-            build(scene);
-        }
-        catch (Exception e)
-        {
-            _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
-        }
-        finally
-        {
-            _building = null;
-            _runtime.Lifecycle.Resume(activateDeferred: false);
+            _building = scene;
+            _runtime.Lifecycle.Suspend();
+            try
+            {
+                build(scene);
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                _building = null;
+                _runtime.Lifecycle.Resume(activateDeferred: false);
+            }
         }
         foreach (var go in scene.Members.ToArray())
             if (go.transform.parent is null) _runtime.Lifecycle.ActivateTree(go);

@@ -1,8 +1,9 @@
 namespace Nimbo.Engine.Scenes;
 
 /// <summary>
-/// A scene being loaded in the background. Progress rises over a few frames to 0.9, where it waits while
-/// <see cref="allowSceneActivation"/> is false; the switch happens at the end of a frame.
+/// A scene being loaded in the background. It is built, dormant, at the end of the frame that asked for it;
+/// progress is then 0.9, where it waits while <see cref="allowSceneActivation"/> is false; the switch happens at
+/// the end of a frame.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -10,7 +11,10 @@ public sealed class SceneLoadOperation
 
     public int BuildIndex { get; }
 
-    /// <summary>Rises by 0.3 a frame to 0.9 while loading; 1 once the scene is active.</summary>
+    /// <summary>The scene built and waiting to become active.</summary>
+    internal Scene? Prepared { get; set; }
+
+    /// <summary>0 until the scene is built, 0.9 once it waits for activation, 1 once it is active.</summary>
     public float progress { get; internal set; }
 
     /// <summary>True once the new scene is active.</summary>

@@ -9,6 +9,27 @@ public sealed partial class SettingsStore
     private Dictionary<string, SettingValue> _disk;
     private FileSignature _seen;
     private bool _detached;
+    private TimeProvider _time = TimeProvider.System;
+    private long _checkedAt;
+    private bool _checked;
+
+    /// <summary>How long reads trust what they last saw of the file before they look at it again.</summary>
+    public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
+
+    /// <summary>The clock that paces the file checks of reads (the system's unless a test steps its own).</summary>
+    public TimeProvider Time
+    {
+        get => _time;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (_gate)
+            {
+                _time = value;
+                _checked = false;
+            }
+        }
+    }
 
     private string LockPath => FilePath + ".lock";
 
@@ -25,10 +46,18 @@ public sealed partial class SettingsStore
         }
     }
 
-    /// <summary>Re-reads the file when its size or time differ from what this store last read or wrote.</summary>
+    /// <summary>
+    /// Re-reads the file when its size or time differ from what this store last read or wrote. The file is looked
+    /// at once per <see cref="CheckInterval"/> at most (a look allocates, and the money label reads every frame), so
+    /// another process's change is seen within that time; this store's own writes re-read the file under its lock.
+    /// </summary>
     private void RefreshIfChanged()
     {
         if (FilePath is null || _detached) return;
+        long now = _time.GetTimestamp();
+        if (_checked && _time.GetElapsedTime(_checkedAt, now) < CheckInterval) return;
+        _checked = true;
+        _checkedAt = now;
         if (FileSignature.Of(FilePath) == _seen) return;
         Reload(holdingLock: false);
     }

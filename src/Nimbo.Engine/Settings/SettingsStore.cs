@@ -10,8 +10,8 @@ namespace Nimbo.Engine.Settings;
 /// the process being killed at once, and a crash half-way through a write leaves the previous file whole. Writers
 /// in several processes take turns through a lock file and merge: each write first re-reads the file under the
 /// lock, so a key written by another process is kept, and <see cref="Update"/> computes a new value from the one
-/// on disk in the same step (money added by two games at once adds up). Reads look at the file's size and time
-/// and re-read it when another process changed it.
+/// on disk in the same step (money added by two games at once adds up). Reads look at the file's size and time at
+/// most once a second and re-read it when another process changed it.
 /// </para>
 /// <para>
 /// A write waits at most <see cref="LockTimeout"/> for another process's lock and does not wait at all on a disk

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nimbo.Engine.Rendering;
+using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
 
@@ -26,8 +27,45 @@ public sealed class Text : Graphic
     /// <summary>Break lines to fit the width of the rectangle; otherwise long lines run past it.</summary>
     public bool wrap { get; set; } = true;
 
-    /// <summary>The lines as drawn in the current rectangle.</summary>
-    public List<string> Lines() => TextMetrics.Lines(text, fontSize, wrap ? rectTransform.rect.width : null);
+    private List<string>? _lines;
+    private string? _linesText;
+    private float _linesFontSize;
+    private float? _linesWidth;
+    private Func<string, float, float>? _linesMeasure;
+
+    protected internal override void OnCopied(Component original)
+    {
+        base.OnCopied(original);
+        // The copy keeps lines of its own: the kept list is refilled in place when the text changes.
+        _lines = null;
+        _linesText = null;
+    }
+
+    /// <summary>
+    /// The lines as drawn in the current rectangle. Kept while the text, size, width and measure stay the same,
+    /// so drawing a text that does not change allocates nothing.
+    /// </summary>
+    public IReadOnlyList<string> Lines()
+    {
+        float? width = wrap ? rectTransform.rect.width : null;
+        var measure = TextMetrics.Measure;
+        if (_lines is null || !string.Equals(_linesText, _text, StringComparison.Ordinal) || _linesFontSize != fontSize || _linesWidth != width || _linesMeasure != measure)
+        {
+            if (TextMetrics.IsOneLine(_text, fontSize, width))
+            {
+                // The common case (a label whose number changes): no split, no new list.
+                _lines ??= new List<string>(1);
+                _lines.Clear();
+                _lines.Add(_text);
+            }
+            else _lines = TextMetrics.Lines(_text, fontSize, width);
+            _linesText = _text;
+            _linesFontSize = fontSize;
+            _linesWidth = width;
+            _linesMeasure = measure;
+        }
+        return _lines;
+    }
 
     /// <summary>The x (in the rectangle's own units) where a line of a given width starts, by the alignment.</summary>
     public float LineStart(float lineWidth)

@@ -27,6 +27,13 @@ public static class TextMetrics
     /// <summary>The text as it is drawn: without zero-width spaces.</summary>
     public static string Visible(string text) => text.Contains('\u200B') ? text.Replace("\u200B", "") : text;
 
+    /// <summary>Whether the text is drawn as itself on one line: no line break, no zero-width space, and it fits.</summary>
+    public static bool IsOneLine(string text, float fontSize, float? maxWidth)
+    {
+        if (text.AsSpan().IndexOfAny('\n', '\r', '\u200B') >= 0) return false;
+        return maxWidth is not float w || Measure(text, fontSize) <= w;
+    }
+
     /// <summary>Splits a text into lines: at line breaks, and, when <paramref name="maxWidth"/> is given, between words (or inside a word too long for a line).</summary>
     public static List<string> Lines(string text, float fontSize, float? maxWidth)
     {

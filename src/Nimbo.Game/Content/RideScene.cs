@@ -23,10 +23,10 @@ public static class RideScene
     public const string SpawnerTag = "Spawner";
 
     /// <summary>
-    /// Physics substeps per fixed step while riding: at two, a wheel spinning at speed drifts off its locked axes
-    /// and steers the vehicle; four keep the wheels true.
+    /// Physics substeps per fixed step while riding: two, with the rear wheel seated back on its axle every step
+    /// (see <see cref="Ride.WheelSeat"/>); at one the contacts of a turn at speed slide.
     /// </summary>
-    public const int PhysicsSubsteps = 4;
+    public const int PhysicsSubsteps = 2;
 
     /// <summary>Builds the scene; <paramref name="transport"/> replaces the local UDP host (tests ride in memory).</summary>
     public static void Build(Scene scene, INetworkTransport? transport = null)

@@ -89,7 +89,7 @@ public static class RosterContent
     }
 
     /// <summary>
-    /// The name-plate template: the root carries <see cref="Verified"/>; its first child is the plate (a world
+    /// The name-plate template: the root carries <see cref="PlateAnchor"/> and <see cref="Verified"/>; its first child is the plate (a world
     /// label that <see cref="ShowNames"/> moves and turns); the plate's first child is the name text; the badge,
     /// hidden, sits above the name.
     /// </summary>
@@ -113,6 +113,7 @@ public static class RosterContent
         tick.rectTransform.Stretch();
         badge.gameObject.SetActive(false);
 
+        root.AddComponent<PlateAnchor>();
         var verified = root.AddComponent<Verified>();
         verified.playerText = text;
         verified.image = badge.gameObject;

@@ -37,7 +37,35 @@ public static class StartupScene
         Ui.Place(loadingText, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(400, 40));
 
         var loading = new GameObject("Loading").AddComponent<Loading>();
+        // One second for the consent check, then the menu (built in the background meanwhile) comes in.
+        loading.loadingDelay = LoadingDelay;
+        loading.progressFill = ProgressBar(root);
         loading.GDPR_Popup = ConsentPanel(root, loading);
+    }
+
+    /// <summary>Game seconds after start at which the menu comes in: just after the consent check at one second.</summary>
+    public const float LoadingDelay = 1.05f;
+
+    /// <summary>The name of the progress bar's fill.</summary>
+    public const string ProgressFillName = "Progresso";
+
+    /// <summary>A bar under the loading text; returns its fill, whose right edge the start flow moves.</summary>
+    private static RectTransform ProgressBar(Transform parent)
+    {
+        var track = Ui.Image(parent, "Barra de progresso", new Color(0.2f, 0.24f, 0.32f), new Vector2(420, 14));
+        track.shape = ImageShape.RoundedRectangle;
+        track.raycastTarget = false;
+        Ui.Place(track, new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(420, 14));
+        var fill = Ui.Image(track.transform, ProgressFillName, Ui.AccentColor);
+        fill.shape = ImageShape.RoundedRectangle;
+        fill.raycastTarget = false;
+        var r = fill.rectTransform;
+        r.anchorMin = Vector2.Zero;
+        r.anchorMax = new Vector2(0f, 1f);
+        r.pivot = new Vector2(0f, 0.5f);
+        r.sizeDelta = Vector2.Zero;
+        r.anchoredPosition = Vector2.Zero;
+        return r;
     }
 
     /// <summary>The consent question over a dimmed screen, hidden until the start flow opens it.</summary>

@@ -22,6 +22,16 @@ public sealed partial class MotoStatus
     private readonly List<NetworkObject> _spawnedRiders = new();
     private RateLimit? _ragdollRate;
 
+    /// <summary>The steepest nose-down pitch (degrees) a landing may have and be ridden away.</summary>
+    public float landingPitchLimit = 30f;
+
+    /// <summary>The ride controller's landing at <paramref name="pitch"/> (degrees, nose up positive): nose first past the limit is a crash.</summary>
+    public void Land(float pitch)
+    {
+        if (!IsOwner || dislodged.Value || prevDislodged || safeTime > 0f) return;
+        if (pitch < -landingPitchLimit) Crash();
+    }
+
     private void CheckRagdollRequest(Vector3 pos)
     {
         float away = Vector3.Distance(pos, transform.position);

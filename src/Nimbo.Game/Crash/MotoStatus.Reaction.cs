@@ -3,6 +3,7 @@ using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.Timing;
 using Nimbo.Game.CameraViews;
+using Nimbo.Game.ThrownRider;
 
 namespace Nimbo.Game.Crash;
 
@@ -59,7 +60,7 @@ public sealed partial class MotoStatus
     {
         SwitchRideController(true, inactiveColliders is not null);
         Guarded(RestoreCenterOfMass);
-        if (instantiatedRagdoll is not null) Destroy(instantiatedRagdoll);
+        if (instantiatedRagdoll is not null) ThrownRiderPool.Current.Return(instantiatedRagdoll);
         instantiatedRagdoll = null;
         if (IsOwner && CameraController.isFisrtPerson) VehicleFirstPersonCamera()?.SetActive(true);
         lastV = null;
@@ -67,19 +68,15 @@ public sealed partial class MotoStatus
         safeTime = RecoveryGrace;
     }
 
-    /// <summary>A local copy of the thrown-off rider at the ride controller's place (not replicated), or null without a template.</summary>
+    /// <summary>
+    /// A local thrown-off rider at the ride controller's place (not replicated), from the runtime's few kept ones
+    /// or a new copy of the template; null without a template.
+    /// </summary>
     private GameObject? PlaceThrownRider()
     {
         if (ragdollPrefab is null) return null;
         var at = motoController is not null ? motoController.transform : transform;
-        var copy = Instantiate(ragdollPrefab, at.position, at.rotation);
-        var rider = copy.GetComponentInChildren<IThrownRider>(true);
-        if (rider is not null)
-        {
-            rider.OwnerClientId = OwnerClientId;
-            rider.skin = RiderSkin();
-        }
-        return copy;
+        return ThrownRiderPool.Current.Place(ragdollPrefab, at.position, at.rotation, OwnerClientId, RiderSkin());
     }
 
     /// <summary>The first-person camera this vehicle carries (not the thrown rider's), or null.</summary>
@@ -152,7 +149,7 @@ public sealed partial class MotoStatus
 
     protected override void OnDestroy()
     {
-        if (instantiatedRagdoll is not null) Destroy(instantiatedRagdoll);
+        if (instantiatedRagdoll is not null) ThrownRiderPool.Current.Return(instantiatedRagdoll);
         if (InstantiatedBag is not null) Destroy(InstantiatedBag);
     }
 }

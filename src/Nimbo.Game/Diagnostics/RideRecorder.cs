@@ -13,7 +13,8 @@ namespace Nimbo.Game.Diagnostics;
 /// Records how the local player's vehicle (<see cref="MotoController.Owner"/>) rode, after every physics step,
 /// and puts it in the run report as the figure <c>ride</c> when the run has a report: top speed, distance
 /// travelled, the steepest wheelie, time on a wheelie and with both wheels off the ground, the gears met,
-/// whether the rider was dislodged, the largest sideways acceleration and rear slip, the spins, and the cost of
+/// whether the rider was dislodged, the largest sideways acceleration and rear slip, the spins, the landings with
+/// their pitch, the longest wheelie, and the cost of
 /// the fixed steps taken while the vehicle was there. Without a
 /// report it records nothing. Recording allocates nothing per step.
 /// </summary>
@@ -48,6 +49,8 @@ public sealed class RideRecorder : Behaviour
     private readonly Vector3[] _flatVelocities = new Vector3[LateralSteps];
     private int _velocitySteps;
     private bool _spinning;
+    private readonly List<float> _landings = new();
+    private float _wheelieRun;
 
     /// <summary>The fixed steps taken while the local vehicle was riding.</summary>
     public TimingSeries StepMs { get; } = new(1 << 14);
@@ -61,6 +64,12 @@ public sealed class RideRecorder : Behaviour
     public float MaxWheelieAngle { get; private set; }
 
     public float WheelieSeconds { get; private set; }
+
+    /// <summary>The longest single wheelie, seconds.</summary>
+    public float MaxWheelieSeconds { get; private set; }
+
+    /// <summary>The pitch of every landing after a flight (see <see cref="MotoController.Landed"/>), degrees, nose up positive.</summary>
+    public IReadOnlyList<float> Landings => _landings;
 
     /// <summary>Time with neither physics wheel within <see cref="GroundGap"/> of the ground below it.</summary>
     public float AirSeconds { get; private set; }
@@ -125,6 +134,8 @@ public sealed class RideRecorder : Behaviour
         if (moved <= TeleportDistance) Distance += moved;
         _lastPosition = position;
 
+        _wheelieRun = c.isOnWheelie ? _wheelieRun + dt : 0f;
+        MaxWheelieSeconds = MathF.Max(MaxWheelieSeconds, _wheelieRun);
         if (c.isOnWheelie)
         {
             WheelieSeconds += dt;
@@ -168,7 +179,10 @@ public sealed class RideRecorder : Behaviour
         var owner = MotoController.Owner;
         if (!ReferenceEquals(owner, _watched))
         {
+            if (_watched is not null) _watched.Landed -= OnLanded;
             _watched = owner;
+            if (owner is not null) owner.Landed += OnLanded;
+            _wheelieRun = 0f;
             _status = owner?.GetComponent<MotoStatus>();
             if (owner is not null)
             {
@@ -182,6 +196,8 @@ public sealed class RideRecorder : Behaviour
         }
         return EngineObject.Alive(_watched) ? _watched : null;
     }
+
+    private void OnLanded(float pitch) => _landings.Add(pitch);
 
     private static (Transform, float)? WheelOf(GameObject? wheel)
         => wheel?.GetComponent<SphereCollider>() is { } sphere ? (wheel.transform, sphere.radius * MathF.Abs(wheel.transform.lossyScale.Y)) : null;
@@ -206,6 +222,8 @@ public sealed class RideRecorder : Behaviour
             maxLateralG = Math.Round(MaxLateralG, 3),
             maxSlipAngle = Math.Round(MaxSlipAngle, 2),
             spins = Spins,
+            landings = _landings.Select(p => new { pitch = Math.Round(p, 1) }).ToArray(),
+            maxWheelieSeconds = Math.Round(MaxWheelieSeconds, 3),
             stepMs = new { median = Math.Round(median, 4), p99 = Math.Round(p99, 4) },
             steps = Steps,
             start = StartPosition is { } s ? new[] { Math.Round(s.X, 2), Math.Round(s.Y, 2), Math.Round(s.Z, 2) } : null,

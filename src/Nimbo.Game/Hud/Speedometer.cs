@@ -7,7 +7,7 @@ namespace Nimbo.Game.Hud;
 
 /// <summary>
 /// The local vehicle's speed in km/h and its gear, on the ride interface; empty while there is no own vehicle. The
-/// texts are rebuilt only when the shown whole number changes, so a steady ride allocates nothing.
+/// texts change only when the shown whole number changes, and each speed's text is made once, so riding allocates nothing.
 /// </summary>
 public sealed class Speedometer : Behaviour
 {
@@ -31,10 +31,19 @@ public sealed class Speedometer : Behaviour
         Show(kmh, owner.currGear);
     }
 
+    // Each speed's text is made once: a speed that goes up and down by one km/h rebuilds nothing.
+    private static readonly string?[] s_speedTexts = new string?[400];
+
+    private static string SpeedText(int kmh)
+    {
+        if (kmh >= s_speedTexts.Length) return kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        return s_speedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+    }
+
     private void Show(int kmh, int gear)
     {
         if (kmh != _shownSpeed && speedText is not null)
-            speedText.text = kmh < 0 ? "" : kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+            speedText.text = kmh < 0 ? "" : SpeedText(kmh);
         if (gear != _shownGear && gearText is not null)
             gearText.text = gear < 0 ? "" : gear == 0 ? "Neutro" : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha";
         _shownSpeed = kmh;

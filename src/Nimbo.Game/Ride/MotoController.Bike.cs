@@ -23,6 +23,7 @@ public sealed partial class MotoController
     {
         float dt = Time.fixedDeltaTime;
         if (!MeasureAndShow(dt)) return;
+        _rearSeat?.Seat();
 
         isAccelerating.Value = rawCustomAccelerationAxis > 0f;
         TurnCrank(dt);

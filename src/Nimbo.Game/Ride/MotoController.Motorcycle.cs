@@ -16,6 +16,7 @@ public sealed partial class MotoController
         float dt = Time.fixedDeltaTime;
         var body = transform;
         if (!MeasureAndShow(dt)) return;
+        _rearSeat?.Seat();
 
         // Wheelie: front wheel free, rear wheel on a surface, the body pitched.
         isOnWheelie = fWheelColl is { isColliding: false }
@@ -45,6 +46,7 @@ public sealed partial class MotoController
 
         LeanRider(dt);
         ProbeGround();
+        FlyAndLand();
         WheelieTorques();
         OrientBody(dt);
 
@@ -143,7 +145,7 @@ public sealed partial class MotoController
 
     private void Drive(float speed)
     {
-        var forward = transform.forward;
+        var forward = PushDirection();
         var curve = engineSettings.accelerationCurve;
         if (rawCustomAccelerationAxis > 0f)
         {
@@ -154,8 +156,26 @@ public sealed partial class MotoController
         if (speed < engineSettings.reversingSpeed && rawCustomAccelerationAxis < 0f && !isAirborne)
             rb!.AddForce(-forward * curve.Evaluate(customAccelerationAxis) * 0.5f, ForceMode.Force);
         isReversing = transform.InverseTransformDirection(rb!.velocity).Z < -5f;
+        // On both wheels the brake holds at the tyres, below the centre of mass: braking hard pitches the nose down
+        // onto the fork. On a wheelie the wheelie brake torque alone brings the front down.
         if (rawCustomAccelerationAxis < 0f && !isReversing && !isAirborne)
-            rb.AddForce(-forward * curve.Evaluate(customAccelerationAxis) * 2f, ForceMode.Force);
+        {
+            var brake = -forward * curve.Evaluate(customAccelerationAxis) * 2f;
+            if (isOnWheelie) rb.AddForce(brake, ForceMode.Force);
+            else rb.AddForceAtPosition(brake, TyreLine(), ForceMode.Force);
+        }
+    }
+
+    /// <summary>
+    /// The body's forward, or on a wheelie the level direction it heads in: the rear tyre pushes along the
+    /// ground, and a push along a forward that points up into the sky would lift the bike off its rear wheel.
+    /// </summary>
+    private Vector3 PushDirection()
+    {
+        var forward = transform.forward;
+        if (!isOnWheelie) return forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        return level.LengthSquared() > 1e-6f ? Vector3.Normalize(level) : forward;
     }
 
     /// <summary>The handlebar's turn; above <paramref name="steepWheelie"/> degrees of wheelie it holds its wheelie angle.</summary>
@@ -234,12 +254,16 @@ public sealed partial class MotoController
         RiderOnWheelie = isOnWheelie;
     }
 
-    /// <summary>Airborne and stunt mode from the ground distance below the body; keeps both when nothing is below.</summary>
+    /// <summary>
+    /// Airborne and stunt mode from the ground distance below the body; keeps both when nothing is below. A wheel
+    /// on the ground is neither, however high the body is (a steep wheelie lifts its middle well clear).
+    /// </summary>
     private void ProbeGround()
     {
         if (!Physics3D.Raycast(transform.position + Vector3.UnitY, WorldDown, out hit)) return;
-        isAirborne = hit.distance > 1.5f;
-        if (hit.distance > airTimeSettings.heightThreshold && airTimeSettings.freestyle)
+        bool grounded = WheelOnGround();
+        isAirborne = !grounded && hit.distance > 1.5f;
+        if (!grounded && hit.distance > airTimeSettings.heightThreshold && airTimeSettings.freestyle)
         {
             stuntMode = true;
             rb!.AddTorque(transform.right * (rawCustomAccelerationAxis * -3f * airTimeSettings.airTimeRotationSensitivity), ForceMode.Impulse);

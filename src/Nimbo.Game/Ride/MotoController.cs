@@ -7,6 +7,7 @@ using Nimbo.Engine.Settings;
 using Nimbo.Engine.UI;
 using Nimbo.Net;
 using Nimbo.Net.Variables;
+using Nimbo.Net.Wire;
 
 namespace Nimbo.Game.Ride;
 
@@ -61,11 +62,11 @@ public sealed partial class MotoController : NetworkBehaviour
     public float customSteerAxis;
     public float customAccelerationAxis;
     public float rawCustomAccelerationAxis;
-    public NetworkVariable<float> customLeanAxis = new(0f);
+    public NetworkVariable<float> customLeanAxis = new(0f) { Quantum = VariableQuantum.Byte(-1f, 1f) };
     public bool isRaw;
     public float currentTopSpeed;
     public float speedMultiplier = 0.01f;
-    public NetworkVariable<float> pickUpSpeed = new(0f);
+    public NetworkVariable<float> pickUpSpeed = new(0f) { Quantum = VariableQuantum.Byte(-1f, 1f) };
     public Quaternion initialHandlesRotation = Quaternion.Identity;
     public ConfigurableJoint? fPhysicsWheelConfigJoint;
     public ConfigurableJoint? secondaryFPhysicsWheelConfigJoint;
@@ -83,8 +84,8 @@ public sealed partial class MotoController : NetworkBehaviour
     public float wheeliePower;
     public float wheelieTurnAmount;
     public bool isOnWheelie;
-    public NetworkVariable<float> deltaAngularVelocity = new(0f);
-    public NetworkVariable<bool> isAccelerating = new(false);
+    public NetworkVariable<float> deltaAngularVelocity = new(0f) { Quantum = VariableQuantum.Centered(1f / 64f, 16) };
+    public NetworkVariable<bool> isAccelerating = new(false) { Quantum = VariableQuantum.Flag };
     public NetworkVariable<FixedText32> playerName = new(default);
     public GameObject? NamePlatePrefab;
     public GameObject? NamePlate;
@@ -122,6 +123,7 @@ public sealed partial class MotoController : NetworkBehaviour
     private bool _ownerCopy;
 
     private BoxCollider? _bodyBox;
+    private WheelSeat? _rearSeat;
 
     /// <summary>Whether this copy is the owner's (simulating) one.</summary>
     public bool IsOwnerCopy => _ownerCopy;
@@ -169,6 +171,7 @@ public sealed partial class MotoController : NetworkBehaviour
         fPhysicsWheelConfigJoint = motoGeometry.fPhysicsWheel?.GetComponent<ConfigurableJoint>();
         if (motoGeometry.HasSecondaryFront) secondaryFPhysicsWheelConfigJoint = motoGeometry.secondaryFPhysicsWheel!.GetComponent<ConfigurableJoint>();
         rPhysicsWheelConfigJoint = motoGeometry.rPhysicsWheel?.GetComponent<ConfigurableJoint>();
+        if (rWheelRb is not null) _rearSeat = new WheelSeat(rWheelRb, rWheelRb.transform.parent?.GetComponent<Rigidbody>());
 
         _bodyBox = GetComponent<BoxCollider>();
         IgnoreBodyContact(motoGeometry.rPhysicsWheel);

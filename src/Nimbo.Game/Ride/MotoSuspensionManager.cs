@@ -4,6 +4,7 @@ using Nimbo.Engine.Physics;
 using Nimbo.Engine.Scenes;
 using Nimbo.Net;
 using Nimbo.Net.Variables;
+using Nimbo.Net.Wire;
 
 namespace Nimbo.Game.Ride;
 
@@ -31,8 +32,8 @@ public sealed class MotoSuspensionManager : NetworkBehaviour
     public SoftJointLimitSpring fSpring;
     public Vector3 fSuspensionDirection = Vector3.UnitY;
     public Quaternion rSuspensionAngleInitialRot = Quaternion.Identity;
-    public NetworkVariable<float> fSuspensionElevation = new(0f);
-    public NetworkVariable<float> rSuspensionAngle = new(0f);
+    public NetworkVariable<float> fSuspensionElevation = new(0f) { Quantum = VariableQuantum.Short(0f, MaxTravel) };
+    public NetworkVariable<float> rSuspensionAngle = new(0f) { Quantum = VariableQuantum.Short(0f, 180f) };
     public Vector3 fSuspensionInitialPos;
     public Vector3 initialSpringScale;
 

@@ -7,6 +7,7 @@ using Nimbo.Game.Crash;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Variables;
+using Nimbo.Net.Wire;
 
 namespace Nimbo.Game.Rider;
 
@@ -25,7 +26,7 @@ public sealed class MotoAnimController : NetworkBehaviour
     public string? clipInfoLast;
 
     /// <summary>The vehicle's speed in units per second, written by the owner.</summary>
-    public NetworkVariable<float> speed = new(0f);
+    public NetworkVariable<float> speed = new(0f) { Quantum = VariableQuantum.Byte(0f, 127f) };
 
     public bool isAirborne;
     public GameObject? hipIK;

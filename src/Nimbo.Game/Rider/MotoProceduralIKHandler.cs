@@ -6,6 +6,7 @@ using Nimbo.Engine.Scenes;
 using Nimbo.Game.Ride;
 using Nimbo.Net;
 using Nimbo.Net.Variables;
+using Nimbo.Net.Wire;
 
 namespace Nimbo.Game.Rider;
 
@@ -58,13 +59,13 @@ public sealed partial class MotoProceduralIKHandler : NetworkBehaviour
     public float initialHipRotationX;
 
     /// <summary>Forward lean of the rider, degrees; written by the owner's ride controller.</summary>
-    public NetworkVariable<float> leanFowardAngle = new(0f);
+    public NetworkVariable<float> leanFowardAngle = new(0f) { Quantum = VariableQuantum.Centered(1f / 256f, 16) };
 
     /// <summary>Sideways lean of the rider, degrees; written by the owner's ride controller.</summary>
-    public NetworkVariable<float> leanSidewaysAngle = new(0f);
+    public NetworkVariable<float> leanSidewaysAngle = new(0f) { Quantum = VariableQuantum.Centered(1f / 256f, 16) };
 
     /// <summary>The vehicle's wheelie state; written by the owner's ride controller.</summary>
-    public NetworkVariable<bool> isOnWheelie = new(false);
+    public NetworkVariable<bool> isOnWheelie = new(false) { Quantum = VariableQuantum.Flag };
 
     public Vector3 stuntModeHead;
     public Vector3 impact;

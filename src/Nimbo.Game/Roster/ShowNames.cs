@@ -17,19 +17,19 @@ public sealed class ShowNames : Behaviour
     public const float Height = 2.5f;
 
     private MotoCamera? _camera;
-    private readonly List<MotoController> _vehicles = new();
 
-    // After the frame's updates, so the plate follows the vehicle's pose as drawn.
+    // After the frame's updates, so the plate follows the vehicle's pose as drawn. The plates are kept in a list
+    // of their own as they come and go, so this walks the plates only.
     protected override void LateUpdate()
     {
-        FindObjectsOfType(_vehicles);
-        for (int i = 0; i < _vehicles.Count; i++)
+        var plates = PlateAnchor.Running;
+        for (int i = 0; i < plates.Count; i++)
         {
-            var vehicle = _vehicles[i];
-            if (vehicle.IsOwner || vehicle.NamePlate is not { } plate || plate.IsDestroyed || plate.transform.childCount == 0) continue;
+            var plate = plates[i];
+            var vehicle = plate.Vehicle;
+            if (vehicle is null || vehicle.IsDestroyed || vehicle.IsOwner || vehicle.NamePlate != plate.gameObject || plate.transform.childCount == 0) continue;
             Place(plate.transform.GetChild(0), vehicle.transform.position);
         }
-        _vehicles.Clear();
     }
 
     private void Place(Transform plate, Vector3 vehicle)

@@ -35,7 +35,16 @@ public sealed class MotoRagdollJointConfig : Behaviour
     /// <summary>Whether the starting pose has been copied.</summary>
     public bool onAnimatorIK;
 
-    protected override void Start()
+    protected override void Start() => Configure();
+
+    /// <summary>Starts over for a kept thrown rider placed again: the drive set up anew and the pose copied in the next frame.</summary>
+    public void Restart()
+    {
+        onAnimatorIK = false;
+        Configure();
+    }
+
+    private void Configure()
     {
         // This bone's own ragdoll: with two thrown riders at once, the first one found in the scene could be the other.
         ragdollJointImitation = GetComponentInParent<MotoRagdollJointImitation>(true) ?? FindObjectOfType<MotoRagdollJointImitation>();

@@ -46,8 +46,15 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
     /// <summary>The rider's body mesh, whose materials are worn; set by the crash status right after creation.</summary>
     public SkinnedMeshRenderer? skin { get; set; }
 
-    protected override void Start()
+    protected override void Start() => Begin();
+
+    /// <summary>
+    /// What the start does: at the first start of a copy, and again each time <see cref="ThrownRiderPool"/> places
+    /// a rider it kept (already started, standing in the template's pose, its bodies back in the physics).
+    /// </summary>
+    public void Begin()
     {
+        ForgetBones();
         motoController = FindObjectsOfType<MotoController>(true).FirstOrDefault(m => m.OwnerClientId == OwnerClientId);
         WearRiderLook();
         CharacterCopyPosition = motoController?.GetComponentInChildren<MotoAnimController>(true)?.gameObject;
@@ -63,7 +70,8 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
         HideSeatedRider(true);
     }
 
-    protected override void OnDestroy()
+    // Given back to the pool or destroyed (which disables first): the rider sits on its vehicle again.
+    protected override void OnDisable()
     {
         HideSeatedRider(false);
         if (EngineObject.Alive(motoController) && motoController!.IsOwner && !(motoController.rc?.IsRagdollActive ?? false)) RespawnControl.Show(false);
@@ -120,14 +128,21 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
         confJoints = joints.ToArray();
         // Every body flies off, the unjointed root (the hips) included: a ragdoll whose hips stayed behind would
         // be dragged by its limbs instead of carrying the vehicle's momentum.
-        foreach (var body in OwnBodies()) body.velocity = launch;
+        foreach (var body in OwnBodies())
+        {
+            body.velocity = launch;
+            body.angularVelocity = Vector3.Zero;
+        }
     }
 
     private void AddFollowers()
     {
         foreach (var joint in confJoints)
         {
-            var follower = joint.gameObject.AddComponent<MotoRagdollJointConfig>();
+            // A kept rider has its followers from its first start: they start over.
+            var follower = joint.gameObject.GetComponent<MotoRagdollJointConfig>();
+            bool again = follower is not null;
+            follower ??= joint.gameObject.AddComponent<MotoRagdollJointConfig>();
             if (joint.connectedBody is { } parent) parent.collisionDetectionMode = CollisionDetectionMode.Continuous;
             foreach (var bone in allAnimTrans)
             {
@@ -136,6 +151,7 @@ public sealed partial class MotoRagdollJointImitation : Behaviour, IThrownRider
                 follower.angularDamping = jointAngularDamping;
                 follower.target = bone;
             }
+            if (again) follower.Restart();
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Nimbo.Net.Transports;
 
 /// <summary>
-/// Moves packets between a server and its clients. Every packet is delivered whole, reliably and in order per
-/// connection (a transport that cannot promise this must drop the connection). Events are handed over only from
+/// Moves packets between a server and its clients. A reliable packet is delivered whole, once and in order with the
+/// other reliable packets of its connection (a transport that cannot promise this must drop the connection); an
+/// unreliable one may be lost or overtaken, and a transport may carry it reliably. Events are handed over only from
 /// <see cref="Poll"/>, which the network manager calls once per frame on the main thread.
 /// The direct UDP transport, the in-memory transport and the relay transport all stand behind this interface;
 /// each is configured with its own connection data before it is started.
@@ -18,8 +19,14 @@ public interface INetworkTransport : IDisposable
     /// <summary>Starts connecting to the server; <see cref="ITransportEvents.OnConnected"/> follows once connected.</summary>
     bool StartClient();
 
-    /// <summary>Sends one packet to a connection (on a client, to <see cref="ServerConnectionId"/>).</summary>
+    /// <summary>Sends one packet to a connection (on a client, to <see cref="ServerConnectionId"/>), reliable and ordered.</summary>
     void Send(ulong connectionId, ReadOnlySpan<byte> packet);
+
+    /// <summary>Sends one packet as <paramref name="delivery"/> says; a transport without an unreliable channel sends it reliably.</summary>
+    void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery) => Send(connectionId, packet);
+
+    /// <summary>Puts the packets sent since the last call on the wire now rather than at the transport's next own update (called once per network tick, after the tick's packets).</summary>
+    void SendQueued() { }
 
     /// <summary>Hands every event that arrived since the last call to <paramref name="events"/>; packet spans are valid only during the call.</summary>
     void Poll(ITransportEvents events);

@@ -145,6 +145,10 @@ public sealed class RelayTransport : INetworkTransport
 
     public void Send(ulong connectionId, ReadOnlySpan<byte> packet) => _inner?.Send(connectionId, packet);
 
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery) => _inner?.Send(connectionId, packet, delivery);
+
+    public void SendQueued() => _inner?.SendQueued();
+
     public void Poll(ITransportEvents events)
     {
         if (_inner is null || _relay is null) return;

@@ -142,7 +142,9 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         return true;
     }
 
-    public void Send(ulong connectionId, ReadOnlySpan<byte> packet)
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet) => Send(connectionId, packet, PacketDelivery.ReliableOrdered);
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery)
     {
         if (_manager is null) return;
         if (!_peers.TryGetValue(connectionId, out var peer) || peer.ConnectionState != ConnectionState.Connected) return;
@@ -154,7 +156,8 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         }
         try
         {
-            peer.Send(packet, DeliveryMethod.ReliableOrdered);
+            bool unreliable = delivery == PacketDelivery.Unreliable && packet.Length <= peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable);
+            peer.Send(packet, unreliable ? DeliveryMethod.Unreliable : DeliveryMethod.ReliableOrdered);
         }
         catch (TooBigPacketException e)
         {
@@ -179,6 +182,8 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
             _sink = null;
         }
     }
+
+    public void SendQueued() => _manager?.TriggerUpdate();
 
     public void Disconnect(ulong connectionId)
     {

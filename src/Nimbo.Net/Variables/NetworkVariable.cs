@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nimbo.Engine.Core;
 using Nimbo.Net.Wire;
 
@@ -16,6 +17,7 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
     public delegate void OnValueChangedDelegate(T previousValue, T newValue);
 
     private T _value;
+    private VariableQuantum? _quantum;
 
     /// <summary>Subscribed callbacks, called in order.</summary>
     public OnValueChangedDelegate? OnValueChanged;
@@ -34,6 +36,46 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
         if (!ValueCodec<T>.Supported) throw new NotSupportedException($"A replicated variable cannot hold {typeof(T).Name}");
         _value = value;
     }
+
+    /// <summary>
+    /// Declares the value ride state: sent in the object's unreliable snapshots in this form (a float in 8 or 16
+    /// bits over a range, a bool as <see cref="VariableQuantum.Flag"/>), and resent only when its step changes.
+    /// Only for owner-written floats and bools.
+    /// </summary>
+    public VariableQuantum? Quantum
+    {
+        get => _quantum;
+        init
+        {
+            value?.Validate(typeof(T));
+            if (value is not null && WritePermission != NetworkVariableWritePermission.Owner)
+                throw new NotSupportedException("Only owner-written values travel in snapshots");
+            _quantum = value;
+        }
+    }
+
+    internal override VariableQuantum? SnapshotQuantum => _quantum;
+
+    internal override int StateCode()
+    {
+        if (typeof(T) == typeof(bool)) return Unsafe.As<T, bool>(ref _value) ? 1 : 0;
+        return _quantum!.Value.Encode(Unsafe.As<T, float>(ref _value));
+    }
+
+    private T FromCode(int code)
+    {
+        if (typeof(T) == typeof(bool))
+        {
+            bool b = code != 0;
+            return Unsafe.As<bool, T>(ref b);
+        }
+        float f = _quantum!.Value.Decode(code);
+        return Unsafe.As<float, T>(ref f);
+    }
+
+    internal override string? InspectState(int code) => RunCheck(FromCode(code));
+
+    internal override void ApplyState(int code, bool notify) => Take(FromCode(code), notify);
 
     /// <summary>The current value. Setting it on a peer without write permission logs an error and changes nothing.</summary>
     public T Value
@@ -75,7 +117,11 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
 
     internal override void ReadValue(ref NetReader reader, bool notify)
     {
-        var incoming = ValueCodec<T>.Read(ref reader, _value);
+        Take(ValueCodec<T>.Read(ref reader, _value), notify);
+    }
+
+    private void Take(T incoming, bool notify)
+    {
         if (EqualityComparer<T>.Default.Equals(_value, incoming)) return;
         var previous = _value;
         _value = incoming;
@@ -86,6 +132,11 @@ public sealed class NetworkVariable<T> : NetworkVariableBase
     {
         var incoming = ValueCodec<T>.Read(ref reader, _value);
         if (ValueCodec<T>.Check(incoming) is { } fault) return fault;
+        return RunCheck(incoming);
+    }
+
+    private string? RunCheck(T incoming)
+    {
         if (Check is not { } check) return null;
         try
         {

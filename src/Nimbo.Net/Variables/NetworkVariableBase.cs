@@ -25,6 +25,18 @@ public abstract class NetworkVariableBase
 
     internal bool IsDirty;
 
+    /// <summary>The snapshot form, when the value is ride state sent unreliably (see <see cref="VariableQuantum"/>); null for an event sent reliably.</summary>
+    internal abstract VariableQuantum? SnapshotQuantum { get; }
+
+    /// <summary>The current value's step in its snapshot form.</summary>
+    internal abstract int StateCode();
+
+    /// <summary>Null when the value of <paramref name="code"/> passes the component's check, otherwise why not.</summary>
+    internal abstract string? InspectState(int code);
+
+    /// <summary>Takes the value of <paramref name="code"/>; with <paramref name="notify"/> the change callbacks run when it differs.</summary>
+    internal abstract void ApplyState(int code, bool notify);
+
     internal void Bind(NetworkBehaviour behaviour, string name, int index)
     {
         Behaviour = behaviour;

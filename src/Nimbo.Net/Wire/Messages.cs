@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nimbo.Net.Variables;
 
 namespace Nimbo.Net.Wire;
@@ -9,19 +8,22 @@ namespace Nimbo.Net.Wire;
 /// </summary>
 public static class Messages
 {
+    /// <summary>Most bytes of a packet of snapshots, so that it goes out in one datagram (the direct transport's first MTU is 1024).</summary>
+    public const int SnapshotPacketBytes = 1000;
+
     /// <summary>The largest packet a peer accepts. What the game sends in one frame is far smaller; more is split (<see cref="PacketTargetBytes"/>).</summary>
     public const int MaxPacketBytes = 64 * 1024;
 
     /// <summary>A packet being built is closed once it holds this much, so the message that follows starts the next one.</summary>
     public const int PacketTargetBytes = 16 * 1024;
 
-    /// <summary>Mask bit of a teleport in a transform message; entry k's position is bit 1 + 2k, its rotation bit 2 + 2k.</summary>
+    /// <summary>Mask bit of a teleport in a snapshot; entry k's position is bit 1 + 2k, its rotation bit 2 + 2k.</summary>
     public const ulong TeleportBit = 1;
 
-    /// <summary>Mask bit of entry <paramref name="entry"/>'s position in a transform message.</summary>
+    /// <summary>Mask bit of entry <paramref name="entry"/>'s position in a snapshot.</summary>
     public static ulong PositionBit(int entry) => 1UL << (1 + 2 * entry);
 
-    /// <summary>Mask bit of entry <paramref name="entry"/>'s rotation in a transform message.</summary>
+    /// <summary>Mask bit of entry <paramref name="entry"/>'s rotation in a snapshot.</summary>
     public static ulong RotationBit(int entry) => 1UL << (2 + 2 * entry);
 
     /// <summary>Most transform entries (the root and marked children) one object may have.</summary>
@@ -41,7 +43,7 @@ public static class Messages
     /// <summary>Tick stamps count eighths of a tick, so a pose sampled late in a slow frame is placed where it belongs.</summary>
     public const double StampsPerTick = 8;
 
-    /// <summary>When the transform states after it in the packet were sampled, in eighths of the sender's ticks.</summary>
+    /// <summary>When the snapshots after it in the packet were sampled, in eighths of the sender's ticks.</summary>
     public static void WriteTickStamp(NetWriter w, uint stamp)
     {
         w.WriteByte((byte)MessageType.TickStamp);
@@ -79,19 +81,18 @@ public static class Messages
     }
 
     /// <summary>
-    /// The poses of one object that changed: object id, mask (see <see cref="TeleportBit"/>, <see cref="PositionBit"/>,
-    /// <see cref="RotationBit"/>), then for each entry in order its position if its bit is set and its rotation if its bit is set.
+    /// One object's snapshot: its id and its body, length-prefixed so that a receiver without the object steps over
+    /// it. The body's pose mask uses <see cref="TeleportBit"/>, <see cref="PositionBit"/> and <see cref="RotationBit"/>;
+    /// for each entry in order come its position if its bit is set and its rotation if its bit is set; then the state
+    /// mask, bit i for the object's i-th ride-state variable, and the steps of those set. A settled snapshot (the
+    /// reliable one of an object come to rest) has its own type, so the host forwards it reliably too.
     /// </summary>
-    public static void WriteTransform(NetWriter w, ulong objectId, ulong mask, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Quaternion> rotations)
+    public static void WriteSnapshot(NetWriter w, ulong objectId, ReadOnlySpan<byte> body, bool settled = false)
     {
-        w.WriteByte((byte)MessageType.Transform);
+        w.WriteByte((byte)(settled ? MessageType.SettledSnapshot : MessageType.Snapshot));
         w.WriteVarUInt64(objectId);
-        w.WriteVarUInt64(mask);
-        for (int i = 0; i < positions.Length; i++)
-        {
-            if ((mask & PositionBit(i)) != 0) w.WriteVector3(positions[i]);
-            if ((mask & RotationBit(i)) != 0) w.WriteQuaternion(rotations[i]);
-        }
+        w.WriteVarUInt32((uint)body.Length);
+        w.WriteBytes(body);
     }
 
     /// <summary>Server to clients: the id of the object to despawn.</summary>

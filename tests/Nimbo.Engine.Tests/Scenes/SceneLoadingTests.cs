@@ -168,6 +168,45 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_background_load_builds_its_scene_at_once_and_keeps_it_dormant_until_it_becomes_active()
+    {
+        var calls = new List<string>();
+        using var rt = ThreeScenes(calls);
+        int built = 0;
+        rt.Scenes.Register(1, "S1", _ =>
+        {
+            built++;
+            var c = new GameObject("In1").AddComponent<CallLog>();
+            c.Calls = calls;
+            // While it is built, the scene is the one that lookups search, as in an immediate load.
+            Assert.NotNull(GameObject.Find("In1"));
+        });
+        rt.Scenes.Load(0);
+        var op = SceneManager.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        rt.Frame();
+        Assert.Equal(1, built);
+        Assert.Equal(0.9f, op.progress, 3);
+        for (int i = 0; i < 5; i++) rt.Frame();
+        Assert.Equal(1, built);
+        Assert.DoesNotContain(calls, c => c.StartsWith("In1.", StringComparison.Ordinal));
+        Assert.Null(GameObject.Find("In1"));
+        Assert.NotNull(GameObject.Find("In0"));
+        Assert.Contains("In0.Update", calls);
+
+        op.allowSceneActivation = true;
+        rt.Frame();
+        Assert.Equal(1, built);
+        Assert.True(op.isDone);
+        Assert.True(SceneManager.GetActiveScene().isLoaded);
+        Assert.Contains("In1.Awake", calls);
+        Assert.Contains("In0.OnDestroy", calls);
+        Assert.NotNull(GameObject.Find("In1"));
+        rt.Frame();
+        Assert.Contains("In1.Update", calls);
+    }
+
+    [Fact]
     public void An_unknown_build_index_is_refused_and_a_failing_builder_is_logged()
     {
         using var rt = new Runtime(new RuntimeOptions { InMemorySettings = true });

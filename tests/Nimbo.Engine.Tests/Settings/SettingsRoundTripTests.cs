@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Settings;
+using Nimbo.Engine.Timing;
 
 namespace Nimbo.Engine.Tests.Settings;
 
@@ -114,6 +115,8 @@ public class SettingsRoundTripTests
         var path = folder.File("settings.json");
         using var a = new Runtime(new RuntimeOptions { SettingsPath = path });
         using var b = new Runtime(new RuntimeOptions { SettingsPath = path });
+        var bTime = new SteppedTimeProvider();
+        b.Settings.Time = bTime;
         a.Settings.SetFloat("Money", 10f);
         Assert.Contains("\"Money\": {\"float\": 10}", File.ReadAllText(path));
         Assert.Equal(10f, b.Settings.GetFloat("Money"));
@@ -121,6 +124,10 @@ public class SettingsRoundTripTests
         b.Settings.SetInt("IdBike", 3);
         a.Settings.SetFloat("Money", 20.25f);
         Assert.Equal(3, a.Settings.GetInt("IdBike"));
+        // b's reads look at the file once a second: a's change is seen when that second has passed, not before.
+        bTime.Advance(SettingsStore.CheckInterval / 2);
+        Assert.Equal(10f, b.Settings.GetFloat("Money"));
+        bTime.Advance(SettingsStore.CheckInterval / 2);
         Assert.Equal(20.25f, b.Settings.GetFloat("Money"));
         using var c = new Runtime(new RuntimeOptions { SettingsPath = path });
         Assert.Equal(3, c.Settings.GetInt("IdBike"));

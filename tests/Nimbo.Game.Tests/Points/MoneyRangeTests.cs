@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Settings;
+using Nimbo.Engine.Timing;
 using Nimbo.Game.Points;
 using Nimbo.Game.Tests.Points.Support;
 using Nimbo.Game.Tests.Support;
@@ -36,9 +37,14 @@ public class MoneyRangeTests
             using var rig = new PointsRig(settingsPath: file);
             rig.Expect("\"Money\"");
             rig.Expect("the balance reached its maximum");
-            // The file as another program (or an older game) left it, seen at the next read.
+            var clock = new SteppedTimeProvider();
+            rig.Runtime.Settings.Time = clock;
+            rig.Frame(1);
+            // The file as another program (or an older game) left it, seen at the first read once the store's
+            // once-a-second look at the file is due.
             File.WriteAllText(file, "{\"Money\": " + entry + ", \"IdBike\": {\"int\": 3}}");
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+            clock.Advance(SettingsStore.CheckInterval);
             rig.Frame(3);
             Assert.Equal(MoneyBalance.Label(countsAs), rig.Money.tx!.text);
             var errors = rig.Runtime.Log.Texts(LogLevel.Error);

@@ -28,8 +28,9 @@ public class SuspensionTests
 
         var remote = client.Do(() => client.Manager.SpawnedObjects.Values.Single().GetComponent<MotoSuspensionManager>()!);
         Assert.False(remote.IsOwner);
-        Assert.Equal(mine.fSuspensionElevation.Value, remote.fSuspensionElevation.Value, 5);
-        Assert.Equal(mine.rSuspensionAngle.Value, remote.rSuspensionAngle.Value, 5);
+        // The copy holds the owner's values as their snapshot form carries them.
+        Assert.Equal(mine.fSuspensionElevation.Quantum!.Value.Round(mine.fSuspensionElevation.Value), remote.fSuspensionElevation.Value, 5);
+        Assert.Equal(mine.rSuspensionAngle.Quantum!.Value.Round(mine.rSuspensionAngle.Value), remote.rSuspensionAngle.Value, 5);
         var remoteFork = remote.fSuspension!.transform.localPosition;
         var expectedFork = remote.fSuspensionInitialPos + remote.fSuspensionDirection * remote.fSuspensionElevation.Value;
         Assert.True(Vector3.Distance(expectedFork, remoteFork) < 1e-4f, $"remote fork at {remoteFork}, expected {expectedFork}");

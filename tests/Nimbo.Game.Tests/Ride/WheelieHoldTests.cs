@@ -20,11 +20,14 @@ public class WheelieHoldTests(ITestOutputHelper output)
 
     public static TheoryData<int> EveryMotorcycle => RidabilityTests.Vehicles;
 
+    /// <summary>Open ground far from the scene's ramps and walls: a wheelie held at speed covers a long way.</summary>
+    private static readonly System.Numerics.Vector3 OpenGround = new(-250f, 0.4f, -420f);
+
     [Theory]
     [MemberData(nameof(Vehicles))]
     public void Throttle_and_the_wheelie_key_lift_the_front_and_the_brake_puts_it_down(int vehicle)
     {
-        using var ride = new KeyRide(vehicle);
+        using var ride = new KeyRide(vehicle, start: OpenGround);
         float lift = ride.Lift();
         ride.Run(0.2f);
         float lifted = ride.Pitch;
@@ -42,7 +45,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void Throttle_and_the_wheelie_key_held_on_loop_the_bike_out_within_two_to_six_seconds(int vehicle)
     {
-        using var ride = new KeyRide(vehicle);
+        using var ride = new KeyRide(vehicle, start: OpenGround);
         ride.UpToSpeed(10f);
         float pressed = ride.Time;
         ride.Keys(true, true, false);
@@ -72,7 +75,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
         // The rule sees only the angle: Space below the balance angle, let go above it, S when 15 degrees past it.
         // A turn just before must leave nothing behind (a steering value left over once tipped it over in joystick mode).
         float balance = VehicleCatalog.Motorcycles[vehicle].WheelieBalanceAngle;
-        using var ride = new KeyRide(vehicle, mode);
+        using var ride = new KeyRide(vehicle, mode, OpenGround);
         if (turnedFirst)
         {
             ride.UpToSpeed(8f);
@@ -104,7 +107,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void Letting_go_of_the_wheelie_key_lets_the_nose_down(int vehicle)
     {
-        using var ride = new KeyRide(vehicle);
+        using var ride = new KeyRide(vehicle, start: OpenGround);
         ride.Lift();
         ride.Run(0.5f);
         float up = ride.Pitch;
@@ -120,7 +123,7 @@ public class WheelieHoldTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void Full_throttle_alone_keeps_the_front_down(int vehicle)
     {
-        using var ride = new KeyRide(vehicle);
+        using var ride = new KeyRide(vehicle, start: OpenGround);
         float highest = ride.UpToSpeed(15f);
         ride.Run(6f, () => highest = MathF.Max(highest, ride.Pitch));
         output.WriteLine($"vehicle {vehicle}: highest pitch {highest:F1} over 6 s of full throttle after reaching 15 m/s, speed {ride.Speed:F1}");

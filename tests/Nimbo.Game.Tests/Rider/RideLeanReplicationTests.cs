@@ -59,8 +59,9 @@ public sealed class RideLeanReplicationTests
         client.Step(10);
         Assert.True(MathF.Abs(owner.leanFowardAngle.Value) > 1f, $"the ride controller wrote no forward lean ({owner.leanFowardAngle.Value})");
         Assert.True(MathF.Abs(owner.leanSidewaysAngle.Value) > 1f, $"the ride controller wrote no sideways lean ({owner.leanSidewaysAngle.Value})");
-        Assert.Equal(owner.leanFowardAngle.Value, remote!.leanFowardAngle.Value, 3);
-        Assert.Equal(owner.leanSidewaysAngle.Value, remote.leanSidewaysAngle.Value, 3);
+        // The copy holds the owner's values as their snapshot form carries them.
+        Assert.Equal(owner.leanFowardAngle.Quantum!.Value.Round(owner.leanFowardAngle.Value), remote!.leanFowardAngle.Value, 3);
+        Assert.Equal(owner.leanSidewaysAngle.Quantum!.Value.Round(owner.leanSidewaysAngle.Value), remote.leanSidewaysAngle.Value, 3);
         Assert.False(remote.isOnWheelie.Value, "the ride went onto a wheelie");
         // Riding (no wheelie), the rider tilts a third of the lean into the turn, against the written lean's sign.
         var expected = Angles.Rot(remote.leanFowardAngle.Value, 0, 0) * Angles.Rot(0, 0, -remote.leanSidewaysAngle.Value / 3f);

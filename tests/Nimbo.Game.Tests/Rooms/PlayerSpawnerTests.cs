@@ -203,8 +203,9 @@ public sealed class PlayerSpawnerTests
         var spawner = client.Spawned<PlayerSpawner>().Single(s => s.IsOwner);
         int before = room.ClientWire!.Sent.Count;
         Assert.True(client.Do(() => spawner.SpawnPlayerServerRpc(playerId, motoID, spawnerIndex)));
-        room.Step();
         byte[] message = [7, (byte)spawner.NetworkObjectId, 0, 0x18, 0x0a, 0x56, 0xcb, (byte)args.Length, .. args];
+        // Packets go out at the next network tick, which may be a frame or two away.
+        room.RunUntil(() => room.ClientWire.Sent.Skip(before).Any(p => Contains(p, message)), "the call on the wire");
         Assert.Single(room.ClientWire.Sent.Skip(before), p => Contains(p, message));
     }
 
@@ -225,5 +226,5 @@ public sealed class PlayerSpawnerTests
     }
 
     private static bool Contains(byte[] packet, byte[] part)
-        => Enumerable.Range(0, packet.Length - part.Length + 1).Any(i => packet.AsSpan(i, part.Length).SequenceEqual(part));
+        => packet.Length >= part.Length && Enumerable.Range(0, packet.Length - part.Length + 1).Any(i => packet.AsSpan(i, part.Length).SequenceEqual(part));
 }

@@ -56,12 +56,18 @@ public sealed class NamePlateTests
         var remote = RoomWorld.Copy(room.TheClient, id)!;
         Nimbo.Game.Ride.MotoController.Owner = null;
         var turned = Angles.Rot(0f, 33f, 0f);
-        room.TheClient.Do(() => remote.NamePlate!.transform.GetChild(0).rotation = turned);
+        // The vehicle may still be settling on its wheels, and the plate rides on it: what counts is that nothing turns the plate on the vehicle.
+        var onVehicle = room.TheClient.Do(() =>
+        {
+            var plate = remote.NamePlate!.transform.GetChild(0);
+            plate.rotation = turned;
+            return plate.localRotation;
+        });
         room.Fixture.Step(3);
         room.TheClient.Do(() =>
         {
             var plate = remote.NamePlate!.transform.GetChild(0);
-            Assert.True(MathX.Angle(turned, plate.rotation) < 0.01f, "the plate turned with no own vehicle");
+            Assert.True(MathX.Angle(onVehicle, plate.localRotation) < 0.01f, "the plate turned with no own vehicle");
             Assert.True(Vector3.Distance(remote.transform.position + new Vector3(0f, 2.5f, 0f), plate.position) < 1e-3f);
         });
     }

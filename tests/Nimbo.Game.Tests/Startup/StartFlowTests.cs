@@ -104,6 +104,36 @@ public class StartFlowTests
     }
 
     [Fact]
+    public void The_menu_is_built_from_the_first_frame_and_comes_in_just_after_the_consent_check_with_a_filling_bar()
+    {
+        using var run = new GameRun();
+        run.Runtime.Settings.SetInt(Loading.ConsentKey, 0);
+        run.Open(GameScenes.Startup);
+        var flow = Flow();
+        Assert.Equal(StartupScene.LoadingDelay, flow.loadingDelay);
+        Assert.True(flow.loadingDelay > 1f, "the menu would come in before the consent check");
+        run.Frame();
+        run.Frame();
+        Assert.NotNull(flow.Preload);
+        Assert.Equal(0.9f, flow.Preload!.progress, 3);
+        Assert.Null(flow.MenuLoad);
+        // Built but dormant: nothing of the menu is found, runs or shows while the start-up scene is up.
+        Assert.Null(EngineObject.FindObjectOfType<Nimbo.Game.Menu.SelectMoto>(true));
+        Assert.False(run.Shows(MenuScene.OptionsLabel), "the menu showed before its time");
+        var fill = GameObject.Find(StartupScene.ProgressFillName)!.GetComponent<Nimbo.Engine.UI.RectTransform>()!;
+        float early = fill.anchorMax.X;
+        run.RunFor(0.5f);
+        float later = fill.anchorMax.X;
+        Assert.True(later > early && later < 1f, $"the bar did not fill as the start went on ({early} then {later})");
+        run.RunFor(0.45f);
+        Assert.Equal(GameScenes.Startup, run.ActiveScene);
+        Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 10), "the menu did not come in just after the delay");
+        Assert.True(run.Runtime.Clock.time < flow.loadingDelay + 0.1f, $"the menu came in at {run.Runtime.Clock.time:0.###} s");
+        Assert.True(run.Shows(MenuScene.OptionsLabel), "the menu does not show its options button");
+        Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_ads_settings_button_forgets_the_answer_and_the_panel_opens_again()
     {
         using var run = new GameRun();

@@ -208,5 +208,61 @@ public class ThrownRiderTests
             });
     }
 
+    [Fact]
+    public void A_second_crash_takes_the_kept_rider_again_in_its_starting_pose_at_the_riders_place_with_one_rider_body_at_a_time()
+    {
+        using var ride = new RagdollRide(RagdollRide.Weightless);
+        var host = ride.Host;
+        var vehicle = host.Spawn(new Vector3(0f, 5f, 0f));
+        ride.Frames(3);
+        var status = Status(host, vehicle);
+        var template = host.Do(() => status.ragdollPrefab!);
+        var riderSkin = host.Do(() => vehicle.GetComponentInChildren<MotoAnimController>(true)!.GetComponentInChildren<SkinnedMeshRenderer>(true)!);
+        var rider = host.Do(() => vehicle.GetComponentInChildren<MotoAnimController>(true)!.transform);
+
+        ThrowOff(host, vehicle);
+        AwaitStarted(ride, host);
+        var first = Assert.Single(Thrown(host));
+        var firstRoot = host.Do(() => first.gameObject);
+        List<(string Name, Vector3 At)> StartingPose(MotoRagdollJointImitation t)
+            => host.Do(() => t.confJoints.Select(j => (j.gameObject.name, t.transform.InverseTransformPoint(j.transform.position))).ToList());
+        var startedAs = StartingPose(first);
+        ride.Frames(60);
+        Assert.False(host.Do(() => riderSkin.enabled), "the rider sits on the vehicle beside its thrown-off copy");
+
+        host.Do(() => status.dislodged.Value = false);
+        ride.Frames(3);
+        Assert.Empty(Thrown(host));
+        Assert.True(host.Do(() => riderSkin.enabled), "the rider is not back on the vehicle");
+        Assert.Equal(1, host.Do(() => ThrownRiderPool.Current.KeptCount(template)));
+
+        host.Do(() => vehicle.rb!.position = new Vector3(3f, 5f, 2f));
+        ride.Frames(30);
+        var riderAt = host.Do(() => rider.position);
+        ThrowOff(host, vehicle);
+        ride.RunUntil(() => Thrown(host).Count == 1, "the second thrown rider");
+        var second = Thrown(host)[0];
+        Assert.Same(firstRoot, host.Do(() => second.gameObject));
+        Assert.Equal(0, host.Do(() => ThrownRiderPool.Current.KeptCount(template)));
+        host.Do(() =>
+        {
+            Assert.True(Vector3.Distance(second.transform.position, riderAt) < 0.05f, $"placed at {second.transform.position}, the rider sat at {riderAt}");
+            Assert.Equal(10, second.confJoints.Length);
+            Assert.All(second.confJoints, j => Assert.Single(j.gameObject.GetComponents<MotoRagdollJointConfig>()));
+        });
+        foreach (var (name, at) in StartingPose(second))
+        {
+            var was = startedAs.Single(p => p.Name == name).At;
+            Assert.True(Vector3.Distance(was, at) < 0.05f, $"{name} starts at {at} in the kept rider, {was} in the new copy");
+        }
+        var mean = host.Do(() => TriggerTests.MeanVelocity(Bodies(host, second)));
+        Assert.True(Vector3.Distance(mean, BeforeCrash) < 0.1f, $"the kept rider moves at {mean}, not {BeforeCrash}");
+        Assert.False(host.Do(() => riderSkin.enabled), "the rider sits on the vehicle beside the kept thrown-off rider");
+        ride.Frame();
+        host.Do(() => Assert.All(second.confJoints, j => Assert.True(j.GetComponent<MotoRagdollJointConfig>()!.onAnimatorIK, "the pose was not copied again")));
+        Assert.Equal(2, host.Do(() => RagdollTally.Of(host.Runtime).ThrownOff));
+        Assert.Empty(host.Do(() => host.Runtime.Log.Texts(Nimbo.Engine.Core.LogLevel.Error)));
+    }
+
     private static float Angle(Quaternion a, Quaternion b) => MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * 2f * Angles.Rad2Deg;
 }

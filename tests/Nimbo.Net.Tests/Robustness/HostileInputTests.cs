@@ -107,11 +107,7 @@ public class HostileInputTests
                 expected = "may not write \"count\"";
                 break;
             case "forged transform":
-                Messages.WriteTickStamp(w, 5);
-                w.WriteByte((byte)MessageType.Transform);
-                w.WriteVarUInt64(id);
-                w.WriteVarUInt64(Messages.PositionBit(0));
-                w.WriteVector3(new System.Numerics.Vector3(99, 99, 99));
+                w.WriteBytes(SnapshotBytes.RootAt(5, id, new System.Numerics.Vector3(99, 99, 99)));
                 expected = "does not own object";
                 break;
             case "forged procedure":

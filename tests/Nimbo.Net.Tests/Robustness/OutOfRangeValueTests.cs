@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbo.Net.Tests.Support;
 using Nimbo.Net.Wire;
 
 namespace Nimbo.Net.Tests.Robustness;
@@ -20,7 +21,7 @@ public class OutOfRangeValueTests
     private static readonly string[] FaultNames =
     [
         "NaN float", "infinite float", "huge float", "NaN vector", "zero rotation", "NaN rotation", "NaN colour", "NaN ragdoll velocity",
-        "NaN position", "zero pose rotation", "position outside the world", "NaN procedure argument",
+        "truncated pose", "rotation step out of range", "no unit rotation", "position outside the world", "tick stamp jump", "ride-state step out of range", "flag byte out of range", "NaN procedure argument",
     ];
 
     public static TheoryData<string> Faults() => new(FaultNames);
@@ -43,17 +44,54 @@ public class OutOfRangeValueTests
                     v.WriteBool(true);
                     v.WriteVector3(new Vector3(float.PositiveInfinity, 0, 0));
                 });
-            case "NaN position":
-                Messages.WriteTickStamp(w, 40);
-                Messages.WriteTransform(w, room.AttackerObject, Messages.PositionBit(0), [new Vector3(float.NaN, 0, 0)], [Quaternion.Identity]);
-                return w.ToArray();
-            case "zero pose rotation":
-                Messages.WriteTickStamp(w, 40);
-                Messages.WriteTransform(w, room.AttackerObject, Messages.RotationBit(0), [Vector3.Zero], [default]);
-                return w.ToArray();
+            case "truncated pose":
+                // The body ends two bytes into the position its mask names.
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(Messages.PositionBit(0));
+                    b.WriteBytes([0x80, 0x80]);
+                });
+            case "rotation step out of range":
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(Messages.RotationBit(0));
+                    b.WriteUInt32Fixed(0x3FFu << 10);
+                    b.WriteVarUInt64(0);
+                });
+            case "no unit rotation":
+                // Three components of 1/√2 each: no fourth makes a unit quaternion of them.
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(Messages.RotationBit(0));
+                    b.WriteUInt32Fixed((3u << 30) | (1022u << 20) | (1022u << 10) | 1022u);
+                    b.WriteVarUInt64(0);
+                });
             case "position outside the world":
-                Messages.WriteTickStamp(w, 40);
-                Messages.WriteTransform(w, room.AttackerObject, Messages.PositionBit(0), [new Vector3(0, 0, 1e9f)], [Quaternion.Identity]);
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(Messages.PositionBit(0));
+                    PoseCode.WritePosition(b, 0, 0, 1_000_000_000_000L);
+                    b.WriteVarUInt64(0);
+                });
+            case "ride-state step out of range":
+                // The lean (the object's first ride-state variable) in one byte, whose top code no value has.
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(0);
+                    b.WriteVarUInt64(1);
+                    b.WriteByte(0xFF);
+                });
+            case "flag byte out of range":
+                return SnapshotBytes.Packet(40, room.AttackerObject, b =>
+                {
+                    b.WriteVarUInt64(0);
+                    b.WriteVarUInt64(2);
+                    b.WriteByte(2);
+                });
+            case "tick stamp jump":
+                // A good snapshot, then one half a year of ticks later.
+                w.WriteBytes(SnapshotBytes.Empty(40, room.AttackerObject));
+                w.WriteBytes(SnapshotBytes.RootAt(40 + 30 * 8 * 86_400 * 180u, room.AttackerObject, new Vector3(5, 0, 0)));
                 return w.ToArray();
             default:
                 return BadProcedure(room);
@@ -92,6 +130,8 @@ public class OutOfRangeValueTests
             Assert.Equal(Quaternion.Identity, copy.heading.Value);
             Assert.Equal(Engine.Rendering.Color.white, copy.paint.Value);
             Assert.False(copy.ragdoll.Value.IsActive);
+            Assert.Equal(0f, copy.lean.Value);
+            Assert.False(copy.braking.Value);
             Assert.Empty(copy.changes);
         }
         Assert.Equal(Vector3.Zero, room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)!.transform.position));

@@ -9,9 +9,14 @@ namespace Nimbo.Net.Tests.Support;
 public sealed class RelayPeerTransport : INetworkTransport
 {
     private readonly RelayRoom _room;
-    private readonly RelayTransport _transport = new() { DisconnectTimeoutSeconds = 3f };
+    private readonly RelayTransport _transport;
 
-    public RelayPeerTransport(RelayRoom room) => _room = room;
+    /// <summary>A peer of the room, its datagrams towards the relay under <paramref name="conditions"/> (none by default).</summary>
+    public RelayPeerTransport(RelayRoom room, LinkConditions? conditions = null)
+    {
+        _room = room;
+        _transport = new RelayTransport { DisconnectTimeoutSeconds = 3f, Conditions = conditions ?? LinkConditions.Perfect };
+    }
 
     public bool StartServer()
     {
@@ -26,6 +31,10 @@ public sealed class RelayPeerTransport : INetworkTransport
     }
 
     public void Send(ulong connectionId, ReadOnlySpan<byte> packet) => _transport.Send(connectionId, packet);
+
+    public void Send(ulong connectionId, ReadOnlySpan<byte> packet, PacketDelivery delivery) => _transport.Send(connectionId, packet, delivery);
+
+    public void SendQueued() => _transport.SendQueued();
 
     public void Poll(ITransportEvents events) => _transport.Poll(events);
 

@@ -5,7 +5,7 @@ using Nimbo.Net.Wire;
 
 namespace Nimbo.Net.Tests.Support;
 
-/// <summary>A networked component with a variable of every kind and one server procedure, recording what it sees.</summary>
+/// <summary>A networked component with a variable of every kind (two of them ride state, sent in snapshots) and one server procedure, recording what it sees.</summary>
 public sealed class TestVehicle : NetworkBehaviour
 {
     public const uint SpawnRpcId = 3411413528;
@@ -20,6 +20,8 @@ public sealed class TestVehicle : NetworkBehaviour
     public readonly NetworkVariable<FixedText512> message = new(default);
     public readonly NetworkVariable<RagdollValues> ragdoll = new(default);
     public readonly NetworkVariable<int> hostScore = new(0, NetworkVariableWritePermission.Server);
+    public readonly NetworkVariable<float> lean = new(0f) { Quantum = VariableQuantum.Byte(-1f, 1f) };
+    public readonly NetworkVariable<bool> braking = new(false) { Quantum = VariableQuantum.Flag };
 
     /// <summary>Every change callback seen on this copy, as "name: previous -> new".</summary>
     public List<string> changes = new();
@@ -39,6 +41,8 @@ public sealed class TestVehicle : NetworkBehaviour
         v.Add(nameof(message), message);
         v.Add(nameof(ragdoll), ragdoll);
         v.Add(nameof(hostScore), hostScore);
+        v.Add(nameof(lean), lean);
+        v.Add(nameof(braking), braking);
     }
 
     protected override void RegisterServerRpcs(ServerRpcTable rpcs)
@@ -60,6 +64,8 @@ public sealed class TestVehicle : NetworkBehaviour
         Watch(message, nameof(message));
         Watch(ragdoll, nameof(ragdoll));
         Watch(hostScore, nameof(hostScore));
+        Watch(lean, nameof(lean));
+        Watch(braking, nameof(braking));
     }
 
     private void Watch<T>(NetworkVariable<T> v, string name) => v.OnValueChanged += (a, b) => changes.Add($"{name}: {a} -> {b}");

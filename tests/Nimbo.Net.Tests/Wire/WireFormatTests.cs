@@ -91,15 +91,19 @@ public class WireFormatTests
     }
 
     [Fact]
-    public void A_transform_message_carries_only_the_poses_its_mask_names()
+    public void A_snapshot_carries_only_the_poses_and_steps_its_masks_name()
     {
-        Vector3[] positions = [new(1, 2, 3), new(9, 9, 9)];
-        Quaternion[] rotations = [Quaternion.Identity, Quaternion.Identity];
         ulong mask = Messages.PositionBit(0) | Messages.RotationBit(1);
         Assert.Equal(0x12UL, mask);
-        string hex = Hex(w => Messages.WriteTransform(w, 7, mask, positions, rotations));
-        Assert.Equal("05" + "07" + "12" + "0000803F" + "00000040" + "00004040" + "00000000" + "00000000" + "00000000" + "0000803F", hex);
-        Assert.Equal(3 + 12 + 16, hex.Length / 2);
+        var body = new NetWriter();
+        body.WriteVarUInt64(mask);
+        PoseCode.WritePosition(body, 1000, -2, 3);
+        body.WriteUInt32Fixed(PoseCode.EncodeRotation(Quaternion.Identity));
+        body.WriteVarUInt64(0b10);
+        VariableQuantum.Byte(-1f, 1f).Write(body, 254);
+        string hex = Hex(w => Messages.WriteSnapshot(w, 7, body.WrittenSpan));
+        // Type, id, body length; mask; x 1000 mm, y -2 mm, z 3 mm (zigzag); identity (w largest, the rest at the middle step); state mask; one step.
+        Assert.Equal("05" + "07" + "0B" + "12" + "D00F" + "03" + "06" + "FFFDF7DF" + "02" + "FE", hex);
     }
 
     [Fact]

@@ -21,10 +21,11 @@ public sealed class ExpiryTests
         var host = await api.SignInAsync();
         var guest = await api.SignInAsync();
         var kept = await api.CreateLobbyAsync(host, "Viva", 4);
+        // The clock starts before the entry exists, so a slow create or join never makes its expiry look early.
+        var clock = Stopwatch.StartNew();
         var left = await api.CreateLobbyAsync(host, "Largada", 4);
         await api.SendAsync(HttpMethod.Post, ServiceRoutes.JoinLobby(left.Id), token: guest.Token);
 
-        var clock = Stopwatch.StartNew();
         while ((await api.SendAsync(HttpMethod.Get, ServiceRoutes.Lobby(left.Id), token: guest.Token)).Status != HttpStatusCode.NotFound)
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the entry without heartbeats never expired");

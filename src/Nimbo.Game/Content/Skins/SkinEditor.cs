@@ -43,7 +43,7 @@ public static class SkinEditor
         selector.customizations = RiderClothes.Dress(rider);
 
         var canvas = Ui.Canvas("Roupas canvas", 10);
-        var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(420, 440)), new Vector2(1, 0.5f), new Vector2(-24, -10), new Vector2(420, 440));
+        var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(420, 480)), new Vector2(1, 0.5f), new Vector2(-24, -10), new Vector2(420, 480));
         var rows = panel.transform;
         var slotText = Row(Ui.Label(rows, "", 28), -16, 40);
         slotText.bold = true;
@@ -58,7 +58,7 @@ public static class SkinEditor
         var textureText = Row(Ui.Label(rows, "", 20), -214, 30);
         Pair(rows, -250, PreviousTextureLabel, () => selector.IterateTextures(-1), NextTextureLabel, () => selector.IterateTextures(1));
         Pair(rows, -320, SaveLabel, selector.SaveAll, ResetLabel, selector.ResetAll);
-        Ui.Place(Ui.Button(rows, CloseLabel, () => panel.gameObject.SetActive(false), new Vector2(180, 44), 20), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(180, 44));
+        Ui.Place(Ui.Button(rows, CloseLabel, () => panel.gameObject.SetActive(false), new Vector2(180, 44), 20), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(180, 44));
         var view = panel.gameObject.AddComponent<SkinEditorView>();
         view.selector = selector;
         view.slotText = slotText;

@@ -100,6 +100,17 @@ internal static class MotorcycleBodywork
                 Box(body, "NumberPlate", m.Accent, new Vector3(0f, d.BarHeight - 0.18f, half - 0.28f), Angles.Rot(-25f, 0f, 0f), new Vector3(0.26f, 0.22f, 0.02f));
                 Box(body, "Skid", m.Chrome, new Vector3(0f, -0.05f, 0.05f), Quaternion.Identity, new Vector3(0.26f, 0.03f, 0.36f));
                 break;
+            case MotorcycleStyle.Sport:
+                Box(body, "Fairing", m.Paint, new Vector3(0f, d.BarHeight - 0.16f, half - 0.3f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.38f, 0.3f, 0.08f));
+                Box(body, "Screen", m.Glass, new Vector3(0f, d.BarHeight + 0.02f, half - 0.4f), Angles.Rot(-40f, 0f, 0f), new Vector3(0.3f, 0.2f, 0.02f));
+                foreach (float x in new[] { -1f, 1f })
+                {
+                    Box(body, "SideFairing", m.Paint, new Vector3(x * 0.17f, 0.22f, 0.18f), Angles.Rot(-8f, 0f, 0f), new Vector3(0.03f, 0.42f, 0.62f));
+                    Box(body, "SideStripe", m.Accent, new Vector3(x * 0.186f, 0.3f, 0.18f), Angles.Rot(-8f, 0f, 0f), new Vector3(0.01f, 0.05f, 0.58f));
+                }
+                Box(body, "BellyPan", m.Paint, new Vector3(0f, -0.04f, 0.12f), Quaternion.Identity, new Vector3(0.32f, 0.06f, 0.5f));
+                Box(body, "TailHump", m.Paint, new Vector3(0f, d.SeatHeight + 0.06f, -half + 0.32f), Angles.Rot(-18f, 0f, 0f), new Vector3(0.2f, 0.12f, 0.3f));
+                break;
             case MotorcycleStyle.Police:
                 Box(body, "Fairing", m.Accent, new Vector3(0f, d.BarHeight - 0.15f, half - 0.32f), Angles.Rot(-25f, 0f, 0f), new Vector3(0.6f, 0.36f, 0.08f));
                 Box(body, "Screen", m.Glass, new Vector3(0f, d.BarHeight + 0.12f, half - 0.42f), Angles.Rot(-30f, 0f, 0f), new Vector3(0.46f, 0.3f, 0.02f));

@@ -166,6 +166,7 @@ public static class MotorcycleBuilder
         var status = root.AddComponent<MotoStatus>();
         status.impactThreshold = d.ImpactThreshold;
         status.angularThreshold = d.AngularThreshold;
+        status.landingPitchLimit = d.LandingPitchLimit;
 
         var suspension = root.AddComponent<MotoSuspensionManager>();
         suspension.enable = true;
@@ -221,6 +222,7 @@ public static class MotorcycleBuilder
         c.leanCurve = Curve(d.LeanCurve);
         c.steerControls = d.SteerControls;
         c.centerOfMassOffset = d.CenterOfMassOffset;
+        c.airDrag = d.AirDrag;
         c.HandleAngleOnWheelie = d.HandleAngleOnWheelie;
         c.rotationOffsetOnWhelie = d.RotationOffsetOnWheelie;
         c.rotationOffsetOffWheelie = d.RotationOffsetOffWheelie;

@@ -31,6 +31,8 @@ public sealed record MotorcycleDesign : IVehicleDesign
     public float SuspensionMass { get; init; } = 6f;
     /// <summary>Linear drag of the body: with the push at the top of the band it sets the top speed.</summary>
     public float Drag { get; init; } = 0.3f;
+    /// <summary>Linear drag of the body in the air, where only the air holds it back.</summary>
+    public float AirDrag { get; init; } = 0.03f;
 
     // Engine.
     public int Gears { get; init; } = 5;
@@ -52,11 +54,13 @@ public sealed record MotorcycleDesign : IVehicleDesign
     public Vector2 FrontFriction { get; init; } = new(1f, 0.9f);
     public Vector2 RearFriction { get; init; } = new(1f, 0.9f);
 
-    // Air time.
-    public bool Freestyle { get; init; }
-    public float AirTimeRotationSensitivity { get; init; } = 0.5f;
-    public float HeightThreshold { get; init; } = 4f;
-    public float GroundSnapSensitivity { get; init; } = 4f;
+    // Air time: off the ground the throttle pitches the nose up and the brake pitches it down.
+    public bool Freestyle { get; init; } = true;
+    public float AirTimeRotationSensitivity { get; init; } = 0.25f;
+    /// <summary>Ground distance below the body's probe (1 above the axle line) past which the air-time control works; just above the airborne line.</summary>
+    public float HeightThreshold { get; init; } = 1.6f;
+    /// <summary>At 5 (with the 0.02 s step) the lean is put on the body in full every step on the ground.</summary>
+    public float GroundSnapSensitivity { get; init; } = 5f;
 
     // Wheelies.
     public float WheelieBrakeForce { get; init; } = 5f;
@@ -78,6 +82,8 @@ public sealed record MotorcycleDesign : IVehicleDesign
     public float ImpactThreshold { get; init; } = 8f;
     /// <summary>Largest angular speed (degrees per second) that is not a crash.</summary>
     public float AngularThreshold { get; init; } = 720f;
+    /// <summary>The steepest nose-down landing (degrees) that is ridden away; steeper is a crash.</summary>
+    public float LandingPitchLimit { get; init; } = 30f;
 
     // Suspension.
     public float FrontSpring { get; init; } = 20000f;

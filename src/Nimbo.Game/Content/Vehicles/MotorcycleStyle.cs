@@ -9,4 +9,6 @@ public enum MotorcycleStyle
     Trail,
     /// <summary>A full fairing with a windscreen, side cases and the light bar.</summary>
     Police,
+    /// <summary>A full racing fairing down both sides with a bubble screen, clip-on bars and a high tail hump.</summary>
+    Sport,
 }

@@ -31,13 +31,13 @@ public static class PoliceBike
 
         Gears = 6,
         WheelTorque = 45f,
-        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2600f), (1f, 2100f)],
+        PushCurve = [(-1f, 1500f), (0f, 0f), (0.001f, 3000f), (0.5f, 2450f), (1f, 1950f)],
         TopSpeed = 36f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.55f, 1.4f, 24f, leastAngle: 1.65f),
+        SteerCurve = SteerCurves.ForCornering(1.55f, 1.1f, 24f, leastAngle: 1.5f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
-        SteerControls = new Vector2(2.5f, 3f),
+        SteerControls = new Vector2(2.2f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
         // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
         CenterOfMassOffset = new Vector3(0f, 0.3f, -0.55f),
@@ -45,14 +45,13 @@ public static class PoliceBike
         FrontFriction = new Vector2(0.8f, 0.7f),
         RearFriction = new Vector2(1.3f, 1.2f),
 
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
-
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 35f,
+        // Heavy at the front: a nose-first landing folds the fork early.
+        LandingPitchLimit = 15f,
+        AirTimeRotationSensitivity = 0.35f,
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

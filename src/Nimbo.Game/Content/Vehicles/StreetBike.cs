@@ -34,9 +34,9 @@ public static class StreetBike
         TopSpeed = 32f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.38f, 1.6f, 28f),
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.35f, 28f, leastAngle: 1.4f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
-        SteerControls = new Vector2(3f, 3f),
+        SteerControls = new Vector2(2.6f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
         // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
         CenterOfMassOffset = new Vector3(0f, 0.3f, -0.5f),
@@ -44,14 +44,11 @@ public static class StreetBike
         FrontFriction = new Vector2(1f, 0.9f),
         RearFriction = new Vector2(1.2f, 1.1f),
 
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
-
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 9.5f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 45f,
+        LandingPitchLimit = 20f,
         WheelieAngularMultiplier = 20f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

@@ -5,7 +5,7 @@ namespace Nimbo.Game.Content.Vehicles;
 
 /// <summary>
 /// The trail bike: tall and light, big wheels and soft long-travel suspension, short gearing, the most willing to
-/// wheelie and the loosest grip, made for jumps (freestyle air time).
+/// wheelie, knobbly tyres that grip best on loose ground, and the most forgiving landings; slow on asphalt.
 /// </summary>
 public static class TrailBike
 {
@@ -35,24 +35,24 @@ public static class TrailBike
         TopSpeed = 24f,
         ReversingSpeed = 3f,
 
-        SteerCurve = SteerCurves.ForCornering(1.45f, 1.5f, 30.4f),
+        SteerCurve = SteerCurves.ForCornering(1.45f, 1.3f, 30.4f),
         LeanCurve = [(-1f, -20f), (0f, 0f), (1f, 20f)],
         SteerControls = new Vector2(3f, 3f),
         // Above the axle line, as a rider's weight is: leaned, the sideways grip at the wheels does not twist the
         // body over and spin it round, and a wheelie has a balance point (held on past it, the bike loops out).
         CenterOfMassOffset = new Vector3(0f, 0.3f, -0.5f),
 
-        FrontFriction = new Vector2(0.9f, 0.8f),
-        RearFriction = new Vector2(1.1f, 1f),
-
-        Freestyle = false,
-        HeightThreshold = 4f,
-        GroundSnapSensitivity = 4f,
+        // Knobbly tyres: the most grip of all where the ground itself gives little (dirt, grass).
+        FrontFriction = new Vector2(1.1f, 1f),
+        RearFriction = new Vector2(1.3f, 1.2f),
 
         WheelieBrakeForce = 5f,
-        WheelieMultiplier = 8f,
+        WheelieMultiplier = 8.5f,
         WheelieDrag = 40f,
         WheelieBalanceAngle = 55f,
+        // Long soft travel soaks up a steep landing, and the light bike turns most in the air.
+        LandingPitchLimit = 28f,
+        AirTimeRotationSensitivity = 0.4f,
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Nimbo.Net.Tests.Robustness;
+using Nimbo.Net.Tests.Support;
+using Nimbo.Net.Transports;
+using Nimbo.Net.Wire;
+using Nimbo.TestKit;
+
+namespace Nimbo.Net.Tests.Behavior;
+
+/// <summary>
+/// Ride state travels in snapshots: quantised, one message per object and tick, unreliable and ordered by tick
+/// stamp, resent only when it moved by a step, and made good after loss by keyframes and the settled snapshot.
+/// </summary>
+public class SnapshotTests
+{
+    [Fact]
+    public void Ride_state_arrives_as_its_form_carries_it_and_a_change_within_a_step_is_not_sent()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var (host, a, b, aId) = net.HostAndTwoClients();
+        var mine = a.VehicleOf(aId)!;
+        float carried = mine.lean.Quantum!.Value.Round(0.5f);
+        Assert.NotEqual(0.5f, carried);
+        a.Do(() =>
+        {
+            mine.lean.Value = 0.5f;
+            mine.braking.Value = true;
+        });
+        net.RunUntil(() => b.VehicleOf(aId)!.braking.Value && host.VehicleOf(aId)!.braking.Value, "the snapshot on the host and the other client");
+        foreach (var copy in new[] { host.VehicleOf(aId)!, b.VehicleOf(aId)! })
+        {
+            Assert.Equal(carried, copy.lean.Value);
+            Assert.Equal([$"lean: 0 -> {carried}", "braking: False -> True"], copy.changes);
+        }
+        Assert.Equal(0.5f, mine.lean.Value);
+
+        // Less than half a step away: the owner keeps its value, the others keep theirs and see no change.
+        a.Do(() => mine.lean.Value = 0.501f);
+        net.Settle(40);
+        Assert.Equal(0.501f, mine.lean.Value);
+        Assert.Equal(carried, b.VehicleOf(aId)!.lean.Value);
+        Assert.Equal(2, b.VehicleOf(aId)!.changes.Count);
+    }
+
+    [Fact]
+    public void A_moving_object_sends_one_unreliable_snapshot_a_tick_and_packets_go_out_once_a_tick()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var host = net.Host();
+        RecordingTransport? wire = null;
+        var a = net.Client(p => p.Manager.Transport = wire = new RecordingTransport(p.Manager.Transport));
+        ulong aId = a.Manager.LocalClientId;
+        var owner = a.PlayerOf(aId)!;
+        net.Settle(10);
+        wire!.Sent.Clear();
+        wire.Deliveries.Clear();
+        uint ticksBefore = a.Manager.NetworkTickSystem.LocalTick;
+        const int frames = 120;
+        for (int i = 1; i <= frames; i++)
+        {
+            a.Do(() => owner.transform.position = new Vector3(0.05f * i, 0, 0));
+            net.Step();
+        }
+        int ticks = (int)(a.Manager.NetworkTickSystem.LocalTick - ticksBefore);
+        Assert.InRange(ticks, frames / 2 - 2, frames / 2 + 2);
+        Assert.Equal(ticks, wire.Sent.Count);
+        Assert.All(wire.Deliveries, d => Assert.Equal(PacketDelivery.Unreliable, d));
+        foreach (var packet in wire.Sent)
+        {
+            var r = new NetReader(packet);
+            Assert.Equal((byte)MessageType.TickStamp, r.ReadByte());
+            r.ReadVarUInt32();
+            Assert.Equal((byte)MessageType.Snapshot, r.ReadByte());
+            Assert.Equal(owner.NetworkObjectId, r.ReadVarUInt64());
+            r.ReadBytes(r.ReadCount(packet.Length));
+            Assert.True(r.AtEnd, "a packet held more than the object's one snapshot");
+        }
+        // Positions go as millimetres: the root moved 5 cm a frame, so a snapshot is far smaller than raw floats.
+        Assert.True(wire.Sent.Average(p => p.Length) < 20, $"snapshots of {wire.Sent.Average(p => p.Length):0.0} bytes");
+    }
+
+    [Fact]
+    public void A_resting_object_settles_once_reliably_and_then_sends_nothing()
+    {
+        using var net = new NetFixture(TransportKind.InMemory);
+        var host = net.Host();
+        RecordingTransport? wire = null;
+        var a = net.Client(p => p.Manager.Transport = wire = new RecordingTransport(p.Manager.Transport));
+        ulong aId = a.Manager.LocalClientId;
+        var mine = a.VehicleOf(aId)!;
+        net.Settle(10);
+        a.Do(() => mine.lean.Value = -0.25f);
+        net.Settle(4);
+        wire!.Sent.Clear();
+        wire.Deliveries.Clear();
+        int keyframeFrames = 2 * a.Manager.NetworkConfig.KeyframeTicks * 2;
+        net.Settle(keyframeFrames);
+        int reliable = wire.Deliveries.Count(d => d == PacketDelivery.ReliableOrdered);
+        Assert.True(reliable == 1, $"{reliable} reliable packets in two keyframe intervals at rest");
+        Assert.Contains(wire.Sent, p => p.Contains((byte)MessageType.SettledSnapshot));
+        wire.Sent.Clear();
+        net.Settle(keyframeFrames);
+        Assert.Empty(wire.Sent);
+        Assert.Equal(mine.lean.Quantum!.Value.Round(-0.25f), host.VehicleOf(aId)!.lean.Value);
+    }
+
+    [Fact]
+    public void A_late_snapshot_is_let_go_without_a_word_and_a_newer_one_is_taken()
+    {
+        using var room = new HostileRoom();
+        ulong id = room.AttackerObject;
+        var packet = new NetWriter();
+        packet.WriteBytes(SnapshotBytes.RootAt(80, id, new Vector3(1, 0, 0)));
+        packet.WriteBytes(SnapshotBytes.RootAt(60, id, new Vector3(2, 0, 0)));
+        packet.WriteBytes(SnapshotBytes.RootAt(80, id, new Vector3(3, 0, 0)));
+        room.Attacker.Send(packet.ToArray());
+        room.Settle(30);
+        Assert.Equal(new Vector3(1, 0, 0), room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)!.transform.position));
+        Assert.Equal(new Vector3(1, 0, 0), room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)!.transform.position));
+        room.Attacker.Send(SnapshotBytes.RootAt(88, id, new Vector3(4, 0, 0)));
+        room.Net.RunUntil(() => room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)!.transform.position.X) == 4f, "the newer snapshot on the other client");
+        Assert.Empty(room.LinesAboutAttacker);
+    }
+
+    [Fact]
+    public void Under_heavy_loss_every_peer_follows_the_owner_and_ends_with_its_last_state()
+    {
+        using var net = new NetFixture(TransportKind.Relay);
+        var lossy = new LinkConditions(0.3, 0);
+        var host = net.StartHost(new Peer("host", new RelayPeerTransport(net.Relay!, lossy)));
+        Peer Join(string name)
+        {
+            // Connecting takes retries at this loss: a longer wait than a clean link needs.
+            var peer = net.Add(new Peer(name, new RelayPeerTransport(net.Relay!, lossy)));
+            Assert.True(peer.Do(() => peer.Manager.StartClient()), $"{name} did not start");
+            net.RunUntil(() => peer.Manager.IsConnectedClient, $"{name} to connect", 30);
+            return peer;
+        }
+        var a = Join("a");
+        var b = Join("b");
+        ulong aId = a.Manager.LocalClientId;
+        net.RunUntil(() => b.PlayerOf(aId) is not null && host.PlayerOf(aId) is not null, "a's object everywhere", 30);
+        var owner = a.PlayerOf(aId)!;
+        var mine = a.VehicleOf(aId)!;
+
+        // One change of the lean while the object keeps moving: a keyframe brings it even if its own snapshot is lost.
+        a.Do(() => mine.lean.Value = 0.75f);
+        float carried = mine.lean.Quantum!.Value.Round(0.75f);
+        float x = 0;
+        net.RunUntil(() =>
+        {
+            x += 0.02f;
+            a.Do(() => owner.transform.position = new Vector3(x, 0, 0));
+            Thread.Sleep(2);
+            return b.VehicleOf(aId)!.lean.Value == carried && host.VehicleOf(aId)!.lean.Value == carried;
+        }, "the lean on every peer while the object moves", 30);
+
+        // The owner comes to rest: every peer ends where it rests, with its last state.
+        a.Do(() =>
+        {
+            owner.transform.position = new Vector3(7, 0, 0);
+            mine.lean.Value = -0.5f;
+            mine.braking.Value = true;
+        });
+        float last = mine.lean.Quantum!.Value.Round(-0.5f);
+        net.RunUntil(() =>
+        {
+            Thread.Sleep(2);
+            return new[] { host, b }.All(p => p.Do(() =>
+                p.VehicleOf(aId)!.lean.Value == last && p.VehicleOf(aId)!.braking.Value && p.PlayerOf(aId)!.transform.position == new Vector3(7, 0, 0)));
+        }, "a's last state on every peer", 30);
+    }
+}
