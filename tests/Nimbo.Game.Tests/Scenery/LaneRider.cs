@@ -6,7 +6,8 @@ namespace Nimbo.Game.Tests.Scenery;
 
 /// <summary>
 /// A rider who keeps to a lane running north along a line of constant X, by the keys alone: W held, and A or D
-/// while the heading is off the one that leads back to the lane's middle (none in the air).
+/// while the heading is off the one that leads back to the lane's middle (none in the air), as a rider corrects
+/// after a landing that turned the bike.
 /// </summary>
 internal sealed class LaneRider : IDisposable
 {
@@ -25,8 +26,8 @@ internal sealed class LaneRider : IDisposable
 
     public List<Sample> Trace { get; } = new();
 
-    /// <summary>Rides for <paramref name="seconds"/>, the throttle held while <paramref name="throttle"/> says so.</summary>
-    public LaneRider Go(float seconds, Func<float, bool>? throttle = null)
+    /// <summary>Rides for <paramref name="seconds"/>, the throttle held while <paramref name="throttle"/> says so (and the bars left straight unless <paramref name="steer"/>).</summary>
+    public LaneRider Go(float seconds, Func<float, bool>? throttle = null, bool steer = true)
     {
         float from = Ride.Time;
         Ride.Run(seconds, () =>
@@ -37,7 +38,7 @@ internal sealed class LaneRider : IDisposable
             // Aim back toward the middle: up to 8 degrees off north, 2 degrees per metre off the lane.
             float wanted = Math.Clamp(-2f * (p.X - _laneX), -8f, 8f);
             float error = Angles.Wrap180(wanted - c.angleRotation);
-            Ride.Steer(c.isAirborne || MathF.Abs(error) < 1.5f ? 0 : MathF.Sign(error));
+            Ride.Steer(!steer || c.isAirborne || MathF.Abs(error) < 1.5f ? 0 : MathF.Sign(error));
             Trace.Add(new Sample(Ride.Time - from, p, Ride.Speed, c.isAirborne, Ride.Thrown, c.transform.up.Y));
         });
         Ride.Keys(false, false, false);

@@ -5,7 +5,7 @@ using Nimbo.Engine.Scenes;
 namespace Nimbo.Game.Content.Scenery;
 
 /// <summary>
-/// A patch of packed dirt with rolling bumps (whoops about 8 m apart, up to 0.45 m high, easing in over the outer
+/// A patch of packed dirt with rolling bumps (whoops about 8 m apart, up to 0.38 m high, easing in over the outer
 /// 5 m), on a surface with less grip than the field: a wheel that spins or slides on it finds less to hold.
 /// </summary>
 public static class DirtPatch
@@ -15,8 +15,8 @@ public static class DirtPatch
     /// <summary>The dirt's surface: its low friction wins over a tyre's, as the least grip of the two counts.</summary>
     public static PhysicMaterial Surface() => new(Name)
     {
-        staticFriction = 0.45f,
-        dynamicFriction = 0.35f,
+        staticFriction = 0.5f,
+        dynamicFriction = 0.4f,
         frictionCombine = PhysicMaterialCombine.Minimum,
     };
 
@@ -30,6 +30,6 @@ public static class DirtPatch
         float whoops = 0.5f + 0.5f * MathF.Sin(z * (2f * MathF.PI / 8f));
         float swell = 0.75f + 0.25f * MathF.Cos(x * 0.11f + z * 0.03f);
         // The troughs stay a little above the field, so the dirt is the ground all over the patch.
-        return ease * (0.06f + 0.45f * whoops * swell);
+        return ease * (0.06f + 0.32f * whoops * swell);
     }
 }

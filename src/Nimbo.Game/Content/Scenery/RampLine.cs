@@ -11,9 +11,9 @@ public static class RampLine
 {
     public const string Name = "Ramp line";
 
-    public const float LaneWidth = 10f;
+    public const float LaneWidth = 14f;
 
-    public const float RampWidth = 8f;
+    public const float RampWidth = 12f;
 
     public static Transform Build(ScenePalette m)
     {
