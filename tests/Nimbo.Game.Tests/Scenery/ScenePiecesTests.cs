@@ -116,7 +116,7 @@ public class ScenePiecesTests
         var c = SceneLayout.DirtCentre;
         var heights = Enumerable.Range(0, 40).Select(i => Below(game, c.X + 0.4f, c.Z - 30.3f + i)).ToList();
         Assert.All(heights, h => Assert.Equal(DirtPatch.Name, h.Name));
-        Assert.InRange(heights.Max(h => h.Height) - heights.Min(h => h.Height), 0.25f, 0.6f);
+        Assert.InRange(heights.Max(h => h.Height) - heights.Min(h => h.Height), 0.15f, 0.5f);
         var (dirt, ground) = game.Do(() => (GameObject.Find(DirtPatch.Name)!.GetComponent<MeshCollider>()!.material, GameObject.Find("Ground")!.GetComponent<BoxCollider>()!.material));
         Assert.True(dirt.staticFriction < ground.staticFriction && dirt.dynamicFriction < ground.dynamicFriction, "the dirt grips as well as the field");
     }
