@@ -30,6 +30,9 @@ public class BicycleRemoteCopyTests(ITestOutputHelper output)
         var ownerPrevious = ownerCrank.transform.localRotation;
         // The remote copy shows the owner's crank a few frames late: it is matched against the owner's recent turns.
         var recent = new Queue<(Quaternion Rotation, float Angle)>();
+        // So does the rider's lean: it is matched against the owner's leans of the frames one tick spans.
+        int tickFrames = (int)MathF.Ceiling(1f / client.Manager.NetworkConfig.TickRate / f.Host.Setup.FrameTime);
+        var recentLeans = new Queue<float>();
         f.Run(1.5f, () =>
         {
             RideFixture.Hold(owner, 1f, 0.4f);
@@ -39,7 +42,9 @@ public class BicycleRemoteCopyTests(ITestOutputHelper output)
             worstAngle = MathF.Max(worstAngle, recent.Min(r => MathF.Abs(r.Angle - remoteCrank.rotationAmount)));
             ownerTurned += MathX.Angle(ownerPrevious, ownerCrank.transform.localRotation);
             ownerPrevious = ownerCrank.transform.localRotation;
-            worstLean = MathF.Max(worstLean, MathF.Abs(ownerRider.leanSidewaysAngle.Value - remoteRider.leanSidewaysAngle.Value));
+            recentLeans.Enqueue(ownerRider.leanSidewaysAngle.Value);
+            if (recentLeans.Count > tickFrames + 1) recentLeans.Dequeue();
+            worstLean = MathF.Max(worstLean, recentLeans.Min(l => MathF.Abs(l - remoteRider.leanSidewaysAngle.Value)));
             worstTilt = MathF.Max(worstTilt, MathX.Angle(ownerRider.transform.localRotation, remoteRider.transform.localRotation));
             worstLevel = MathF.Max(worstLevel, MathX.Angle(remoteCrank.LeftPedal!.transform.rotation, remote.transform.rotation));
             var ownerHip = ownerRider.hipIKTarget!.transform.localPosition;

@@ -124,8 +124,10 @@ public class BicycleStepTests
             return c.transform.InverseTransformDirection(c.rb!.angularVelocity).X;
         }
 
-        float free = SpinAfterOneStep(0f, 5f);
-        float five = SpinAfterOneStep(-1f, 5f) - free, ten = SpinAfterOneStep(-1f, 10f) - free;
+        // The baseline brakes too, without the wheelie brake: the brake reads the previous step's wheelie flag, and
+        // the pose became a wheelie only in this step, so the brake's own push at the tyres pitches the nose as well.
+        float plain = SpinAfterOneStep(-1f, 0f);
+        float five = SpinAfterOneStep(-1f, 5f) - plain, ten = SpinAfterOneStep(-1f, 10f) - plain;
         // The body's own spin is shared with its wheels and forks through the joints, so only the proportion is exact.
         Assert.True(five > 0.1f, $"the brake added {five:F3} rad/s of nose-down spin in a frame");
         Assert.InRange(ten / five, 1.8f, 2.2f);
