@@ -65,7 +65,7 @@ public class SceneBehaviourTests
     }
 
     [Fact]
-    public void The_showroom_floor_turns_and_the_ramp_sign_tells_the_distance_to_the_local_vehicle()
+    public void The_showroom_floor_turns_and_the_ramp_and_workshop_signs_tell_the_distance_to_the_local_vehicle()
     {
         using var game = Ride();
         game.RunFor(0.5f);
@@ -76,13 +76,14 @@ public class SceneBehaviourTests
         float turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, bike.forward), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(turned, 2f * 2f * MathF.PI * Showroom.TurntableRotations * 0.95f, 2f * 2f * MathF.PI * Showroom.TurntableRotations * 1.05f);
 
-        var (label, text, vehicle) = game.Do(() =>
+        // The ramp sign and the workshop's sign each float a distance label.
+        var (labels, vehicle) = game.Do(() => (EngineObject.FindObjectsOfType<DeliveryDistance>(), NetworkManager.Singleton!.LocalPlayerObject!.transform));
+        Assert.Equal(["Oficina distance", "Rampas distance"], labels.Select(l => l.gameObject.name).Order());
+        foreach (var label in labels)
         {
-            var l = EngineObject.FindObjectOfType<DeliveryDistance>()!;
-            return (l, l.distanceText!, NetworkManager.Singleton!.LocalPlayerObject!.transform);
-        });
-        float expected = Vector3.Distance(vehicle.position, label.transform.position);
-        Assert.Equal((int)expected + " m", text.text);
-        Assert.True(label.distanceFromCamera > 0f && label.transform.localScale.X == label.distanceFromCamera * DeliveryDistance.ScalePerUnit);
+            float expected = Vector3.Distance(vehicle.position, label.transform.position);
+            Assert.Equal((int)expected + " m", label.distanceText!.text);
+            Assert.True(label.distanceFromCamera > 0f && label.transform.localScale.X == label.distanceFromCamera * DeliveryDistance.ScalePerUnit);
+        }
     }
 }

@@ -22,9 +22,15 @@ public static class DistanceSign
         SceneShapes.Block(m, sign, "Sign board", m.Display, foot + new Vector3(0f, 3.2f, 0f), new Vector3(3.2f, 0.9f, 0.1f));
         Ui.WorldLabel(name, foot + new Vector3(0f, 3.2f, 0f), sign, 48, 0.018f);
 
-        var distance = new GameObject(name + " distance", sign);
+        return FloatingLabel(sign, name, foot + new Vector3(0f, 4.4f, 0f));
+    }
+
+    /// <summary>The floating "… m" label alone, at <paramref name="position"/>, for a sign built elsewhere.</summary>
+    public static DeliveryDistance FloatingLabel(Transform parent, string name, Vector3 position)
+    {
+        var distance = new GameObject(name + " distance", parent);
         distance.AddComponent<RectTransform>();
-        distance.transform.position = foot + new Vector3(0f, 4.4f, 0f);
+        distance.transform.position = position;
         var text = Ui.WorldLabel("", distance.transform.position, distance.transform, 40, TextScale);
         text.gameObject.name = "Distance";
         var label = distance.AddComponent<DeliveryDistance>();

@@ -5,6 +5,7 @@ using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.CameraViews;
+using Nimbo.Game.Content.Scenery;
 using Nimbo.Game.Controls;
 using Nimbo.Game.Workshop;
 
@@ -73,6 +74,7 @@ public static class WorkshopGarage
         Part(building, "Placa", sign, new Vector3(door - 0.2f, Height + 0.7f, c.Z), new Vector3(0.1f, 1.1f, 4.6f), solid: false);
         var label = Ui.WorldLabel(SignText, new Vector3(door - 0.28f, Height + 0.7f, c.Z), building, 96, 0.01f);
         label.gameObject.name = "Placa Oficina";
+        DistanceSign.FloatingLabel(building, SignText, new Vector3(door - 0.28f, Height + 1.8f, c.Z));
     }
 
     private static void Part(Transform parent, string name, Material material, Vector3 position, Vector3 size, bool solid)
