@@ -196,9 +196,12 @@ public sealed partial class NetworkObject
     /// <summary>Takes a checked snapshot sent at <paramref name="stamp"/>: buffers its poses and applies its ride state, running the change callbacks.</summary>
     internal void ApplySnapshot(uint stamp, ulong poseMask, ulong stateMask, double now, double tickRate)
     {
+        // The time the stamp stands for on this peer's clock, from the freshest estimate: a snapshot that arrives
+        // late (this peer stalled, its socket held old packets) does not move the estimate back, or the sender's
+        // snapshots that arrive on time after it would look too far ahead, and be let go, for good.
+        _lastStampTime = _hasStamp ? Math.Min(now, _lastStampTime + (stamp - _lastStamp) / (tickRate * Messages.StampsPerTick)) : now;
         _hasStamp = true;
         _lastStamp = stamp;
-        _lastStampTime = now;
         if ((poseMask & ~Messages.TeleportBit) != 0) ReceivePoses(poseMask, stamp / Messages.StampsPerTick, now, tickRate);
         for (int i = 0; i < _state.Length; i++)
         {

@@ -10,7 +10,7 @@ namespace Nimbo.Benchmarks.Room;
 /// A scripted run, not a BenchmarkDotNet benchmark: a room of <c>--players</c> (16) riding for <c>--seconds</c>
 /// (20) after 5 s of riding up to speed, the host in this process and its clients in another (see
 /// <see cref="RoomRun"/>). It reports the host's frame times (those that took exactly one fixed step) and its
-/// fixed step alone, the host process's CPU time per network tick (the transport's threads included), and the
+/// fixed step alone, the host process's CPU time per network tick (every thread of it), and the
 /// wire per second with IPv4 and UDP headers counted: up and down per player, and per vehicle stream (what one
 /// player receives divided by the other players' vehicles). The run fails (exit code 1, "clean": false, the figures
 /// still written) if a rider is thrown, a vehicle falls or a game writes an error line.
@@ -78,7 +78,7 @@ public static class RoomReport
             ["hostFixedStepAloneMs"] = new { median = Math.Round(fixedMedian, 3), p99 = Math.Round(fixedP99, 3), steps = fixedSteps.Count },
             ["meanSpeedKmh"] = Math.Round(ridden / vehicles.Count / elapsed * 3.6, 1),
             ["hostCpuMsPerTick"] = Math.Round(cpuMs / Math.Max(1, ticks), 3),
-            // The host's CPU outside its frames: mostly the transport's threads (the frames' wall time stands for their CPU time).
+            // The host's CPU outside its frames: the runtime's threads (the collector, the JIT) and any thread a transport runs (the frames' wall time stands for their CPU time).
             ["hostCpuMsPerTickOutsideFrames"] = Math.Round((cpuMs - frameMs) / Math.Max(1, ticks), 3),
             ["hostCpuShareOfOneCore"] = Math.Round(cpuMs / 1000 / elapsed, 3),
             ["ticksPerSecond"] = Math.Round(ticks / elapsed, 2),

@@ -117,15 +117,26 @@ public sealed partial class MotoController
 
     private void ShowVerifiedBadge() => NamePlate?.GetComponent<Verified>()?.SetVerified();
 
-    /// <summary>Remote copies show the owner's name on the plate's text.</summary>
+    /// <summary>
+    /// Remote copies show the owner's name on the plate's text. The name is cleaned and written only when it or the
+    /// plate's text changed, not at every frame.
+    /// </summary>
     private void ShowNamePlateText()
     {
         if (NamePlate is null || NamePlate.transform.childCount == 0) return;
         var first = NamePlate.transform.GetChild(0);
         if (first.childCount == 0) return;
         var text = first.GetChild(0).GetComponent<Text>();
-        if (text is not null) text.text = Online.PlayerText.Clean(playerName.Value.Value);
+        if (text is null) return;
+        var name = playerName.Value;
+        if (ReferenceEquals(text, _plateText) && name == _plateName && ReferenceEquals(text.text, _plateShown)) return;
+        text.text = Online.PlayerText.Clean(name.Value);
+        (_plateText, _plateName, _plateShown) = (text, name, text.text);
     }
+
+    private Text? _plateText;
+    private FixedText32 _plateName;
+    private string? _plateShown;
 
     /// <summary>Shows another player's chat line on this peer's console, after the sender's name.</summary>
     public void AddToConsole(FixedText512 previous, FixedText512 current)

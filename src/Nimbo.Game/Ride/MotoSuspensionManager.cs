@@ -118,9 +118,19 @@ public sealed class MotoSuspensionManager : NetworkBehaviour
             }
         }
         if (IsOwner) return;
+        // A remote copy's suspension moves only when a snapshot changed it: an unchanged pose is not written again
+        // (a write marks every transform below it as moved).
         if (rSuspension is not null)
-            rSuspension.transform.localRotation = rSuspensionAngleInitialRot * Angles.Rot(rSuspensionAngle.Value, 0f, 0f);
+        {
+            var t = rSuspension.transform;
+            var r = rSuspensionAngleInitialRot * Angles.Rot(rSuspensionAngle.Value, 0f, 0f);
+            if (t.localRotation != Quaternion.Normalize(r)) t.localRotation = r;
+        }
         if (fSuspension is not null)
-            fSuspension.transform.localPosition = fSuspensionInitialPos + fSuspensionDirection * fSuspensionElevation.Value;
+        {
+            var t = fSuspension.transform;
+            var p = fSuspensionInitialPos + fSuspensionDirection * fSuspensionElevation.Value;
+            if (t.localPosition != p) t.localPosition = p;
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace Nimbo.Net.Transports;
 
 /// <summary>
 /// LiteNetLib's own log lines (<see cref="NetDebug.Logger"/>, one logger for the whole process) routed into the game's
-/// log instead of stdout. Lines arrive on the library's socket thread; they are rate-limited there
+/// log instead of stdout. Lines arrive on whichever thread runs the library (each transport's poller); they are rate-limited there
 /// (<see cref="BurstLog"/>: the first line, then one tally per interval) and queued for the main thread, which
 /// hands them to the oldest running UDP transport's information log when it polls. The library reports trouble
 /// that the transport and the layer report again in their own words (a refused bind, a malformed packet), so its

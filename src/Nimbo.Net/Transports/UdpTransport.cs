@@ -11,7 +11,9 @@ namespace Nimbo.Net.Transports;
 /// Direct UDP on LiteNetLib: a server listens on <see cref="Port"/> at <see cref="ListenAddress"/> (or, when that is
 /// empty, at <see cref="Address"/>); a client connects to <see cref="Address"/>:<see cref="Port"/>. Packets travel
 /// reliable and ordered. The local host uses 127.0.0.1:27015.
-/// Socket work runs on LiteNetLib's own thread; events are queued there and handed over only by <see cref="Poll"/>.
+/// The library runs without threads of its own: <see cref="Poll"/> reads what arrived, hands over its events and
+/// updates the connections (acknowledgements, resends, pings, timeouts), and <see cref="SendQueued"/> puts the
+/// tick's packets on the wire, both on the caller's thread, so the socket costs nothing between frames.
 /// <para>
 /// A server takes at most <see cref="MaxConnections"/> peers, and only those that present <see cref="ConnectionKey"/>;
 /// every other request is turned away without a reply and without making a peer, and counted in the log per
@@ -76,6 +78,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
     public long BytesReceived => _manager?.Statistics.BytesReceived ?? _receivedBefore;
 
     private long _sentBefore, _receivedBefore;
+    private double _lastUpdate;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public UdpTransport() => _refusals = new BurstLog(line => ErrorLog?.Invoke(line), 5);
@@ -96,7 +99,6 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         {
             MaxFragmentsCount = MaxFragments,
             EnableStatistics = true,
-            UpdateTime = 5,
             IPv6Enabled = false,
             UnconnectedMessagesEnabled = false,
             DisconnectTimeout = (int)(DisconnectTimeoutSeconds * 1000),
@@ -115,7 +117,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         }
         _manager = Create();
         _isServer = true;
-        if (_manager.Start(ip, IPAddress.IPv6Any, Port)) return true;
+        if (_manager.Start(ip, IPAddress.IPv6Any, Port, manualMode: true)) return Started();
         ErrorLog?.Invoke($"Cannot listen on {listen}:{Port}");
         _manager = null;
         return false;
@@ -126,7 +128,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
     {
         _manager = Create();
         _isServer = false;
-        if (!_manager.Start())
+        if (!_manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true) || !Started())
         {
             ErrorLog?.Invoke("Cannot open a UDP socket");
             _manager = null;
@@ -174,8 +176,7 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
             _refusals.Flush(_clock.Elapsed.TotalSeconds);
             LiteNetLog.Drain(this);
             _manager.PollEvents();
-            // Packets queued this frame go out now rather than at the next update of the socket thread.
-            _manager.TriggerUpdate();
+            Update();
         }
         finally
         {
@@ -183,7 +184,25 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
         }
     }
 
-    public void SendQueued() => _manager?.TriggerUpdate();
+    /// <summary>
+    /// Sends what was queued since the last poll. No time passes for the connections here, so no timeout or connect
+    /// attempt comes due and no event arises outside <see cref="Poll"/>.
+    /// </summary>
+    public void SendQueued() => _manager?.ManualUpdate(0);
+
+    private bool Started()
+    {
+        _lastUpdate = _clock.Elapsed.TotalMilliseconds;
+        return true;
+    }
+
+    /// <summary>The library's connection work for the time since the last update, and the packets queued since then sent.</summary>
+    private void Update()
+    {
+        double now = _clock.Elapsed.TotalMilliseconds;
+        _manager!.ManualUpdate((float)(now - _lastUpdate));
+        _lastUpdate = now;
+    }
 
     public void Disconnect(ulong connectionId)
     {

@@ -123,6 +123,29 @@ public class SnapshotTests
     }
 
     [Fact]
+    public void Snapshots_on_time_after_a_late_one_are_taken()
+    {
+        // A peer that stalls reads old snapshots late; the sender's next ones, on time, are not from the future.
+        using var room = new HostileRoom();
+        ulong id = room.AttackerObject;
+        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
+        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
+        // A host that refused a snapshot may have dropped the sender: its copy is gone then.
+        Vector3 OnHost() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)?.transform.position ?? new Vector3(float.NaN));
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), id, new Vector3(1, 0, 0)));
+        room.Net.RunUntil(() => OnHost().X == 1f, "the first snapshot on the host");
+        double first = HostClock();
+        while (HostClock() - first < 2.5) room.Settle(10);
+        // Sent a tick after the first, read 2.5 s after it: a late one.
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(31), id, new Vector3(2, 0, 0)));
+        room.Net.RunUntil(() => OnHost().X == 2f, "the late snapshot on the host");
+        // Sent 3.5 s after the first: a second ahead of the host's clock, within what a sender's clock may lead by.
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + 3.5 * room.Host.Manager.NetworkTickSystem.TickRate), id, new Vector3(3, 0, 0)));
+        room.Net.RunUntil(() => OnHost().X == 3f && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) == 3f, "the snapshot on time after the late one, on the host and the other client");
+        Assert.Empty(room.LinesAboutAttacker);
+    }
+
+    [Fact]
     public void Under_heavy_loss_every_peer_follows_the_owner_and_ends_with_its_last_state()
     {
         using var net = new NetFixture(TransportKind.Relay);

@@ -25,7 +25,12 @@ public sealed class RawClient : ITransportEvents, IDisposable
 
     public void Poll() => _transport.Poll(this);
 
-    public void Send(byte[] packet) => _transport.Send(INetworkTransport.ServerConnectionId, packet);
+    /// <summary>Sends at once, as the network manager does after each tick's packets.</summary>
+    public void Send(byte[] packet)
+    {
+        _transport.Send(INetworkTransport.ServerConnectionId, packet);
+        _transport.SendQueued();
+    }
 
     public void Send(Action<NetWriter> write)
     {
