@@ -42,9 +42,11 @@ public sealed class WindowFigures(string file) : IFrameSystem
         if (_frames == Settle) _allocatedAt = _windowAt = now;
         else if (_frames > Settle && (_frames - Settle) % Window == 0)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Put($"scene{scene}AllocatedPerFrameBytes", (now - _allocatedAt) / (double)(_frames - Settle));
             // The last window alone: what a frame costs once every text, mesh and pool the scene needs exists.
             Put($"scene{scene}AllocatedPerFrameBytesLastWindow", (now - _windowAt) / (double)Window);
+            _own += GC.GetAllocatedBytesForCurrentThread() - before;
             _windowAt = now;
         }
     }
@@ -53,9 +55,7 @@ public sealed class WindowFigures(string file) : IFrameSystem
 
     private void Put(string name, double value)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         _figures[name] = value.ToString("0.###", CultureInfo.InvariantCulture);
         File.WriteAllLines(file, _figures.Select(f => f.Key + " " + f.Value));
-        _own += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
