@@ -184,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>How long a frame may spend uploading the meshes of a scene that is not shown yet.</summary>
-    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(6);
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(40);
 
     /// <summary>
     /// Puts the meshes and textures of a scene built in the background, not shown yet, on the GPU ahead of its first
@@ -196,6 +196,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < registered.Count; i++)
         {
             if (registered[i] is not { IsDestroyed: false, gameObject.scene.isLoaded: false } r) continue;
+            // The shadow map too, the first time a scene waits: making one takes a while.
+            if (_shadow is null) _shadow = new ShadowMap(QualitySettings.shadowResolution);
             var mesh = r switch
             {
                 MeshRenderer mr => mr.GetComponent<MeshFilter>()?.sharedMesh,
