@@ -81,7 +81,8 @@ public static class GameProgram
         if (options.Headless) HeadlessHost.Run(runtime, limits, options.Realtime);
         else
         {
-            var outcome = WindowHost.Run(runtime, limits, options.ScreenshotPath, realInput: timeline is null);
+            var outcome = WindowHost.Run(runtime, limits, options.ScreenshotPath, realInput: timeline is null,
+                firstFrameBeforeWindow: options.Scene == GameScenes.Startup);
             if (!outcome.Opened)
             {
                 Console.Error.WriteLine(WindowHost.NoWindowMessage);

@@ -39,11 +39,30 @@ internal static class WindowHost
         public bool Opened = true;
     }
 
+    private const float FirstFrameTime = 1f / 60f;
+
+    /// <summary>The most game time the frame after the window's opening advances.</summary>
+    public const float OpeningFrameLimit = 1f;
+
     public const string NoWindowMessage = "No window could be opened (is there a display?); --headless runs without one";
 
-    public static Outcome Run(Runtime runtime, RunLimits limits, string? screenshotPath, bool realInput)
+    /// <summary>
+    /// Opens the window and runs the game in it. With <paramref name="firstFrameBeforeWindow"/> the first frame runs
+    /// before the window opens and the next one counts the opening as its frame time (up to
+    /// <see cref="OpeningFrameLimit"/>): the start-up scene's timed waits and its background build of the menu go on
+    /// while the window comes up instead of after it.
+    /// </summary>
+    public static Outcome Run(Runtime runtime, RunLimits limits, string? screenshotPath, bool realInput, bool firstFrameBeforeWindow = false)
     {
         var outcome = new Outcome();
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        if (firstFrameBeforeWindow)
+        {
+            runtime.IsHeadless = false;
+            runtime.Frame(FirstFrameTime);
+            frames = 1;
+        }
         using (var display = DisplayProbe.Open())
         {
             if (display is null)
@@ -75,10 +94,9 @@ internal static class WindowHost
         try
         {
             int cap = int.MinValue;
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            long frames = 0;
-            bool done = false;
+            double last = frames == 1 ? FirstFrameTime : 0;
+            bool done = limits.Reached(runtime, frames);
+            float frameLimit = runtime.Clock.maximumDeltaTime;
             while (!done && !Raylib.WindowShouldClose())
             {
                 if (runtime.TargetFrameRate != cap)
@@ -89,9 +107,13 @@ internal static class WindowHost
                 window.Apply(runtime);
                 WindowInput.Feed(runtime, realInput);
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frames == 0 ? 1f / 60f : (float)Math.Max(1e-5, now - last);
+                float dt = frames == 0 ? FirstFrameTime : (float)Math.Max(1e-5, now - last);
                 last = now;
+                // The frame after one run before the window takes in the whole opening.
+                bool opening = firstFrameBeforeWindow && frames == 1;
+                if (opening) runtime.Clock.maximumDeltaTime = MathF.Max(frameLimit, MathF.Min(dt, OpeningFrameLimit));
                 runtime.Frame(dt);
+                if (opening) runtime.Clock.maximumDeltaTime = frameLimit;
                 frames++;
                 done = limits.Reached(runtime, frames);
                 audio.Update(runtime);

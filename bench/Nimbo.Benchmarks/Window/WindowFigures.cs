@@ -9,8 +9,8 @@ namespace Nimbo.Benchmarks.Window;
 /// For the window's start-up and allocation figures, in a running game, without any change to the game: the
 /// seconds from the process's start to the first frame of the menu scene, and the bytes the game thread allocates
 /// per frame, averaged over all the frames after the first <see cref="Settle"/> of a scene and over the last
-/// <see cref="Window"/> frames alone (rewritten every <see cref="Window"/> frames). The
-/// figures are written, as "name value" lines, to the file named by <see cref="FileVariable"/> (rewritten as they
+/// <see cref="Window"/> frames alone (rewritten every <see cref="Window"/> frames), leaving out what writing the
+/// figures allocates. The figures are written, as "name value" lines, to the file named by <see cref="FileVariable"/> (rewritten as they
 /// come). Installed only by the startup hook <c>StartupHook</c> of this assembly.
 /// </summary>
 public sealed class WindowFigures(string file) : IFrameSystem
@@ -24,6 +24,9 @@ public sealed class WindowFigures(string file) : IFrameSystem
     private int _scene = -1, _frames;
     private long _allocatedAt, _windowAt;
 
+    // What this system's own writes of the figures allocated: not the game's.
+    private long _own;
+
     void IFrameSystem.EarlyUpdate()
     {
         int scene = Runtime.Current.Scenes.Active.buildIndex;
@@ -35,13 +38,15 @@ public sealed class WindowFigures(string file) : IFrameSystem
                 Put("launchToMenuSeconds", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds);
         }
         _frames++;
-        long now = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread() - _own;
         if (_frames == Settle) _allocatedAt = _windowAt = now;
         else if (_frames > Settle && (_frames - Settle) % Window == 0)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Put($"scene{scene}AllocatedPerFrameBytes", (now - _allocatedAt) / (double)(_frames - Settle));
             // The last window alone: what a frame costs once every text, mesh and pool the scene needs exists.
             Put($"scene{scene}AllocatedPerFrameBytesLastWindow", (now - _windowAt) / (double)Window);
+            _own += GC.GetAllocatedBytesForCurrentThread() - before;
             _windowAt = now;
         }
     }

@@ -179,7 +179,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawGlows(rcam);
         Raylib.EndMode3D();
         DrawnRenderers = drawn;
+        UploadAhead(registered);
         if (_frame % 120 == 0) Meshes.Collect(_frame);
+    }
+
+    /// <summary>How long a frame may spend uploading the meshes of a scene that is not shown yet.</summary>
+    private static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>
+    /// Puts the meshes and textures of a scene built in the background, not shown yet, on the GPU ahead of its first
+    /// frame, a few milliseconds' worth a frame; those already up are only marked used, so they stay while it waits.
+    /// </summary>
+    private void UploadAhead(IReadOnlyList<Renderer> registered)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < registered.Count; i++)
+        {
+            if (registered[i] is not { IsDestroyed: false, gameObject.scene.isLoaded: false } r) continue;
+            // The shadow map too, the first time a scene waits: making one takes a while.
+            if (_shadow is null) _shadow = new ShadowMap(QualitySettings.shadowResolution);
+            var mesh = r switch
+            {
+                MeshRenderer mr => mr.GetComponent<MeshFilter>()?.sharedMesh,
+                SkinnedMeshRenderer sk => sk.sharedMesh,
+                _ => null,
+            };
+            if (mesh is null) continue;
+            int before = Meshes.Uploads;
+            Meshes.Get(mesh, _frame);
+            var mats = r.DrawnMaterials;
+            for (int j = 0; j < mats.Count; j++)
+                if (mats[j].mainTexture is { } tex) Textures.Get(tex);
+            if (Meshes.Uploads != before && System.Diagnostics.Stopwatch.GetElapsedTime(started) > UploadAheadBudget) return;
+        }
     }
 
     private void DrawRenderer(Renderer r, int shadowMode, bool depthOnly)

@@ -208,8 +208,12 @@ public sealed class Runtime : IDisposable
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
         using var _ = Enter();
-        Lifecycle.Broadcast(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        // The window asks every frame: the call without a change must not make the closure of the one with one.
+        Lifecycle.Broadcast(hasFocus ? FocusGained : FocusLost, "OnApplicationFocus");
     }
+
+    private static readonly Action<Behaviour> FocusGained = b => b.OnApplicationFocus(true);
+    private static readonly Action<Behaviour> FocusLost = b => b.OnApplicationFocus(false);
 
     /// <summary>Tells every running behaviour that the application quits.</summary>
     public void NotifyQuit()

@@ -24,5 +24,8 @@ public static class SceneManager
     /// <summary>Loads a scene in the background; it becomes active a few frames later, at the end of a frame.</summary>
     public static SceneLoadOperation LoadSceneAsync(int buildIndex) => Runtime.Current.Scenes.LoadAsync(buildIndex);
 
+    /// <summary>Whether a scene is registered under the build index, so that loading it can succeed.</summary>
+    public static bool CanLoad(int buildIndex) => Runtime.Current.Scenes.IsRegistered(buildIndex);
+
     public static Scene GetActiveScene() => Runtime.Current.Scenes.Active;
 }

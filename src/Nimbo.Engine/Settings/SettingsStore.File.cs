@@ -13,6 +13,9 @@ public sealed partial class SettingsStore
     private long _checkedAt;
     private bool _checked;
 
+    // The reads' look at the file goes through one FileInfo refreshed in place, which allocates nothing.
+    private FileInfo? _watched;
+
     /// <summary>How long reads trust what they last saw of the file before they look at it again.</summary>
     public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
 
@@ -48,8 +51,8 @@ public sealed partial class SettingsStore
 
     /// <summary>
     /// Re-reads the file when its size or time differ from what this store last read or wrote. The file is looked
-    /// at once per <see cref="CheckInterval"/> at most (a look allocates, and the money label reads every frame), so
-    /// another process's change is seen within that time; this store's own writes re-read the file under its lock.
+    /// at once per <see cref="CheckInterval"/> at most (the money label reads every frame), so another process's
+    /// change is seen within that time; this store's own writes re-read the file under its lock.
     /// </summary>
     private void RefreshIfChanged()
     {
@@ -58,7 +61,8 @@ public sealed partial class SettingsStore
         if (_checked && _time.GetElapsedTime(_checkedAt, now) < CheckInterval) return;
         _checked = true;
         _checkedAt = now;
-        if (FileSignature.Of(FilePath) == _seen) return;
+        _watched ??= new FileInfo(FilePath);
+        if (FileSignature.Of(_watched) == _seen) return;
         Reload(holdingLock: false);
     }
 
@@ -219,14 +223,17 @@ public sealed partial class SettingsStore
     /// <summary>What tells one version of the file from another without reading it.</summary>
     private readonly record struct FileSignature(bool Exists, long Length, long WriteTicks, long ChangeTicks)
     {
-        public static FileSignature Of(string path)
+        public static FileSignature Of(string path) => Of(new FileInfo(path));
+
+        /// <summary>The signature of the file <paramref name="info"/> names, looked at now.</summary>
+        public static FileSignature Of(FileInfo info)
         {
             try
             {
-                var info = new FileInfo(path);
+                info.Refresh();
                 if (info.Exists) return new FileSignature(true, info.Length, info.LastWriteTimeUtc.Ticks, info.CreationTimeUtc.Ticks);
                 // Something that is not a file stands at the path: it cannot be read, and must not be taken for a missing file.
-                return Directory.Exists(path) ? new FileSignature(true, -1, 0, 0) : default;
+                return Directory.Exists(info.FullName) ? new FileSignature(true, -1, 0, 0) : default;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -7,7 +7,8 @@ namespace Nimbo.Game.Hud;
 
 /// <summary>
 /// The local vehicle's speed in km/h and its gear, on the ride interface; empty while there is no own vehicle. The
-/// texts change only when the shown whole number changes, and each speed's text is made once, so riding allocates nothing.
+/// texts change only when the shown whole number changes, and every speed's and gear's text is made once, so riding
+/// allocates nothing.
 /// </summary>
 public sealed class Speedometer : Behaviour
 {
@@ -31,21 +32,29 @@ public sealed class Speedometer : Behaviour
         Show(kmh, owner.currGear);
     }
 
-    // Each speed's text is made once: a speed that goes up and down by one km/h rebuilds nothing.
-    private static readonly string?[] s_speedTexts = new string?[400];
+    // Every speed's and gear's text is made once, up front: speeding up through new numbers makes nothing either.
+    private static readonly string[] s_speedTexts = Texts(400, static kmh => kmh.ToString(CultureInfo.InvariantCulture) + " km/h");
+    private static readonly string[] s_gearTexts = Texts(16, static gear => gear == 0 ? "Neutro" : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha");
 
-    private static string SpeedText(int kmh)
+    private static string[] Texts(int count, Func<int, string> text)
     {
-        if (kmh >= s_speedTexts.Length) return kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
-        return s_speedTexts[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = text(i);
+        return texts;
     }
+
+    private static string SpeedText(int kmh) =>
+        kmh < s_speedTexts.Length ? s_speedTexts[kmh] : kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+
+    private static string GearText(int gear) =>
+        gear < s_gearTexts.Length ? s_gearTexts[gear] : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha";
 
     private void Show(int kmh, int gear)
     {
         if (kmh != _shownSpeed && speedText is not null)
             speedText.text = kmh < 0 ? "" : SpeedText(kmh);
         if (gear != _shownGear && gearText is not null)
-            gearText.text = gear < 0 ? "" : gear == 0 ? "Neutro" : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha";
+            gearText.text = gear < 0 ? "" : GearText(gear);
         _shownSpeed = kmh;
         _shownGear = gear;
     }

@@ -102,6 +102,8 @@ public sealed partial class NimboRelay
     public IEnumerator Checker()
     {
         yield return new WaitForSeconds(30f);
+        // The short wait comes round every frame: one instance, restarted at each yield, so the loop allocates nothing.
+        var tick = new WaitForSeconds(0.001f);
         while (true)
         {
             if (isEditor) yield break;
@@ -111,7 +113,7 @@ public sealed partial class NimboRelay
                 yield return new WaitForSeconds(30f);
                 if (isInBackground) LeaveRoom();
             }
-            yield return new WaitForSeconds(0.001f);
+            yield return tick;
         }
     }
 

@@ -65,8 +65,12 @@ public sealed class Loading : Behaviour
     protected override void Start()
     {
         _startedAt = Time.time;
-        Preload = SceneManager.LoadSceneAsync(MenuScene);
-        Preload.allowSceneActivation = false;
+        // The early build is a head start only: a world without the menu fails at StartGame, where the menu is asked for.
+        if (SceneManager.CanLoad(MenuScene))
+        {
+            Preload = SceneManager.LoadSceneAsync(MenuScene);
+            Preload.allowSceneActivation = false;
+        }
         Invoke(nameof(CheckForGDPR), 1f);
         Invoke(nameof(StartGame), loadingDelay);
     }

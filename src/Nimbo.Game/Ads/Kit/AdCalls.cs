@@ -12,14 +12,14 @@ internal static class AdCalls
     public const string NoServices = "This game has no online services, so no ads can load.";
 
     /// <summary>Runs <paramref name="work"/> and hands its value, or the failure turned into one, to <paramref name="done"/> on the main thread.</summary>
-    public static void Run<T>(Func<Task<T>> work, Func<Exception, T> failed, Action<T> done)
+    public static Task Run<T>(Func<Task<T>> work, Func<Exception, T> failed, Action<T> done)
     {
         var runtime = Runtime.Current;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.Context);
         try
         {
-            _ = Finish(work, failed, done);
+            return Finish(work, failed, done);
         }
         finally
         {
@@ -53,13 +53,18 @@ internal static class AdCalls
         }, e => (null, new LoadAdError(e is ServiceException s ? s.Reason : Reasons.ServiceUnreachable, e.Message)), r => done(r.Item1, r.Item2));
     }
 
-    /// <summary>Tells the services an ad was seen or clicked; a failure only costs the count, so it is an information line.</summary>
-    public static void Record(string adId, bool click)
+    /// <summary>
+    /// Tells the services an ad was seen or clicked, once <paramref name="after"/> (the ad's previous report) is
+    /// over, so a click never reaches the services before the impression it follows. A failure only costs the
+    /// count, so it is an information line. Returns this report, for the next one to follow.
+    /// </summary>
+    public static Task Record(string adId, bool click, Task after)
     {
-        if (GameServices.Current?.Ads is not { } ads) return;
+        if (GameServices.Current?.Ads is not { } ads) return after;
         var log = Runtime.Current.Log;
-        Run<string?>(async () =>
+        return Run<string?>(async () =>
         {
+            await after.ContinueWith(static _ => { }, TaskScheduler.Default);
             await (click ? ads.RecordClickAsync(adId) : ads.RecordImpressionAsync(adId));
             return null;
         }, e => e.Message, failure =>

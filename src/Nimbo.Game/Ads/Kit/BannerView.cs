@@ -19,6 +19,7 @@ public sealed class BannerView
     private readonly Image _frame;
     private AdLoadResponse? _ad;
     private bool _destroyed;
+    private Task _reported = Task.CompletedTask;
 
     /// <summary>A banner at <paramref name="position"/>, moved by <paramref name="offset"/> layout units (x right, y up) from it.</summary>
     public BannerView(string adUnitId, AdSize size, AdPosition position, Vector2 offset = default)
@@ -62,7 +63,7 @@ public sealed class BannerView
         _ad = ad;
         Draw(ad.Creative);
         OnBannerAdLoaded?.Invoke();
-        AdCalls.Record(ad.AdId, click: false);
+        _reported = AdCalls.Record(ad.AdId, click: false, _reported);
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new AdValue(0, "BRL"));
     });
@@ -88,7 +89,7 @@ public sealed class BannerView
     private void Clicked()
     {
         if (_ad is null) return;
-        AdCalls.Record(_ad.AdId, click: true);
+        _reported = AdCalls.Record(_ad.AdId, click: true, _reported);
         OnAdClicked?.Invoke();
     }
 

@@ -11,6 +11,7 @@ public abstract class FullScreenAd
 {
     private bool _shown;
     private bool _destroyed;
+    private Task _reported = Task.CompletedTask;
     private FullScreenAdView? _view;
 
     private protected FullScreenAd(AdLoadResponse ad) => Ad = ad;
@@ -52,14 +53,14 @@ public abstract class FullScreenAd
         _shown = true;
         _view = FullScreenAdView.Open(this, onReward);
         Raise(OnAdFullScreenContentOpened);
-        AdCalls.Record(Ad.AdId, click: false);
+        _reported = AdCalls.Record(Ad.AdId, click: false, _reported);
         Raise(OnAdImpressionRecorded);
         Raise(OnAdPaid, new AdValue(0, "BRL"));
     }
 
     internal void Clicked()
     {
-        AdCalls.Record(Ad.AdId, click: true);
+        _reported = AdCalls.Record(Ad.AdId, click: true, _reported);
         Raise(OnAdClicked);
     }
 
