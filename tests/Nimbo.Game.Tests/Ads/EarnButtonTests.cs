@@ -35,6 +35,7 @@ public sealed class EarnButtonTests
         var button = Button(run);
         run.Until(() => button.rewarded!.IsReady, "the first rewarded ad");
 
+        int extra = 0;
         for (int watched = 1; watched <= 3; watched++)
         {
             run.Click(PointsInterface.EarnLabel);
@@ -42,18 +43,35 @@ public sealed class EarnButtonTests
             Assert.Equal("", Notice(run));
             run.Click(PointsInterface.EarnLabel); // under the cover: reaches nothing
             run.Frames(30);
-            Assert.Equal(2000f * (watched - 1), Balance(run));
+            Assert.Equal(2000f * (watched - 1 + extra), Balance(run));
             run.WatchToTheEndAndClose();
-            Assert.Equal(2000f * watched, Balance(run));
+            Assert.Equal(2000f * (watched + extra), Balance(run));
 
-            run.Do(button.WatchAd); // in the frame the ad closed: the next ad is still on its way
-            Assert.False(run.Do(() => FullScreenAdView.IsOpen));
-            Assert.Equal(WatchAdToEarnMoney.NoAdMessage, Notice(run));
-            Assert.Equal(2000f * watched, Balance(run));
+            // Right after the close the next ad is normally still on its way; on loopback it can already be back
+            // within that frame, and then the click rightly shows it.
+            var (wasReady, opened) = run.Do(() =>
+            {
+                bool ready = button.rewarded!.IsReady;
+                button.WatchAd();
+                return (ready, FullScreenAdView.IsOpen);
+            });
+            if (wasReady)
+            {
+                Assert.True(opened, "a ready ad did not open");
+                extra++;
+                run.WatchToTheEndAndClose();
+                Assert.Equal(2000f * (watched + extra), Balance(run));
+            }
+            else
+            {
+                Assert.False(opened);
+                Assert.Equal(WatchAdToEarnMoney.NoAdMessage, Notice(run));
+                Assert.Equal(2000f * (watched + extra), Balance(run));
+            }
             run.Until(() => button.rewarded!.IsReady, $"rewarded ad {watched + 1}");
         }
-        Assert.Equal(3, run.Count("Rewarded ad rewarded the user."));
-        Assert.Equal(3, Placed.Counts(server, Nimbo.Game.Ads.AdUnitIds.DefaultRewarded).Impressions);
+        Assert.Equal(3 + extra, run.Count("Rewarded ad rewarded the user."));
+        Assert.Equal(3 + extra, Placed.Counts(server, Nimbo.Game.Ads.AdUnitIds.DefaultRewarded).Impressions);
     }
 
     [Theory]
