@@ -47,9 +47,14 @@ public sealed class OwnHeadTests
         Assert.True(CameraController.isFisrtPerson, "three presses of C did not reach first person");
         Assert.Same(FirstPerson(ride.Vehicle), Camera.main);
         Assert.Equal(HeadBones.Order(), Hidden(body, Camera.main!).Order());
+        // The clothes worn over the body (the helmet among them) leave out the same pieces.
+        var worn = ride.Vehicle.transform.Find(RiderTemplate.RiderName)!.GetComponentsInChildren<SkinnedMeshRenderer>().Where(s => s != body).ToList();
+        Assert.NotEmpty(worn);
+        Assert.All(worn, cloth => Assert.Equal(Hidden(body, Camera.main!).Order(), Hidden(cloth, Camera.main!).Order()));
         PressC();
         Assert.False(CameraController.isFisrtPerson);
         Assert.Empty(Hidden(body, Camera.main!));
+        Assert.All(worn, cloth => Assert.Empty(Hidden(cloth, Camera.main!)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nimbo.Engine.Mathematics;
 using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
+using Nimbo.Game.CameraViews;
 using Nimbo.Game.Content.Riders;
 using Nimbo.Game.Skins;
 using B = Nimbo.Game.Content.Riders.RiderBones;
@@ -194,6 +195,8 @@ public static class RiderClothes
                 skin.bones = bones;
                 skin.rootBone = body.rootBone;
                 skin.sharedMaterials = [new Material(spec.Name) { color = Color.white, mainTexture = Textures.Value[j][i][0] }, new Material(spec.Name + " acabamento") { color = Slots[j].Second }];
+                // A helmet or collar is part of the head the own first-person view leaves out.
+                if (body.GetComponent<HiddenFromOwnView>() is { } ownView) go.AddComponent<HiddenFromOwnView>().bones.AddRange(ownView.bones);
                 go.SetActive(i == 0);
                 slots[j].pieces[i].cloth = go;
             }

@@ -43,7 +43,7 @@ public static class SkinEditor
         selector.customizations = RiderClothes.Dress(rider);
 
         var canvas = Ui.Canvas("Roupas canvas", 10);
-        var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(420, 480)), new Vector2(1, 0.5f), new Vector2(-24, -10), new Vector2(420, 480));
+        var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(420, 460)), new Vector2(1, 0.5f), new Vector2(-24, -20), new Vector2(420, 460));
         var rows = panel.transform;
         var slotText = Row(Ui.Label(rows, "", 28), -16, 40);
         slotText.bold = true;
