@@ -25,11 +25,20 @@ public sealed partial class MotoStatus
     /// <summary>The steepest nose-down pitch (degrees) a landing may have and be ridden away.</summary>
     public float landingPitchLimit = 30f;
 
-    /// <summary>The ride controller's landing at <paramref name="pitch"/> (degrees, nose up positive): nose first past the limit is a crash.</summary>
-    public void Land(float pitch)
+    /// <summary>
+    /// Coming down onto the ground slower than this (m/s along its normal) is a touch-down, not a fall: a hop off a
+    /// crest that meets the far slope front wheel first is ridden on, whatever its pitch.
+    /// </summary>
+    public const float LandingImpactToCrash = 3f;
+
+    /// <summary>
+    /// The ride controller's landing at <paramref name="pitch"/> (degrees, nose up positive), coming down at
+    /// <paramref name="impactSpeed"/> along the ground's normal: a fall nose first past the limit is a crash.
+    /// </summary>
+    public void Land(float pitch, float impactSpeed = float.PositiveInfinity)
     {
         if (!IsOwner || dislodged.Value || prevDislodged || safeTime > 0f) return;
-        if (pitch < -landingPitchLimit) Crash();
+        if (pitch < -landingPitchLimit && impactSpeed >= LandingImpactToCrash) Crash();
     }
 
     private void CheckRagdollRequest(Vector3 pos)

@@ -33,8 +33,16 @@ public sealed partial class MotoController
         return MathF.Asin(Math.Clamp(Vector3.Dot(transform.forward, normal), -1f, 1f)) * Angles.Rad2Deg;
     }
 
+    /// <summary>How fast the body came down onto the ground the probe found, along its normal, m/s (the last speed in the air).</summary>
+    private float ImpactSpeed()
+    {
+        var normal = hit.normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.normal) : Vector3.UnitY;
+        return MathF.Max(0f, -Vector3.Dot(_airVelocity, normal));
+    }
+
     private float _groundDrag = -1f;
     private float _flightSeconds;
+    private Vector3 _airVelocity;
     private float _wheelRadius = -1f;
     private MotoStatus? _status;
 
@@ -61,12 +69,13 @@ public sealed partial class MotoController
         if (isAirborne)
         {
             _flightSeconds += Time.fixedDeltaTime;
+            _airVelocity = rb.velocity;
             return;
         }
         if (_flightSeconds >= LandingAfter)
         {
             float pitch = PitchToGround();
-            (_status ??= GetComponent<MotoStatus>())?.Land(pitch);
+            (_status ??= GetComponent<MotoStatus>())?.Land(pitch, ImpactSpeed());
             Landed?.Invoke(pitch);
         }
         _flightSeconds = 0f;
