@@ -20,8 +20,12 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
-    /// <summary>Goes up by one at every change of this transform or of any parent, so observers can tell it moved.</summary>
-    public int Version { get; private set; }
+    // This transform's share of Version: the parent's Version plus this is the whole, so a child learns that a
+    // parent moved without the write visiting it.
+    private int _ownVersion;
+
+    /// <summary>Goes up at every change of this transform or of any parent, so observers can tell it moved.</summary>
+    public int Version => _parent is null ? _ownVersion : _ownVersion + _parent.Version;
 
     /// <summary>Setting it keeps the world pose, as <see cref="SetParent"/> does by default.</summary>
     public Transform? parent
@@ -168,9 +172,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         bool wasActive = gameObject.activeInHierarchy;
-        _parent?.ChildList.Remove(this);
-        _parent = newParent;
-        newParent?.ChildList.Add(this);
+        Relink(newParent);
 
         if (worldPositionStays)
         {
@@ -288,10 +290,27 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        if (_worldDirty) { foreach (var c in ChildList) c.MarkDirty(); return; }
+        _ownVersion++;
+        MarkWorldDirty();
+    }
+
+    // A dirty transform has only dirty transforms under it (cleaning one cleans every parent above it first),
+    // so the walk stops at the first one already dirty.
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in ChildList) c.MarkDirty();
+        foreach (var c in ChildList) c.MarkWorldDirty();
+    }
+
+    /// <summary>Changes the parent link with Version kept going up for this transform and everything under it.</summary>
+    private void Relink(Transform? newParent)
+    {
+        int before = Version;
+        _parent?.ChildList.Remove(this);
+        _parent = newParent;
+        newParent?.ChildList.Add(this);
+        _ownVersion = before - (newParent?.Version ?? 0);
     }
 
     private void UpdateWorld()
@@ -324,15 +343,13 @@ public sealed class Transform : Component
 
     internal void DetachFromParentSilently()
     {
-        _parent?.ChildList.Remove(this);
-        _parent = null;
+        Relink(null);
         MarkDirty();
     }
 
     internal void AttachToParentSilently(Transform p)
     {
-        _parent = p;
-        p.ChildList.Add(this);
+        Relink(p);
         MarkDirty();
     }
 }
