@@ -12,9 +12,6 @@ public class DirtTurnTests(ITestOutputHelper output)
 {
     private const float Speed = 12f, Held = 2.5f, After = 2f;
 
-    /// <summary>Open ground far from the road, the ramps, the wall and the hills, facing +Z.</summary>
-    private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
-
     /// <summary>Just inside the dirt's south edge, facing +Z across it.</summary>
     private static readonly Vector3 DirtEdge = new(SceneLayout.DirtCentre.X, 0.8f, SceneLayout.DirtCentre.Z - SceneLayout.DirtSize.Y / 2f + 6f);
 
@@ -22,7 +19,7 @@ public class DirtTurnTests(ITestOutputHelper output)
     [MemberData(nameof(RidabilityTests.Vehicles), MemberType = typeof(RidabilityTests))]
     public void A_hard_turn_slides_the_rear_further_on_dirt_than_on_asphalt_and_the_slide_is_caught(int vehicle)
     {
-        var asphalt = HardTurn(vehicle, OpenGround);
+        var asphalt = HardTurn(vehicle, TurningTests.OpenGround);
         var dirt = HardTurn(vehicle, DirtEdge);
         output.WriteLine($"{VehicleCatalog.Motorcycles[vehicle].Name} at {Speed:F0} m/s: rear slip up to {asphalt.Slip:F1} degrees on asphalt, {dirt.Slip:F1} on dirt; back to {asphalt.EndSlip:F1} / {dirt.EndSlip:F1} after {After:F0} s straight; upright down to {asphalt.Upright:F2} / {dirt.Upright:F2}");
         Assert.True(dirt.Slip > asphalt.Slip, $"the rear slid {dirt.Slip:F1} degrees on dirt, {asphalt.Slip:F1} on asphalt");
