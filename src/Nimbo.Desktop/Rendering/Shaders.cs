@@ -98,7 +98,7 @@ internal static class Shaders
             vec3 ambient = mix(groundAmbient, skyAmbient, hemi);
             vec3 viewDir = normalize(viewPos - fragPosition);
             vec3 halfway = normalize(toSun + viewDir);
-            float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25;
+            float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25;
             float shade = diffuse > 0.0 ? shadowFactor(n) : 1.0;
             vec3 light = ambient + sunColor * (diffuse * shade) ;
             vec3 extra = vec3(0.0);
@@ -111,7 +111,7 @@ internal static class Shaders
                 float cone = pointCone[i] < -1.0 ? 1.0 : smoothstep(pointCone[i], mix(pointCone[i], 1.0, 0.2), dot(-l, pointDirection[i]));
                 extra += pointColor[i] * max(dot(n, l), 0.0) * att * att * cone;
             }
-            vec3 color = albedo.rgb * (light + extra) + sunColor * spec * shade * diffuse + emission;
+            vec3 color = albedo.rgb * (light + extra) + sunColor * specular * shade * diffuse + emission;
             float dist = length(viewPos - fragPosition);
             float f = fog.z > 0.5 ? clamp((dist - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0) : 0.0;
             color = mix(color, fogColor, f);

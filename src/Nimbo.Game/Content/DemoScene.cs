@@ -109,7 +109,7 @@ public static class DemoScene
     private static List<GameObject> BuildBoxes()
     {
         var crates = Texture2D.Checker(new Color32(235, 235, 235), new Color32(200, 200, 200), 64, 4);
-        (Vector3 pos, Vector3 size, Color color, float yaw)[] specs =
+        (Vector3 pos, Vector3 size, Color color, float yaw)[] blocks =
         [
             (new(4.5f, 1f, 3f), new(2f, 2f, 2f), new Color(0.85f, 0.3f, 0.25f), 20f),
             (new(6.5f, 0.5f, 0.5f), new(1f, 1f, 1f), new Color(0.25f, 0.5f, 0.9f), 0f),
@@ -119,7 +119,7 @@ public static class DemoScene
             (new(8f, 2f, 14f), new(4f, 4f, 4f), new Color(0.75f, 0.55f, 0.4f), 30f),
         ];
         var list = new List<GameObject>();
-        foreach (var (pos, size, color, yaw) in specs)
+        foreach (var (pos, size, color, yaw) in blocks)
         {
             var go = Primitives.CreateObject(PrimitiveType.Cube, "Box", new Material("Crate") { color = color, mainTexture = crates });
             go.transform.SetPositionAndRotation(pos, Angles.Rot(0, yaw, 0));

@@ -186,15 +186,15 @@ public static class RiderClothes
         for (int j = 0; j < Slots.Length; j++)
             for (int i = 0; i < Slots[j].Pieces.Length; i++)
             {
-                var spec = Slots[j].Pieces[i];
+                var design = Slots[j].Pieces[i];
                 var m = new RiderMeshAssembler(2);
-                spec.Shape(new Shaper(m, n => index[n], n => bones[index[n]].localPosition));
-                var go = new GameObject(spec.Name, riderRoot.transform);
+                design.Shape(new Shaper(m, n => index[n], n => bones[index[n]].localPosition));
+                var go = new GameObject(design.Name, riderRoot.transform);
                 var skin = go.AddComponent<SkinnedMeshRenderer>();
-                skin.sharedMesh = m.ToMesh(spec.Name, bones.Length);
+                skin.sharedMesh = m.ToMesh(design.Name, bones.Length);
                 skin.bones = bones;
                 skin.rootBone = body.rootBone;
-                skin.sharedMaterials = [new Material(spec.Name) { color = Color.white, mainTexture = Textures.Value[j][i][0] }, new Material(spec.Name + " acabamento") { color = Slots[j].Second }];
+                skin.sharedMaterials = [new Material(design.Name) { color = Color.white, mainTexture = Textures.Value[j][i][0] }, new Material(design.Name + " acabamento") { color = Slots[j].Second }];
                 // A helmet or collar is part of the head the own first-person view leaves out.
                 if (body.GetComponent<HiddenFromOwnView>() is { } ownView) go.AddComponent<HiddenFromOwnView>().bones.AddRange(ownView.bones);
                 go.SetActive(i == 0);

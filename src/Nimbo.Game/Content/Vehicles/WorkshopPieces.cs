@@ -16,7 +16,7 @@ internal static class WorkshopPieces
     public const int PrimarySlot = 0, SecondarySlot = 1, FixedSlot = 2;
 
     /// <summary>One alternative: its name, which colours it has, and its boxes.</summary>
-    public sealed record Spec(string Name, bool Primary, bool Secondary, Action<SlotMesh> Shape);
+    public sealed record PieceShape(string Name, bool Primary, bool Secondary, Action<SlotMesh> Shape);
 
     /// <summary>The vehicle's <see cref="OficinaController"/> and the camera pivot it frames the categories with.</summary>
     public static OficinaController AddController(GameObject root)
@@ -27,8 +27,8 @@ internal static class WorkshopPieces
         return controller;
     }
 
-    /// <summary>A category object at <paramref name="at"/> with one piece per spec, piece 0 shown.</summary>
-    public static Category Make(Transform parent, string name, Vector3 at, Quaternion turn, float radius, float height, Color primary, Color secondary, Spec[] specs)
+    /// <summary>A category object at <paramref name="at"/> with one piece per shape, piece 0 shown.</summary>
+    public static Category Make(Transform parent, string name, Vector3 at, Quaternion turn, float radius, float height, Color primary, Color secondary, PieceShape[] shapes)
     {
         var go = new GameObject(name, parent);
         go.transform.SetLocalPositionAndRotation(at, turn);
@@ -37,19 +37,19 @@ internal static class WorkshopPieces
         category.radius = radius;
         category.height = height;
         category.pivoPosition = go;
-        var pieces = new ModPiece[specs.Length];
-        for (int i = 0; i < specs.Length; i++)
+        var pieces = new ModPiece[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++)
         {
-            var spec = specs[i];
-            var piece = new GameObject(spec.Name, go.transform);
+            var design = shapes[i];
+            var piece = new GameObject(design.Name, go.transform);
             var shape = new SlotMesh();
-            spec.Shape(shape);
-            var mesh = shape.IsEmpty ? null : shape.ToMesh(spec.Name);
+            design.Shape(shape);
+            var mesh = shape.IsEmpty ? null : shape.ToMesh(design.Name);
             var materials = new[]
             {
-                new Material(spec.Name + " primary") { color = primary },
-                new Material(spec.Name + " secondary") { color = secondary },
-                new Material(spec.Name + " fixed") { color = new Color(0.06f, 0.06f, 0.07f) },
+                new Material(design.Name + " primary") { color = primary },
+                new Material(design.Name + " secondary") { color = secondary },
+                new Material(design.Name + " fixed") { color = new Color(0.06f, 0.06f, 0.07f) },
             };
             // A "none" piece has nothing to draw and no colours.
             if (mesh is not null)
@@ -58,10 +58,10 @@ internal static class WorkshopPieces
                 piece.AddComponent<MeshRenderer>().sharedMaterials = materials[..mesh.subMeshCount];
             }
             var mod = piece.AddComponent<ModPiece>();
-            mod.pieceName = spec.Name;
-            mod.PrimaryColor = new MaterialWithName(PrimarySlot, spec.Primary);
-            mod.SecondaryColor = new MaterialWithName(SecondarySlot, spec.Secondary);
-            mod.pieceImg = PieceIcon.Render(mesh, materials, spec.Name);
+            mod.pieceName = design.Name;
+            mod.PrimaryColor = new MaterialWithName(PrimarySlot, design.Primary);
+            mod.SecondaryColor = new MaterialWithName(SecondarySlot, design.Secondary);
+            mod.pieceImg = PieceIcon.Render(mesh, materials, design.Name);
             piece.SetActive(i == 0);
             pieces[i] = mod;
         }
