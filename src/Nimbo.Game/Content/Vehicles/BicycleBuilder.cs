@@ -23,25 +23,11 @@ public static class BicycleBuilder
     public static GameObject BuildWithRider(BicycleDesign d)
     {
         var root = Build(d);
-        var mounts = root.GetComponent<RiderMounts>()!;
-        var rider = RiderTemplate.Attach(root, new RiderMount
-        {
-            seat = mounts.seat!,
-            leftGrip = mounts.leftGrip!,
-            rightGrip = mounts.rightGrip!,
-            leftPeg = mounts.leftPeg!,
-            rightPeg = mounts.rightPeg!,
-            groundHeight = -d.WheelRadius,
-            look = RiderLook.Street,
-        });
+        var rider = MotorcycleBuilder.SeatRider(root, d.WheelRadius, RiderLook.Street);
         var pose = rider.GetComponent<MotoProceduralIKHandler>()!;
         pose.StartJiggling = d.SwaySpeeds.X;
         pose.EndJiggling = d.SwaySpeeds.Y;
-        RiderRagdoll.AddTo(rider);
-        RiderClothes.FitRide(rider);
-        root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
-        root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
-        Tricks.Attach(root);
+        MotorcycleBuilder.EquipRider(root, rider);
         BicycleSounds.Attach(root);
         return root;
     }

@@ -52,24 +52,36 @@ public static class MotorcycleBuilder
     public static GameObject BuildWithRider(MotorcycleDesign d)
     {
         var root = Build(d);
+        var rider = SeatRider(root, d.WheelRadius, d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street });
+        EquipRider(root, rider);
+        EngineSounds.Attach(root, d);
+        return root;
+    }
+
+    /// <summary>Seats a rider on the vehicle's mounts (hands on the grips, feet on the pegs or pedals) and returns it.</summary>
+    internal static GameObject SeatRider(GameObject root, float wheelRadius, RiderLook look)
+    {
         var mounts = root.GetComponent<RiderMounts>()!;
-        var rider = RiderTemplate.Attach(root, new RiderMount
+        return RiderTemplate.Attach(root, new RiderMount
         {
             seat = mounts.seat!,
             leftGrip = mounts.leftGrip!,
             rightGrip = mounts.rightGrip!,
             leftPeg = mounts.leftPeg!,
             rightPeg = mounts.rightPeg!,
-            groundHeight = -d.WheelRadius,
-            look = d.Style switch { MotorcycleStyle.Trail => RiderLook.Trail, MotorcycleStyle.Police => RiderLook.Police, _ => RiderLook.Street },
+            groundHeight = -wheelRadius,
+            look = look,
         });
+    }
+
+    /// <summary>What every ridden vehicle's rider needs: the ragdoll, the clothes, the thrown-off rider, the name plate and the tricks.</summary>
+    internal static void EquipRider(GameObject root, GameObject rider)
+    {
         RiderRagdoll.AddTo(rider);
         RiderClothes.FitRide(rider);
         root.GetComponent<MotoStatus>()!.ragdollPrefab = ThrownRiderTemplate.Build();
         root.GetComponent<MotoController>()!.NamePlatePrefab = RosterContent.NamePlate();
         Tricks.Attach(root);
-        EngineSounds.Attach(root, d);
-        return root;
     }
 
     /// <summary>The vehicle without a rider.</summary>
