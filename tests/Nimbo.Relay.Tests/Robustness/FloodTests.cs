@@ -53,6 +53,8 @@ public class FloodTests
         using var tap = new UdpTap(relay.Port);
         var tappedAllocation = relay.Directory.Join(hostAllocation.AllocationId)!;
         var tapped = relay.Connect(tappedAllocation, tap.Port);
+        // The tap's thread may not have passed the peer's first sealed datagram on yet.
+        Wait.Until(() => tap.FromPeer.Any(d => d[0] >= (byte)PacketType.Data), "a sealed datagram from the tapped peer");
         uint realSession = DatagramCipher.SessionOf(tap.FromPeer.Last(d => d[0] >= (byte)PacketType.Data));
         var everyone = clients.Append(tapped).Append(host).ToList();
         Wait.Until(() => relay.Server.Counters.Sessions == 4, "four sessions");
