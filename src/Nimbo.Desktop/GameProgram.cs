@@ -14,6 +14,8 @@ public static class GameProgram
 
     public static int Run(string[] args)
     {
+        // Before anything hashes: seeded rides then repeat in every run of the program.
+        Nimbo.Engine.Physics.StableHashSeed.Apply();
         CommandLine options;
         try
         {

@@ -11,6 +11,9 @@ public sealed class SeedReplayTests
     private static readonly string WheelieTimeline =
         Path.Combine(Executable.RepositoryRoot, "tests", "Nimbo.Game.Tests", "Ride", "Demos", "wheelie-held.txt");
 
+    private static readonly string HillsTimeline =
+        Path.Combine(Executable.RepositoryRoot, "tests", "Nimbo.Game.Tests", "Ride", "Demos", "hills-crossing.txt");
+
     /// <summary>A solo ride from a fresh settings file; returns the report with the figures that measure time removed.</summary>
     private const string DeadServices = "http://127.0.0.1:9";
 
@@ -63,6 +66,19 @@ public sealed class SeedReplayTests
         Assert.True(first["points"]!.AsArray().Count > 0, $"the wheelie earned nothing, so the replay shows little: {first.ToJsonString()}");
         Assert.Equal(5, first["seed"]!.GetValue<int>());
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
+    }
+
+    [Fact]
+    public void A_ride_across_the_mesh_hills_ends_at_the_same_place_in_every_run_of_the_program()
+    {
+        // Over a triangle mesh the broad phase meets many candidate pairs, and the order it solves them in is
+        // what used to differ from one process to the next: each run then left the hills somewhere else.
+        var runs = Enumerable.Range(0, 3).Select(_ => Ride(2, 14f, HillsTimeline)).ToList();
+        var ride = runs[0]["ride"]!;
+        var end = ride["end"]!.AsArray();
+        Assert.True(end[0]!.GetValue<double>() > 180, $"the ride did not get across the hills (x 100 to 180): {ride.ToJsonString()}");
+        Assert.True(ride["airSeconds"]!.GetValue<double>() > 0.1, $"the ride never left the ground over the crests: {ride.ToJsonString()}");
+        Assert.All(runs.Skip(1), r => Assert.Equal(runs[0].ToJsonString(), r.ToJsonString()));
     }
 
     [Fact]

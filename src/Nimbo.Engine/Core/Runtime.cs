@@ -52,6 +52,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneDirector(this);
         Coroutines = new CoroutineScheduler(this);
         Invoker = new Invoker(this);
+        if (!StableHashSeed.Apply())
+            Log.Info("Hash seed not pinned: physics replays in this process may differ from other runs");
         Physics = new PhysicsWorld(this);
         Settings = Options.InMemorySettings
             ? SettingsStore.InMemory(Log)

@@ -227,6 +227,9 @@ public sealed class RideRecorder : Behaviour
             stepMs = new { median = Math.Round(median, 4), p99 = Math.Round(p99, 4) },
             steps = Steps,
             start = StartPosition is { } s ? new[] { Math.Round(s.X, 2), Math.Round(s.Y, 2), Math.Round(s.Z, 2) } : null,
+            // Where the body was after the last step, to the tenth of a millimetre: two replays of one seeded
+            // timeline end at the same place.
+            end = StartPosition is null ? null : new[] { Math.Round(_lastPosition.X, 4), Math.Round(_lastPosition.Y, 4), Math.Round(_lastPosition.Z, 4) },
         };
     }
 }

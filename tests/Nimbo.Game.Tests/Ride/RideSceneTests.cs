@@ -60,7 +60,7 @@ public class RideSceneTests(ITestOutputHelper output)
             }
         }
         var status = c.GetComponent<Nimbo.Game.Crash.MotoStatus>()!;
-        output.WriteLine($"over the hills: height {lowest:F2} … {highest:F2}, ended at x {c.transform.position.X - hills.X:F0}, dislodged {status.dislodged.Value}");
+        output.WriteLine($"over the hills: height {lowest:F2} … {highest:F2}, ended at {c.transform.position.X - hills.X:F5}, {c.transform.position.Z:F5}, dislodged {status.dislodged.Value}");
         Assert.True(highest - lowest > 0.5f, $"the vehicle did not ride up and down the hills ({lowest:F2} … {highest:F2})");
         Assert.True(c.transform.position.X - hills.X > 35f, "the vehicle did not get across the hills");
         Assert.True(lowest > -0.3f, "the vehicle sank through the hills");
