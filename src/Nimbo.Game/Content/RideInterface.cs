@@ -60,7 +60,7 @@ public static class RideInterface
         mtc.wheelie = HoldButton(root, Wheelie, "Espaço", LowerRight, new Vector2(-60, 230), 130, WheelieColor, 1, Key.Space, Key.None);
         mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None);
 
-        LightsInterface.AddTo(root);
+        LightsInterface.AddTo(root).engineCut = mtc.corte.gameObject;
         registry.cameraButton = CameraButton(root);
         RespawnControl.Build(root);
         // The money column and the trick picker sit under the room's buttons at the upper left.

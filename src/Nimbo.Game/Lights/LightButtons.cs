@@ -6,7 +6,8 @@ namespace Nimbo.Game.Lights;
 
 /// <summary>
 /// The ride interface's light buttons: the images of the left, right and hazard buttons, which the local vehicle's
-/// light system tints, and the siren button, shown only while the local vehicle has a siren.
+/// light system tints, shown only while the local vehicle has turn signals, and the siren button, shown only
+/// while it has a siren. The engine-cut button goes with them: it shows only on a vehicle with an engine.
 /// </summary>
 public sealed class LightButtons : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class LightButtons : Behaviour
     public Image? right;
     public Image? hazard;
     public GameObject? siren;
+
+    /// <summary>The engine-cut button of the ride interface, hidden on a vehicle without an engine.</summary>
+    public GameObject? engineCut;
 
     /// <summary>The siren of the local player's vehicle, or null when it has none.</summary>
     public static SirenSystem? LocalSiren()
@@ -27,8 +31,19 @@ public sealed class LightButtons : Behaviour
 
     protected override void LateUpdate()
     {
-        if (siren is null) return;
-        bool has = LocalSiren() is not null;
-        if (siren.activeSelf != has) siren.SetActive(has);
+        var owner = MotoController.Owner;
+        bool alive = EngineObject.Alive(owner);
+        Show(siren, alive && owner!.GetComponent<SirenSystem>() is not null);
+        // With no vehicle yet the signals keep showing, as they did before it came.
+        bool signals = !alive || owner!.GetComponent<PiscaAlertaSetasSystem>() is not null;
+        Show(left?.gameObject, signals);
+        Show(hazard?.gameObject, signals);
+        Show(right?.gameObject, signals);
+        Show(engineCut, !alive || !owner!.isBike);
+    }
+
+    private static void Show(GameObject? button, bool shown)
+    {
+        if (button is not null && button.activeSelf != shown) button.SetActive(shown);
     }
 }
