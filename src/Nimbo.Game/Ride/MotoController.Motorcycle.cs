@@ -218,13 +218,13 @@ public sealed partial class MotoController
         }
     }
 
-    /// <summary>On the ground a wheel keeps only part of its sideways velocity, set by its friction pair.</summary>
+    /// <summary>On the ground a wheel keeps only part of its sideways velocity, set by its friction pair and the ground's.</summary>
     private void SideGrip(Rigidbody wheel, Vector2 friction)
     {
         var t = wheel.transform;
         if (!Physics3D.Raycast(t.position, WorldDown, out hit) || !(hit.distance < 0.5f)) return;
         var local = t.InverseTransformDirection(wheel.velocity);
-        local.X *= WheelFrictionSettings.SideGripFactor(friction);
+        local.X *= WheelFrictionSettings.SideGripFactor(friction, hit.collider?.sharedMaterial);
         wheel.velocity = t.TransformDirection(local);
     }
 
