@@ -155,7 +155,7 @@ public sealed partial class MotoController
         }
         if (speed < engineSettings.reversingSpeed && rawCustomAccelerationAxis < 0f && !isAirborne)
             rb!.AddForce(-forward * curve.Evaluate(customAccelerationAxis) * 0.5f, ForceMode.Force);
-        isReversing = transform.InverseTransformDirection(rb!.velocity).Z < -5f;
+        isReversing = transform.InverseTransformDirection(rb!.velocity).Z < -ReversingPace;
         // On both wheels the brake holds at the tyres, below the centre of mass: braking hard pitches the nose down
         // onto the fork. On a wheelie the wheelie brake torque alone brings the front down.
         if (rawCustomAccelerationAxis < 0f && !isReversing && !isAirborne)
