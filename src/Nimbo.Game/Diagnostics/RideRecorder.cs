@@ -32,6 +32,12 @@ public sealed class RideRecorder : Behaviour
     /// <summary>A body travelling farther than this from where it points (degrees) has spun round.</summary>
     public const float SpinAngle = 60f;
 
+    /// <summary>
+    /// A spin starts only above this horizontal speed: a body sliding round at speed has spun, one the brake reverses
+    /// after a stop (at most a little over <see cref="MotoController.ReversingPace"/>) travels backwards on purpose.
+    /// </summary>
+    public const float SpinSpeed = MotoController.ReversingPace + 1f;
+
     /// <summary>A spin is over once the body travels within this of where it points again (degrees).</summary>
     public const float SpinOverAngle = 20f;
 
@@ -80,7 +86,7 @@ public sealed class RideRecorder : Behaviour
     /// <summary>The largest slip angle of the rear wheel on the ground (see <see cref="SlipAngle"/>), degrees.</summary>
     public float MaxSlipAngle { get; private set; }
 
-    /// <summary>How many times the body spun round: travelled more than <see cref="SpinAngle"/> from where it pointed.</summary>
+    /// <summary>How many times the body spun round: travelled more than <see cref="SpinAngle"/> from where it pointed, faster than <see cref="SpinSpeed"/>.</summary>
     public int Spins { get; private set; }
 
     /// <summary>Whether the crash status dislodged the rider at any step.</summary>
@@ -146,7 +152,7 @@ public sealed class RideRecorder : Behaviour
         if (rearDown) MaxSlipAngle = MathF.Max(MaxSlipAngle, SlipAngle.Rear(c));
         MeasureSideways(body, dt);
         float travel = SlipAngle.Of(body, c.transform);
-        if (!_spinning && travel > SpinAngle) { _spinning = true; Spins++; }
+        if (!_spinning && travel > SpinAngle && Flat(body.velocity).Length() > SpinSpeed) { _spinning = true; Spins++; }
         else if (_spinning && travel < SpinOverAngle) _spinning = false;
         _gears.Add(c.currGear);
         if (_status is not null && !_status.IsDestroyed && _status.dislodged.Value) Dislodged = true;
@@ -155,8 +161,7 @@ public sealed class RideRecorder : Behaviour
     /// <summary>The sideways part of the horizontal velocity's change over the last <see cref="LateralSteps"/> steps.</summary>
     private void MeasureSideways(Rigidbody body, float dt)
     {
-        var v = body.velocity;
-        var flat = new Vector3(v.X, 0f, v.Z);
+        var flat = Flat(body.velocity);
         int slot = (int)(_velocitySteps % LateralSteps);
         if (_velocitySteps >= LateralSteps)
         {
@@ -172,6 +177,8 @@ public sealed class RideRecorder : Behaviour
         _flatVelocities[slot] = flat;
         _velocitySteps++;
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>The local vehicle of this game, or null; a new vehicle starts its distance from where it stands.</summary>
     private MotoController? Watch()

@@ -42,7 +42,7 @@ public sealed partial class MotoController
             // Nothing to push against: the controls write the axes again next frame.
             customAccelerationAxis = 0f;
             rawCustomAccelerationAxis = 0f;
-            isReversing = transform.InverseTransformDirection(rb.velocity).Z < -5f;
+            isReversing = transform.InverseTransformDirection(rb.velocity).Z < -ReversingPace;
         }
 
         pickUpSpeed.Value = MathF.Min(speed * 0.2f, 1f);

@@ -155,7 +155,7 @@ public sealed partial class MotoController
         }
         if (speed < engineSettings.reversingSpeed && rawCustomAccelerationAxis < 0f && !isAirborne)
             rb!.AddForce(-forward * curve.Evaluate(customAccelerationAxis) * 0.5f, ForceMode.Force);
-        isReversing = transform.InverseTransformDirection(rb!.velocity).Z < -5f;
+        isReversing = transform.InverseTransformDirection(rb!.velocity).Z < -ReversingPace;
         // On both wheels the brake holds at the tyres, below the centre of mass: braking hard pitches the nose down
         // onto the fork. On a wheelie the wheelie brake torque alone brings the front down.
         if (rawCustomAccelerationAxis < 0f && !isReversing && !isAirborne)
@@ -218,13 +218,13 @@ public sealed partial class MotoController
         }
     }
 
-    /// <summary>On the ground a wheel keeps only part of its sideways velocity, set by its friction pair.</summary>
+    /// <summary>On the ground a wheel keeps only part of its sideways velocity, set by its friction pair and the ground's.</summary>
     private void SideGrip(Rigidbody wheel, Vector2 friction)
     {
         var t = wheel.transform;
         if (!Physics3D.Raycast(t.position, WorldDown, out hit) || !(hit.distance < 0.5f)) return;
         var local = t.InverseTransformDirection(wheel.velocity);
-        local.X *= WheelFrictionSettings.SideGripFactor(friction);
+        local.X *= WheelFrictionSettings.SideGripFactor(friction, hit.collider?.sharedMaterial);
         wheel.velocity = t.TransformDirection(local);
     }
 

@@ -44,7 +44,14 @@ public sealed partial class MotoController : NetworkBehaviour
 
     public float axisAngle;
     public Vector3 centerOfMassOffset;
+    /// <summary>
+    /// Set while the body travels backwards faster than <see cref="ReversingPace"/>; until then the brake held at a
+    /// stop goes on pushing the vehicle backwards.
+    /// </summary>
     public bool isReversing;
+
+    /// <summary>The backward speed (m/s) up to which the brake held at a stop pushes a vehicle backwards.</summary>
+    public const float ReversingPace = 5f;
     public bool isAirborne;
     public bool stuntMode;
     public Rigidbody? rb;

@@ -22,6 +22,20 @@ public class ConfigurationRecordTests
     public void The_sideways_grip_keeps_the_share_the_friction_pair_sets(float staticFriction, float dynamicFriction, float kept)
         => Assert.Equal(kept, WheelFrictionSettings.SideGripFactor(new Vector2(staticFriction, dynamicFriction)), 5);
 
+    /// <summary>A tyre pair of 1.2 / 1.1 on ground of the given friction pair (NaN: a collider with no material).</summary>
+    [Theory]
+    [InlineData(float.NaN, float.NaN, 1f / 2.3f)]
+    [InlineData(0.6f, 0.6f, 1f / 2.3f)]
+    [InlineData(1f, 0.9f, 1f / 2.3f)]
+    [InlineData(0.5f, 0.4f, 0.502f)]
+    [InlineData(0.3f, 0.3f, 0.6149f)]
+    [InlineData(0f, 0f, 1f)]
+    public void The_sideways_grip_loosens_on_ground_with_less_friction_than_plain_ground(float staticFriction, float dynamicFriction, float kept)
+    {
+        var ground = float.IsNaN(staticFriction) ? null : new Nimbo.Engine.Physics.PhysicMaterial { staticFriction = staticFriction, dynamicFriction = dynamicFriction };
+        Assert.Equal(kept, WheelFrictionSettings.SideGripFactor(new Vector2(1.2f, 1.1f), ground), 3);
+    }
+
     [Theory]
     [InlineData(0f, 1, 0f)]
     [InlineData(4f, 1, 0.8f)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Nimbo.Game.Diagnostics;
+using Nimbo.Game.Ride;
 using Xunit.Abstractions;
 
 namespace Nimbo.Game.Tests.Ride;
@@ -49,6 +50,28 @@ public class RideFiguresTests(ITestOutputHelper output)
         output.WriteLine(figures.ToString());
         Assert.Equal(2, figures.GetProperty("spins").GetInt32());
         Assert.True(figures.GetProperty("maxSlipAngle").GetSingle() > 60f, "the slide did not show as slip");
+    }
+
+    [Fact]
+    public void Braking_to_a_stop_and_reversing_at_walking_pace_is_no_spin()
+    {
+        using var ride = new KeyRide(0, start: new Vector3(-250f, 0.4f, -420f), report: true);
+        using var report = ride.Report;
+        ride.UpToSpeed(12f);
+        var c = ride.Vehicle;
+        float backwards = 0f, fastest = 0f;
+        ride.Keys(false, false, true);
+        ride.Run(8f, () =>
+        {
+            if (SlipAngle.Of(c.rb!, c.transform) < 150f) return;
+            backwards += 1f / 60f;
+            fastest = MathF.Max(fastest, ride.Speed);
+        });
+        var figures = Figures(ride);
+        output.WriteLine($"{figures}; travelling backwards for {backwards:F1} s, at up to {fastest:F1} m/s");
+        Assert.True(backwards > 1f, $"the brake held on did not reverse the bike ({backwards:F1} s backwards)");
+        Assert.True(figures.GetProperty("maxSlipAngle").GetSingle() > 150f, "reversing did not show as slip");
+        Assert.Equal(0, figures.GetProperty("spins").GetInt32());
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Nimbo.Game.Tests.Ride;
 public class TurningTests(ITestOutputHelper output)
 {
     /// <summary>Open ground far from the road, the ramps, the wall and the hills, facing +Z.</summary>
-    private static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
+    internal static readonly Vector3 OpenGround = new(-250f, 0.4f, -420f);
 
     private const float MaxSlip = 20f, MaxLateralG = 1.2f;
 

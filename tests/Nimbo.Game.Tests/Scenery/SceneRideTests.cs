@@ -47,10 +47,9 @@ public class SceneRideTests(ITestOutputHelper output)
         var end = rider.Trace[^1];
         float off = rider.Trace.Where(s => s.Position.Z < past).Max(s => MathF.Abs(s.Position.X - SceneLayout.RampLineX));
         output.WriteLine($"vehicle {vehicle}: {jumps.Count} jumps ({string.Join(", ", jumps.Select(j => $"{j.Seconds:F2} s from z {j.From:F0}"))}), up to {off:F1} m off the lane, ended at z {end.Position.Z:F0}, upright {end.Upright:F2}");
-        // Every ramp is jumped by a bike that holds its line; a landing can still turn a bike off the line before
-        // the last one, so four of the five must give a real flight.
+        // A bike that holds its line takes every ramp in a real flight, and lands straight enough to meet the next.
         int jumped = SceneLayout.RampLineFeet.Count(foot => jumps.Any(j => j.From > foot && j.From < foot + 10f && j.Seconds > 0.25f));
-        Assert.True(jumped >= SceneLayout.RampLineFeet.Length - 1, $"only {jumped} of the {SceneLayout.RampLineFeet.Length} ramps gave a jump");
+        Assert.True(jumped == SceneLayout.RampLineFeet.Length, $"only {jumped} of the {SceneLayout.RampLineFeet.Length} ramps gave a jump");
         Assert.True(end.Position.Z > past, "it did not get past the last ramp");
         Assert.DoesNotContain(rider.Trace, s => s.Thrown);
         Assert.True(end.Upright > 0.9f, "it did not land upright");
@@ -58,7 +57,7 @@ public class SceneRideTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void The_dirt_bumps_carry_a_bike_into_them_without_a_crash(int vehicle)
+    public void The_dirt_bumps_carry_a_bike_across_them_upright_without_a_crash(int vehicle)
     {
         var c = SceneLayout.DirtCentre;
         float half = SceneLayout.DirtSize.Y / 2f;
@@ -69,13 +68,11 @@ public class SceneRideTests(ITestOutputHelper output)
         rider.Go(24f, t => t % 2.5f < 1.8f && rider.Ride.Vehicle.transform.position.Z < c.Z + half + 5f, steer: false);
         var over = rider.Trace.Where(s => MathF.Abs(s.Position.Z - c.Z) < half - 5f).ToList();
         var end = rider.Trace[^1];
-        output.WriteLine($"vehicle {vehicle}: on the bumps {over.Count / 60f:F1} s, height {over.Min(s => s.Position.Y):F2} … {over.Max(s => s.Position.Y):F2}, speed up to {over.Max(s => s.Speed):F1}, ended at z {end.Position.Z - c.Z:F0}");
+        output.WriteLine($"vehicle {vehicle}: on the bumps {over.Count / 60f:F1} s, height {over.Min(s => s.Position.Y):F2} … {over.Max(s => s.Position.Y):F2}, speed up to {over.Max(s => s.Speed):F1}, upright down to {rider.Trace.Min(s => s.Upright):F2}, ended at z {end.Position.Z - c.Z:F0}");
         Assert.True(over.Max(s => s.Position.Y) - over.Min(s => s.Position.Y) > 0.2f, "the bike did not ride up and down the bumps");
-        // Most runs cross the whole patch; now and then a street bike stalls in the whoops (the grip is low on
-        // purpose), so the bike must get well into them rather than across.
-        Assert.True(end.Position.Z > c.Z - half + 20f, $"it did not get 20 m into the dirt (ended {end.Position.Z - (c.Z - half):F0} m in)");
+        Assert.True(end.Position.Z > c.Z + half, $"it did not get across the dirt (ended {end.Position.Z - (c.Z - half):F0} m in, of {2f * half:F0})");
         Assert.DoesNotContain(rider.Trace, s => s.Thrown);
-        Assert.True(end.Upright > 0.8f, "it fell on the dirt");
+        Assert.True(rider.Trace.Min(s => s.Upright) > 0.8f, $"it tipped on the dirt (upright down to {rider.Trace.Min(s => s.Upright):F2})");
     }
 
     [Theory]

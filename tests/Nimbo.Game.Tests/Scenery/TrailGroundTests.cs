@@ -25,6 +25,8 @@ public class TrailGroundTests(ITestOutputHelper output)
             kept[v] = asphalt / dirt;
             output.WriteLine($"{VehicleCatalog.Motorcycles[v].Name}: {topSpeed:F1} m/s on the straight; {Across:F0} m in {asphalt:F2} s on asphalt, {dirt:F2} s into the dirt: {kept[v]:P0} of its pace kept");
         }
+        Assert.All(Enumerable.Range(0, count), v => Assert.True(float.IsFinite(kept[v]) && kept[v] > 0f,
+            $"{VehicleCatalog.Motorcycles[v].Name} did not get across the stretch of dirt upright"));
         Assert.All(Enumerable.Range(0, count).Where(v => v != trail), v =>
         {
             string other = VehicleCatalog.Motorcycles[v].Name;

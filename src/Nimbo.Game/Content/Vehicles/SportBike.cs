@@ -19,6 +19,10 @@ public static class SportBike
         PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1560f)],
         SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.35f),
 
+        // A rear tyre with less bite than the street bike's: with the stronger pull, that one brings it down at full
+        // throttle in the dirt's whoops.
+        RearFriction = new(1.2f, 1.1f),
+
         WheelieMultiplier = 9.15f,
         WheelieBalanceAngle = 42f,
         LandingPitchLimit = 18f,

@@ -42,7 +42,7 @@ public static class StreetBike
         CenterOfMassOffset = new Vector3(0f, 0.3f, -0.5f),
 
         FrontFriction = new Vector2(1f, 0.9f),
-        RearFriction = new Vector2(1.2f, 1.1f),
+        RearFriction = new Vector2(1.3f, 1.2f),
 
         WheelieBrakeForce = 5f,
         WheelieMultiplier = 9.5f,
