@@ -1,11 +1,13 @@
+using System.Numerics;
 using Nimbo.Engine.Rendering;
 
 namespace Nimbo.Game.Content.Vehicles;
 
 /// <summary>
-/// The sport bike, bought with money: the street bike's frame, steering and suspension with a stronger engine (the
-/// quickest to speed of all), behind a full racing fairing, with its own wheelie balance;
-/// a nose-first landing forgives it least.
+/// The sport bike, bought with money: a lower, longer frame with clip-on bars and rear-set pegs that fold the
+/// rider into a tuck, a steeper steering head, and a stronger engine (the quickest to speed of all) behind a full
+/// racing fairing. It leans further and rolls into a turn quicker than the street bike, has its own wheelie
+/// balance, and a nose-first landing forgives it least.
 /// </summary>
 public static class SportBike
 {
@@ -14,10 +16,25 @@ public static class SportBike
         Name = "SportBike",
         Style = MotorcycleStyle.Sport,
 
+        // Long and low: a lower steering head ahead of a longer tank, the bars low on the fork legs and the
+        // rider's weight further forward over them, the pegs high and back.
+        Wheelbase = 1.42f,
+        Rake = 23f,
+        BarHeight = 0.66f,
+        BarWidth = 0.6f,
+        Bar = new Vector3(0f, 0.12f, -0.19f),
+        SeatAhead = -0.2f,
+        Peg = new Vector3(0.19f, 0.12f, -0.24f),
+        EyeFromSeat = new Vector3(0f, 0.54f, 0.27f),
+        RotationOffsetOffWheelie = 5f,
+
         // Stronger pull through the gears: the quickest to speed; the top gear is the street bike's,
         // with a touch less bar at speed.
         PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1560f)],
         SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.35f),
+        // Leans further than the street bike and rolls in (and back up) quicker.
+        LeanCurve = [(-1f, -28f), (0f, 0f), (1f, 28f)],
+        SteerControls = new Vector2(3.6f, 3.8f),
 
         WheelieMultiplier = 9.15f,
         WheelieBalanceAngle = 42f,
