@@ -20,13 +20,14 @@ public static class SportBike
         // rider's weight further forward over them, the pegs high and back.
         Wheelbase = 1.42f,
         Rake = 23f,
+        SeatHeight = 0.47f,
         BarHeight = 0.66f,
         BarWidth = 0.6f,
-        Bar = new Vector3(0f, 0.12f, -0.19f),
+        Bar = new Vector3(0f, 0.1f, -0.185f),
         SeatAhead = -0.2f,
         Peg = new Vector3(0.19f, 0.12f, -0.24f),
-        EyeFromSeat = new Vector3(0f, 0.54f, 0.27f),
-        RotationOffsetOffWheelie = 5f,
+        EyeFromSeat = new Vector3(0f, 0.5f, 0.26f),
+        RotationOffsetOffWheelie = 4f,
 
         // Stronger pull through the gears: the quickest to speed; the top gear is the street bike's,
         // with a touch less bar at speed.
