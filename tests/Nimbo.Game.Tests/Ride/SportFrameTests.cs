@@ -46,12 +46,12 @@ public class SportFrameTests(ITestOutputHelper output)
     {
         var street = HeldTurnAtTwenty(Street, mode);
         var sport = HeldTurnAtTwenty(Sport, mode);
-        Assert.True(sport.Lean >= street.Lean + 5f, $"the sport bike leans {sport.Lean:F1} degrees against the street bike's {street.Lean:F1}");
+        Assert.True(sport.Lean >= street.Lean * 1.2f, $"the sport bike leans {sport.Lean:F1} degrees against the street bike's {street.Lean:F1}");
         Assert.True(sport.RollIn <= street.RollIn * 0.8f, $"the sport bike takes {sport.RollIn:F2} s to lean {RolledIn:F0} degrees against the street bike's {street.RollIn:F2} s");
     }
 
     /// <summary>The riding position of a vehicle with its rider, in the vehicle's frame once the pose has settled.</summary>
-    private sealed record Position(float Wheelbase, Vector3 Seat, Vector3 Grip, Vector3 Peg, Vector3 Head, Vector3 SteeringHead);
+    private sealed record Position(Vector3 Seat, Vector3 Grip, Vector3 Peg, Vector3 Head, Vector3 SteeringHead);
 
     private static Position Measure(int vehicle)
     {
@@ -64,13 +64,13 @@ public class SportFrameTests(ITestOutputHelper output)
             var mounts = bike.GetComponent<RiderMounts>()!;
             var parts = bike.gameObject.SelfAndDescendants().ToList();
             Transform Part(string name) => parts.First(g => g.name == name).transform;
-            return new Position(At(Part("FrontWheel")).Z - At(Part("RearWheel")).Z, At(mounts.seat!), At(mounts.rightGrip!), At(mounts.rightPeg!),
+            return new Position(At(mounts.seat!), At(mounts.rightGrip!), At(mounts.rightPeg!),
                 At(Part(RiderBones.Head)), At(bike.motoGeometry.handles!.transform));
         });
     }
 
     [Fact]
-    public void The_sport_frame_is_longer_and_lower_with_the_bars_down_the_pegs_back_and_the_rider_tucked()
+    public void The_sport_frame_is_lower_and_longer_with_the_bars_down_the_pegs_back_and_the_rider_tucked()
     {
         var street = Measure(Street);
         var sport = Measure(Sport);
@@ -79,7 +79,7 @@ public class SportFrameTests(ITestOutputHelper output)
         // By: how much the sport bike's figure exceeds the street bike's at least (negative: falls short of it at least).
         var cases = new (string What, float StreetValue, float SportValue, float By)[]
         {
-            ("a longer wheelbase", street.Wheelbase, sport.Wheelbase, 0.03f),
+            ("a longer stretch from the pegs to the grips", street.Grip.Z - street.Peg.Z, sport.Grip.Z - sport.Peg.Z, 0.08f),
             ("a lower steering head", -street.SteeringHead.Y, -sport.SteeringHead.Y, 0.04f),
             ("a lower seat", -street.Seat.Y, -sport.Seat.Y, 0.02f),
             ("the grips lower under the seat", street.Seat.Y - street.Grip.Y, sport.Seat.Y - sport.Grip.Y, 0.04f),

@@ -19,7 +19,7 @@ internal static class MotorcycleBodywork
         public readonly Material Rim = Make("Rim", d.Rim);
         public readonly Material Engine = Make("Engine", new Color(0.22f, 0.22f, 0.24f));
         public readonly Material HeadLamp = Lit("Head lamp", new Color(1f, 0.97f, 0.85f));
-        public readonly Material Dial = Lit("Dial", new Color(0.75f, 0.85f, 0.95f));
+        public readonly Material Dial = Make("Dial", new Color(0.55f, 0.62f, 0.7f));
         public readonly Material Glass = Make("Screen", new Color(0.55f, 0.65f, 0.75f, 0.5f));
 
         private static Material Make(string name, Color c) => new(name) { color = c };

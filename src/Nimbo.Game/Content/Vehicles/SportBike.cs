@@ -16,14 +16,12 @@ public static class SportBike
         Name = "SportBike",
         Style = MotorcycleStyle.Sport,
 
-        // Long and low: a lower steering head ahead of a longer tank, the bars low on the fork legs and the
-        // rider's weight further forward over them, the pegs high and back.
-        Wheelbase = 1.42f,
-        Rake = 23f,
+        // Long and low: a lower steering head, the bars low on the fork legs, the pegs high and back, so the
+        // rider stretches from the pegs to the bars and folds forward over the tank.
         SeatHeight = 0.47f,
         BarHeight = 0.66f,
         BarWidth = 0.6f,
-        Bar = new Vector3(0f, 0.1f, -0.185f),
+        Bar = new Vector3(0f, 0.1f, -0.15f),
         SeatAhead = -0.2f,
         Peg = new Vector3(0.19f, 0.12f, -0.24f),
         EyeFromSeat = new Vector3(0f, 0.5f, 0.26f),
@@ -32,9 +30,9 @@ public static class SportBike
         // Stronger pull through the gears: the quickest to speed; the top gear is the street bike's,
         // with a touch less bar at speed.
         PushCurve = [(-1f, 1150f), (0f, 0f), (0.001f, 3100f), (0.5f, 2400f), (0.9f, 1650f), (1f, 1560f)],
-        SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.35f),
+        SteerCurve = SteerCurves.ForCornering(1.38f, 1.15f, 28f, leastAngle: 1.46f),
         // Leans further than the street bike and rolls in (and back up) quicker.
-        LeanCurve = [(-1f, -28f), (0f, 0f), (1f, 28f)],
+        LeanCurve = [(-1f, -25f), (0f, 0f), (1f, 25f)],
         SteerControls = new Vector2(3.6f, 3.8f),
 
         WheelieMultiplier = 9.15f,
