@@ -50,6 +50,25 @@ public class SportFrameTests(ITestOutputHelper output)
         Assert.True(sport.RollIn <= street.RollIn * 0.8f, $"the sport bike takes {sport.RollIn:F2} s to lean {RolledIn:F0} degrees against the street bike's {street.RollIn:F2} s");
     }
 
+    [Fact]
+    public void With_its_own_frame_the_sport_bike_stays_the_quickest_to_sixty_and_tops_the_street_bike()
+    {
+        const float Sixty = 60f / 3.6f;
+        var figures = Enumerable.Range(0, VehicleCatalog.Motorcycles.Count).Select(vehicle =>
+        {
+            using var ride = new KeyRide(vehicle, start: OpenGround);
+            float start = ride.Time;
+            ride.Keys(true, false, false);
+            float toSixty = ride.RunUntil(() => ride.Speed >= Sixty, 12f) ? ride.Time - start : float.PositiveInfinity;
+            ride.Run(12f - (ride.Time - start));
+            output.WriteLine($"{VehicleCatalog.Motorcycles[vehicle].Name}: 0-60 km/h in {toSixty:F2} s, {ride.Speed * 3.6f:F0} km/h after 12 s");
+            return (toSixty, top: ride.Speed);
+        }).ToArray();
+        for (int other = 0; other < figures.Length; other++)
+            if (other != Sport) Assert.True(figures[Sport].toSixty < figures[other].toSixty, $"{VehicleCatalog.Motorcycles[other].Name} reaches 60 km/h in {figures[other].toSixty:F2} s, the sport bike in {figures[Sport].toSixty:F2} s");
+        Assert.True(figures[Sport].top > figures[Street].top, $"the sport bike tops out at {figures[Sport].top:F1} m/s against the street bike's {figures[Street].top:F1}");
+    }
+
     /// <summary>The riding position of a vehicle with its rider, in the vehicle's frame once the pose has settled.</summary>
     private sealed record Position(Vector3 Seat, Vector3 Grip, Vector3 Peg, Vector3 Head, Vector3 SteeringHead);
 
