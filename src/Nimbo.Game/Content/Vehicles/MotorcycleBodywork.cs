@@ -79,6 +79,10 @@ internal static class MotorcycleBodywork
         Beam(body, "FrameRail", m.Frame, head, pivot + new Vector3(0f, 0.25f, 0f), 0.06f);
         Beam(body, "DownTube", m.Frame, head + new Vector3(0f, -0.1f, 0f), new Vector3(0f, 0.02f, 0.2f), 0.05f);
 
+        // Foot pegs, their tops where the rider's feet rest.
+        foreach (float x in new[] { -1f, 1f })
+            Cylinder(body, "Peg", m.Chrome, new Vector3(x * d.Peg.X, d.Peg.Y - 0.0125f, d.Peg.Z), Angles.Rot(0f, 0f, 90f), new Vector3(0.025f, 0.09f, 0.025f));
+
         // Engine block and exhaust.
         Box(body, "Engine", m.Engine, new Vector3(0f, 0.12f, 0.05f), Quaternion.Identity, new Vector3(0.3f, 0.3f, 0.38f));
         Box(body, "Cylinders", m.Chrome, new Vector3(0f, 0.32f, 0.12f), Angles.Rot(-15f, 0f, 0f), new Vector3(0.26f, 0.16f, 0.2f));
