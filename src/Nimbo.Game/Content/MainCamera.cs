@@ -75,14 +75,27 @@ public static class MainCamera
     /// <paramref name="parent"/> whose camera (tagged "MainCamera", inactive until the view is selected) sits at
     /// <paramref name="eye"/> in the parent's frame, looking forward.
     /// </summary>
-    public static CameraHolder AddFirstPersonView(Transform parent, Vector3 eye)
+    public static CameraHolder AddFirstPersonView(Transform parent, Vector3 eye) => AddFirstPersonView(parent, eye, 0f);
+
+    /// <summary>
+    /// The first-person view of a rider: as <see cref="AddFirstPersonView(Transform, Vector3)"/>, looking down the
+    /// road by <see cref="FirstPersonFraming.Pitch"/>, so that <paramref name="keepInView"/> (the bar, in the
+    /// parent's frame) shows at the bottom of the view.
+    /// </summary>
+    public static CameraHolder AddFirstPersonView(Transform parent, Vector3 eye, Vector3 keepInView)
+        => AddFirstPersonView(parent, eye, FirstPersonFraming.Pitch(eye, keepInView, FirstPersonFieldOfView));
+
+    /// <summary>The vertical field of view of every first-person camera, degrees.</summary>
+    public const float FirstPersonFieldOfView = 75f;
+
+    private static CameraHolder AddFirstPersonView(Transform parent, Vector3 eye, float pitch)
     {
         var holderObject = new GameObject(FirstPersonHolderName, parent);
         var holder = holderObject.AddComponent<CameraHolder>();
         var cameraObject = new GameObject(FirstPersonCameraName, holderObject.transform) { tag = Camera.MainCameraTag };
-        cameraObject.transform.localPosition = eye;
+        cameraObject.transform.SetLocalPositionAndRotation(eye, Angles.Rot(pitch, 0f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 70f;
+        camera.fieldOfView = FirstPersonFieldOfView;
         camera.nearClipPlane = 0.05f;
         camera.backgroundColor = new Color(0.55f, 0.72f, 0.92f);
         cameraObject.AddComponent<AudioListener>();

@@ -31,7 +31,7 @@ internal static class BicycleFrame
         Vector3 OnSteerAxis(float height) => frontAxle + p.SteerAxis * (height / p.SteerAxis.Y);
         var headTop = OnSteerAxis(d.BarHeight - 0.17f);
         var headBottom = OnSteerAxis(d.BarHeight - 0.37f);
-        var seatCluster = new Vector3(0f, d.SeatHeight - 0.12f, -0.2f);
+        var seatCluster = new Vector3(0f, d.SeatHeight - 0.12f, d.SeatAhead - 0.02f);
         var bracket = b.BottomBracket;
 
         MotorcycleBodywork.Beam(body, "HeadTube", tube, headBottom, headTop, 0.045f);
@@ -43,8 +43,8 @@ internal static class BicycleFrame
             MotorcycleBodywork.Beam(body, "ChainStay", tube, bracket + new Vector3(x * 0.5f, 0f, 0f), rearAxle + new Vector3(x, 0f, 0f), 0.022f);
             MotorcycleBodywork.Beam(body, "SeatStay", tube, seatCluster + new Vector3(x * 0.3f, 0f, 0f), rearAxle + new Vector3(x, 0f, 0f), 0.018f);
         }
-        MotorcycleBodywork.Beam(body, "SeatPost", chrome, seatCluster, new Vector3(0f, d.SeatHeight - 0.03f, -0.19f), 0.027f);
-        MotorcycleBodywork.Box(body, "Seat", parts, new Vector3(0f, d.SeatHeight - 0.02f, -0.19f), Angles.Rot(-4f, 0f, 0f), new Vector3(0.12f, 0.045f, 0.25f));
+        MotorcycleBodywork.Beam(body, "SeatPost", chrome, seatCluster, new Vector3(0f, d.SeatHeight - 0.03f, d.SeatAhead - 0.01f), 0.027f);
+        MotorcycleBodywork.Box(body, "Seat", parts, new Vector3(0f, d.SeatHeight - 0.02f, d.SeatAhead - 0.01f), Angles.Rot(-4f, 0f, 0f), new Vector3(0.12f, 0.045f, 0.25f));
         foreach (float y in new[] { 0.09f, -0.09f })
             MotorcycleBodywork.Beam(body, "Chain", parts, bracket + new Vector3(0.07f, y, 0f), rearAxle + new Vector3(0.07f, y * 0.45f, 0f), 0.01f);
 
@@ -59,11 +59,11 @@ internal static class BicycleFrame
         float grip = d.BarWidth / 2f - 0.05f;
         MotorcycleBodywork.Beam(bar, "Steerer", chrome, -p.SteerAxis * 0.2f, Vector3.Zero, 0.03f);
         MotorcycleBodywork.Box(bar, "Stem", parts, new Vector3(0f, -0.02f, -0.04f), Quaternion.Identity, new Vector3(0.06f, 0.05f, 0.1f));
-        MotorcycleBodywork.Cylinder(bar, "CrossBar", chrome, new Vector3(0f, 0.06f, -0.12f), Side, new Vector3(0.024f, d.BarWidth, 0.024f));
+        MotorcycleBodywork.Cylinder(bar, "CrossBar", chrome, d.Bar, Side, new Vector3(0.024f, d.BarWidth, 0.024f));
         foreach (float x in new[] { -1f, 1f })
         {
-            MotorcycleBodywork.Beam(bar, "Riser", chrome, new Vector3(x * 0.05f, -0.02f, -0.06f), new Vector3(x * 0.14f, 0.06f, -0.12f), 0.022f);
-            MotorcycleBodywork.Cylinder(bar, "Grip", parts, new Vector3(x * grip, 0.06f, -0.12f), Side, new Vector3(0.034f, 0.11f, 0.034f));
+            MotorcycleBodywork.Beam(bar, "Riser", chrome, new Vector3(x * 0.05f, -0.02f, -0.06f), d.Bar + new Vector3(x * 0.14f, 0f, 0f), 0.022f);
+            MotorcycleBodywork.Cylinder(bar, "Grip", parts, d.Bar + new Vector3(x * grip, 0f, 0f), Side, new Vector3(0.034f, 0.11f, 0.034f));
         }
 
         WheelMeshes(p.FrontSpin.transform, d, tire, chrome);

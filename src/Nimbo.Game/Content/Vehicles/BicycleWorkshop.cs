@@ -23,7 +23,7 @@ public static class BicycleWorkshop
         float half = d.Wheelbase / 2f, r = d.WheelRadius;
         Color tube = design.Tube, dark = design.Parts, chrome = design.Chrome;
 
-        WorkshopPieces.Make(handles, Bar, new Vector3(0f, 0.06f, -0.1f), Quaternion.Identity, 1.2f, 0.6f, chrome, dark,
+        WorkshopPieces.Make(handles, Bar, d.Bar, Quaternion.Identity, 1.2f, 0.6f, chrome, dark,
         [
             new WorkshopPieces.PieceShape("Guidão liso", false, false, _ => { }),
             new WorkshopPieces.PieceShape("Campainha", true, true, m => m.Box(P, new(d.BarWidth / 2f - 0.16f, 0.04f, 0), new(0.05f, 0.03f, 0.05f)).Box(S, new(d.BarWidth / 2f - 0.16f, 0.015f, 0), new(0.02f, 0.02f, 0.02f))),

@@ -19,6 +19,7 @@ internal static class MotorcycleBodywork
         public readonly Material Rim = Make("Rim", d.Rim);
         public readonly Material Engine = Make("Engine", new Color(0.22f, 0.22f, 0.24f));
         public readonly Material HeadLamp = Lit("Head lamp", new Color(1f, 0.97f, 0.85f));
+        public readonly Material Dial = Make("Dial", new Color(0.55f, 0.62f, 0.7f));
         public readonly Material Glass = Make("Screen", new Color(0.55f, 0.65f, 0.75f, 0.5f));
 
         private static Material Make(string name, Color c) => new(name) { color = c };
@@ -56,10 +57,13 @@ internal static class MotorcycleBodywork
             new Vector3(0f, fenderHeight, 0.02f), Angles.Rot(-8f, 0f, 0f), new Vector3(0.14f, 0.03f, d.Style == MotorcycleStyle.Trail ? 0.5f : 0.42f));
 
         // Handlebar, grips and the head lamp carried on the bar.
-        Cylinder(handles.transform, "Bar", m.Chrome, new Vector3(0f, 0.06f, -0.1f), Angles.Rot(0f, 0f, 90f), new Vector3(0.028f, d.BarWidth, 0.028f));
+        Cylinder(handles.transform, "Bar", m.Chrome, d.Bar, Angles.Rot(0f, 0f, 90f), new Vector3(0.028f, d.BarWidth, 0.028f));
         foreach (float x in new[] { -1f, 1f })
-            Cylinder(handles.transform, "Grip", m.Seat, new Vector3(x * (d.BarWidth / 2f - 0.05f), 0.06f, -0.1f), Angles.Rot(0f, 0f, 90f), new Vector3(0.04f, 0.12f, 0.04f));
+            Cylinder(handles.transform, "Grip", m.Seat, d.Bar + new Vector3(x * (d.BarWidth / 2f - 0.05f), 0f, 0f), Angles.Rot(0f, 0f, 90f), new Vector3(0.04f, 0.12f, 0.04f));
         Box(handles.transform, "Stem", m.Frame, new Vector3(0f, 0.02f, -0.05f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.12f));
+        // The clocks on the top clamp, faced up toward the rider.
+        Box(handles.transform, "Clocks", m.Engine, new Vector3(0f, 0.08f, 0.02f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.16f, 0.1f, 0.04f));
+        Box(handles.transform, "ClockFace", m.Dial, new Vector3(0f, 0.092f, 0f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.13f, 0.075f, 0.01f));
         var lamp = Cylinder(handles.transform, "HeadLamp", m.HeadLamp, new Vector3(0f, -0.12f, 0.1f), Angles.Rot(90f, 0f, 0f), new Vector3(0.17f, 0.06f, 0.17f));
         lamp.transform.localScale = new Vector3(0.17f, 0.06f, 0.17f);
 
@@ -74,6 +78,10 @@ internal static class MotorcycleBodywork
         var pivot = arm.transform.localPosition;
         Beam(body, "FrameRail", m.Frame, head, pivot + new Vector3(0f, 0.25f, 0f), 0.06f);
         Beam(body, "DownTube", m.Frame, head + new Vector3(0f, -0.1f, 0f), new Vector3(0f, 0.02f, 0.2f), 0.05f);
+
+        // Foot pegs, their tops where the rider's feet rest.
+        foreach (float x in new[] { -1f, 1f })
+            Cylinder(body, "Peg", m.Chrome, new Vector3(x * d.Peg.X, d.Peg.Y - 0.0125f, d.Peg.Z), Angles.Rot(0f, 0f, 90f), new Vector3(0.025f, 0.09f, 0.025f));
 
         // Engine block and exhaust.
         Box(body, "Engine", m.Engine, new Vector3(0f, 0.12f, 0.05f), Quaternion.Identity, new Vector3(0.3f, 0.3f, 0.38f));

@@ -32,9 +32,6 @@ public static class MotorcycleBuilder
     /// </summary>
     public static readonly string[] OwnerOnlyComponents = [nameof(MobileController0), nameof(PointsSystem)];
 
-    /// <summary>How far ahead of the rider's seat line the first-person eye sits, in front of the helmet.</summary>
-    public const float FirstPersonEyeAhead = 0.3f;
-
     /// <summary>The vehicle as the ride spawns it: with its rider, the controls and the points, which only the owner's copy keeps.</summary>
 
     public static GameObject BuildForRide(MotorcycleDesign d) => WithOwnerParts(BuildWithRider(d));
@@ -191,15 +188,16 @@ public static class MotorcycleBuilder
         suspension.frontSuspensionMesh = forkMesh;
 
         var mounts = root.AddComponent<RiderMounts>();
-        mounts.seat = Mount("RiderSeat", root.transform, new Vector3(0f, d.SeatHeight, -0.18f));
-        mounts.leftPeg = Mount("LeftPeg", root.transform, new Vector3(-0.2f, 0.02f, -0.12f));
-        mounts.rightPeg = Mount("RightPeg", root.transform, new Vector3(0.2f, 0.02f, -0.12f));
-        mounts.leftGrip = Mount("LeftGrip", handles.transform, new Vector3(-d.BarWidth / 2f + 0.05f, 0.06f, -0.12f));
-        mounts.rightGrip = Mount("RightGrip", handles.transform, new Vector3(d.BarWidth / 2f - 0.05f, 0.06f, -0.12f));
+        var seat = new Vector3(0f, d.SeatHeight, d.SeatAhead);
+        var grip = new Vector3(d.BarWidth / 2f - 0.05f, 0f, 0f);
+        mounts.seat = Mount("RiderSeat", root.transform, seat);
+        mounts.leftPeg = Mount("LeftPeg", root.transform, d.Peg with { X = -d.Peg.X });
+        mounts.rightPeg = Mount("RightPeg", root.transform, d.Peg);
+        mounts.leftGrip = Mount("LeftGrip", handles.transform, d.Bar - grip);
+        mounts.rightGrip = Mount("RightGrip", handles.transform, d.Bar + grip);
 
-        // The eye sits just ahead of the rider's visor, so the first-person view shows the bar and the road, not the
-        // inside of the rider's own helmet.
-        MainCamera.AddFirstPersonView(root.transform, new Vector3(0f, d.SeatHeight + 0.7f, FirstPersonEyeAhead));
+        // The eye sits just ahead of the rider's visor and looks down the road far enough to keep the bar in view.
+        MainCamera.AddFirstPersonView(root.transform, seat + d.EyeFromSeat, keepInView: steerHead + d.Bar);
         suspension.spring = dress(new ChassisParts(root, handles, forkMesh, fSpin, rVisual, arm, steerAxis));
         foreach (var part in root.SelfAndDescendants()) part.layer = VehicleLayer;
         return root;

@@ -23,6 +23,16 @@ public sealed record MotorcycleDesign : IVehicleDesign
     /// <summary>Backward tilt of the steering axis, degrees.</summary>
     public float Rake { get; init; } = 25f;
     public Vector3 BodySize { get; init; } = new(0.3f, 0.45f, 1.0f);
+
+    // Riding position.
+    /// <summary>How far ahead of the body's centre the seat carries the rider's pelvis (negative: behind it).</summary>
+    public float SeatAhead { get; init; } = -0.24f;
+    /// <summary>The right foot peg's top (the left one mirrors it).</summary>
+    public Vector3 Peg { get; init; } = new(0.2f, 0.02f, -0.16f);
+    /// <summary>The middle of the bar from the top of the steering head: up and back for a raised bar, down and ahead for clip-ons.</summary>
+    public Vector3 Bar { get; init; } = new(0f, 0.12f, -0.17f);
+    /// <summary>The first-person eye from the seat, ahead of the rider's visor.</summary>
+    public Vector3 EyeFromSeat { get; init; } = new(0f, 0.56f, 0.22f);
     public Vector3 BodyCenter { get; init; } = new(0f, 0.3f, 0f);
 
     // Masses and drag.

@@ -35,8 +35,7 @@ public static class MotorcycleWorkshop
             new WorkshopPieces.PieceShape("Ponteira dupla", true, false, m => m.Box(PrimarySlot, new(-0.04f, 0, 0.1f), new(0.07f, 0.07f, 0.26f)).Box(PrimarySlot, new(0.04f, 0, 0.1f), new(0.07f, 0.07f, 0.26f)).Box(FixedSlot, new(0, 0, 0.235f), new(0.15f, 0.05f, 0.01f))),
         ]);
 
-        var barY = 0.06f;
-        var mirrors = WorkshopPieces.Make(handles, Mirrors, new Vector3(0f, barY, -0.1f), Quaternion.Identity, 1.4f, 0.6f, paint, dark,
+        var mirrors = WorkshopPieces.Make(handles, Mirrors, d.Bar, Quaternion.Identity, 1.4f, 0.6f, paint, dark,
         [
             new WorkshopPieces.PieceShape("Sem retrovisores", false, false, _ => { }),
             new WorkshopPieces.PieceShape("Retrovisores redondos", true, true, m => Pair(m, d.BarWidth, (s, x) => s.Box(SecondarySlot, new(x, 0.1f, 0), new(0.015f, 0.2f, 0.015f)).Box(PrimarySlot, new(x * 1.15f, 0.22f, 0.01f), new(0.1f, 0.08f, 0.03f)).Box(FixedSlot, new(x * 1.15f, 0.22f, -0.007f), new(0.08f, 0.06f, 0.005f)))),

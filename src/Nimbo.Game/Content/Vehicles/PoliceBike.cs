@@ -21,6 +21,7 @@ public static class PoliceBike
         BarHeight = 0.74f,
         BarWidth = 0.76f,
         Rake = 28f,
+        EyeFromSeat = new Vector3(0f, 0.56f, 0.19f),
         BodySize = new Vector3(0.4f, 0.9f, 1.45f),
         BodyCenter = new Vector3(0f, 0.45f, 0f),
 
@@ -55,7 +56,7 @@ public static class PoliceBike
         WheelieAngularMultiplier = 14f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,
-        RotationOffsetOffWheelie = 12f,
+        RotationOffsetOffWheelie = 0f,
 
         FrontSpring = 26000f,
         FrontDamper = 2000f,

@@ -52,7 +52,7 @@ public static class StreetBike
         WheelieAngularMultiplier = 20f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,
-        RotationOffsetOffWheelie = 12f,
+        RotationOffsetOffWheelie = 2f,
 
         FrontSpring = 18000f,
         FrontDamper = 1400f,

@@ -21,6 +21,9 @@ public static class TrailBike
         BarHeight = 0.82f,
         BarWidth = 0.8f,
         Rake = 27f,
+        // A wide bar on short risers, well ahead of the rider.
+        Bar = new Vector3(0f, 0.04f, -0.1f),
+        EyeFromSeat = new Vector3(0f, 0.56f, 0.25f),
         BodySize = new Vector3(0.3f, 0.95f, 1.35f),
         BodyCenter = new Vector3(0f, 0.5f, 0f),
 
@@ -56,7 +59,7 @@ public static class TrailBike
         WheelieAngularMultiplier = 24f,
         HandleAngleOnWheelie = 30f,
         RotationOffsetOnWheelie = -8f,
-        RotationOffsetOffWheelie = 12f,
+        RotationOffsetOffWheelie = 4f,
 
         FrontSpring = 12000f,
         FrontDamper = 1000f,
