@@ -64,6 +64,34 @@ public class SceneBehaviourTests
         });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_help_panel_covers_none_of_the_ride_controls_nor_the_chat_and_the_roster(int controlMode)
+    {
+        using var game = new TestPeer("help layout", new PeerSetup { Screen = new Vector2(1280, 720) });
+        game.Runtime.Settings.SetInt(Nimbo.Game.Controls.MobileController0.ModeKey, controlMode);
+        game.LoadRide(TestNetwork.InMemory());
+        new InputPlayer(game.Runtime, InputTimeline.Parse($"1 click {SceneHints.HelpButtonName}\n", "clicks"), Ui.ScreenCenterFinder(game.Runtime)).Attach();
+        game.RunFor(1.5f);
+        Assert.True(Shown(game, SceneHints.HelpPanelName), "the help button did not show the panel");
+        var (help, others) = game.Do(() =>
+        {
+            var panel = GameObject.Find(SceneHints.HelpPanelName)!.GetComponent<RectTransform>()!;
+            bool InPanel(Transform t) => t == panel.transform || t.IsChildOf(panel.transform);
+            var shown = EngineObject.FindObjectsOfType<Selectable>()
+                .Where(c => c.gameObject.activeInHierarchy && !InPanel(c.transform) && c.GetComponent<FloatingJoystick>() is null)
+                .Select(c => (c.gameObject.name, c.GetComponent<RectTransform>()!.screenRect)).ToList();
+            foreach (var name in new[] { Nimbo.Game.Content.ChatContent.ChatName, Nimbo.Game.Content.RosterContent.RosterName })
+                shown.Add((name, GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect));
+            return (panel.screenRect, shown);
+        });
+        Assert.Contains(others, o => o.name == Nimbo.Game.Content.RideInterface.Throttle);
+        foreach (var (name, rect) in others)
+            Assert.False(help.xMin < rect.xMax && rect.xMin < help.xMax && help.yMin < rect.yMax && rect.yMin < help.yMax,
+                $"the help panel at {help} covers \"{name}\" at {rect}");
+    }
+
     [Fact]
     public void The_showroom_floor_turns_and_the_ramp_and_workshop_signs_tell_the_distance_to_the_local_vehicle()
     {
