@@ -13,13 +13,16 @@ public static class AdPlacements
 {
     public static bool Available => GameServices.Current is not null;
 
-    /// <summary>The menu's banner, on the bottom edge between the options button and the vehicle's caption.</summary>
+    /// <summary>
+    /// The menu's banner, on the bottom edge between the options button (24 to 204) and the link-unlock panel, which
+    /// starts at 360 when a vehicle asks for the follow link.
+    /// </summary>
     public static Banner? MenuBanner()
     {
         if (!Available) return null;
         var banner = new GameObject("Banner placement").AddComponent<Banner>();
         banner.bannerPosition = AdPosition.BottomLeft;
-        banner.bannerOffset = new Vector2(260, 12);
+        banner.bannerOffset = new Vector2(222, 12);
         return banner;
     }
 

@@ -24,6 +24,7 @@ public static class LightsInterface
     private const float Size = 78f;
     private static readonly Vector2 LowerLeft = Vector2.Zero;
     private static readonly Color SirenColor = new(0.1f, 0.2f, 0.6f, 0.8f);
+    private static readonly Color SirenOnColor = new(0.3f, 0.55f, 1f, 0.95f);
 
     /// <summary>Adds the buttons and their <see cref="SetasFinder"/> and <see cref="LightButtons"/> to the interface under <paramref name="root"/>.</summary>
     public static LightButtons AddTo(Transform root)
@@ -34,8 +35,12 @@ public static class LightsInterface
         buttons.hazard = Face(Round(root, Hazard, "Alerta", "H", new Vector2(730, 34), Color.white, finder.PiscaAlerta, Key.H));
         buttons.right = Face(Round(root, SignalRight, "▶", "E", new Vector2(820, 34), Color.white, finder.SetaDireita, Key.E));
         var siren = Round(root, Siren, "Sirene", "G", new Vector2(730, 124), SirenColor, buttons.Siren, Key.G);
-        siren.transform.GetChild(0).GetComponent<Text>()!.color = Color.white;
+        // Light texts on the dark blue face: the name and its key.
+        foreach (var text in siren.GetComponentsInChildren<Text>(true)) text.color = new Color(1f, 1f, 1f, text.transform.GetSiblingIndex() == 0 ? 1f : 0.8f);
         buttons.siren = siren.gameObject;
+        buttons.sirenFace = Face(siren);
+        buttons.sirenOffColor = SirenColor;
+        buttons.sirenOnColor = SirenOnColor;
         siren.gameObject.SetActive(false);
         return buttons;
     }

@@ -42,6 +42,7 @@ public static class MenuScene
     public const string RoomBrowserName = RoomBrowserContent.PanelName;
     public const string NoticeName = "Aviso";
     public const string NoticeCloseLabel = "OK";
+    public const string VehicleControlsName = "Controles das motos";
 
     private static readonly Vector2 UpperLeft = new(0, 1), UpperRight = new(1, 1), LowerLeft = new(0, 0), LowerRight = new(1, 0);
     private static readonly Vector2 Bottom = new(0.5f, 0), Middle = new(0.5f, 0.5f);
@@ -64,11 +65,16 @@ public static class MenuScene
         moneyText.gameObject.AddComponent<UpdateMoney>().tx = moneyText;
 
         NameBlock(root);
-        Skins.SkinEditor.Build(root, GameObject.Find("Showroom"));
-        Carousel(root, models);
-        Ui.Place(Ui.Button(root, PlayLabel, () => EngineObject.FindObjectOfType<SelectMoto>()?.PlayGame(), new Vector2(240, 80), 34), LowerRight, new Vector2(-24, 24), new Vector2(240, 80));
+        // The vehicles' controls and the play and rooms buttons, put away together while the clothes editor is open
+        // (its panel would lie over the next arrow and the rooms button); each keeps its own shown state.
+        var vehicleControls = Ui.Rect(root, VehicleControlsName);
+        vehicleControls.Stretch();
+        vehicleControls.sizeDelta = Vector2.Zero;
+        Skins.SkinEditor.Build(root, GameObject.Find("Showroom"), vehicleControls.gameObject);
+        Carousel(vehicleControls.transform, models);
+        Ui.Place(Ui.Button(vehicleControls.transform, PlayLabel, () => EngineObject.FindObjectOfType<SelectMoto>()?.PlayGame(), new Vector2(240, 80), 34), LowerRight, new Vector2(-24, 24), new Vector2(240, 80));
         GameObject? rooms = null;
-        Ui.Place(Ui.Button(root, RoomsLabel, () => RoomBrowserContent.Open(rooms!), new Vector2(240, 64), 30), LowerRight, new Vector2(-24, 120), new Vector2(240, 64));
+        Ui.Place(Ui.Button(vehicleControls.transform, RoomsLabel, () => RoomBrowserContent.Open(rooms!), new Vector2(240, 64), 30), LowerRight, new Vector2(-24, 120), new Vector2(240, 64));
 
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         Ui.Place(Ui.Button(root, OptionsLabel, ui.ShowMenu, new Vector2(180, 56)), LowerLeft, new Vector2(24, 24), new Vector2(180, 56));

@@ -57,7 +57,8 @@ public static class RideInterface
 
         mtc.forward = HoldButton(root, Throttle, "W / ▲", LowerRight, new Vector2(-40, 40), 170, ThrottleColor, 1, Key.W, Key.UpArrow);
         mtc.backward = HoldButton(root, Brake, "S / ▼", LowerRight, new Vector2(-230, 40), 140, BrakeColor, -1, Key.S, Key.DownArrow);
-        mtc.wheelie = HoldButton(root, Wheelie, "Espaço", LowerRight, new Vector2(-60, 230), 130, WheelieColor, 1, Key.Space, Key.None);
+        // Between the throttle and the chat above it.
+        mtc.wheelie = HoldButton(root, Wheelie, "Espaço", LowerRight, new Vector2(-70, 215), 110, WheelieColor, 1, Key.Space, Key.None);
         mtc.corte = HoldButton(root, EngineCut, "Shift", LowerRight, new Vector2(-250, 210), 100, CutColor, 1, Key.LeftShift, Key.None);
 
         LightsInterface.AddTo(root).engineCut = mtc.corte.gameObject;

@@ -23,6 +23,10 @@ public static class RosterContent
     private static readonly Vector2 UpperRight = new(1, 1);
     private static readonly Vector2 RosterSize = new(260, 180);
 
+    // The list is 90 high with 6 of padding at the top: three rows of 25 and their gaps of 4 fill it, and the fourth
+    // starts below its edge, so no row shows cut in half until the list is scrolled.
+    private const float RowHeight = 25f, RowGap = 4f;
+
     /// <summary>
     /// Builds the roster under <paramref name="canvas"/> (the ride interface's canvas) with its row template, and
     /// the name-plate mover beside it; returns the roster, which becomes <see cref="PlayerPanelManager.Instance"/>.
@@ -46,7 +50,7 @@ public static class RosterContent
         code.bold = true;
         Ui.Place(code.rectTransform, UpperLeft, new Vector2(10, -56), new Vector2(130, 24));
 
-        var list = Ui.ScrollList(panel.transform, "Lista", spacing: 4);
+        var list = Ui.ScrollList(panel.transform, "Lista", spacing: RowGap);
         list.GetComponent<Image>()!.color = Color.clear;
         list.GetComponent<RectTransform>()!.Stretch();
         list.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-8, -90);
@@ -69,7 +73,7 @@ public static class RosterContent
     {
         var row = GameObject.CreateTemplate("PlayerPanel");
         var r = row.AddComponent<RectTransform>();
-        r.sizeDelta = new Vector2(0, 30);
+        r.sizeDelta = new Vector2(0, RowHeight);
         var strip = row.AddComponent<Image>();
         strip.color = new Color(1f, 1f, 1f, 0.08f);
         strip.shape = ImageShape.RoundedRectangle;
@@ -82,7 +86,7 @@ public static class RosterContent
         text.rectTransform.sizeDelta = new Vector2(-16, 0);
         var panel = row.AddComponent<PlayerPanel>();
         panel.nameText = text;
-        var kick = Ui.Place(Ui.Button(row.transform, KickLabel, panel.KickPlayer, new Vector2(84, 24), 14), new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(84, 24));
+        var kick = Ui.Place(Ui.Button(row.transform, KickLabel, panel.KickPlayer, new Vector2(84, 22), 14), new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(84, 22));
         panel.kickButton = kick.gameObject;
         kick.gameObject.SetActive(false);
         return row;

@@ -29,7 +29,8 @@ public sealed class Speedometer : Behaviour
             return;
         }
         int kmh = (int)MathF.Round(owner.rb.velocity.Length() * KmhPerMs);
-        Show(kmh, owner.currGear);
+        // A bicycle has no gearbox to show.
+        Show(kmh, owner.isBike ? -1 : owner.currGear);
     }
 
     // Every speed's and gear's text is made once, up front: speeding up through new numbers makes nothing either.

@@ -1,3 +1,4 @@
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Ride;
@@ -7,7 +8,8 @@ namespace Nimbo.Game.Lights;
 /// <summary>
 /// The ride interface's light buttons: the images of the left, right and hazard buttons, which the local vehicle's
 /// light system tints, shown only while the local vehicle has turn signals, and the siren button, shown only
-/// while it has a siren. The engine-cut button goes with them: it shows only on a vehicle with an engine.
+/// while it has a siren and lit while the siren is on. The engine-cut button goes with them: it shows only on a
+/// vehicle with an engine.
 /// </summary>
 public sealed class LightButtons : Behaviour
 {
@@ -15,6 +17,11 @@ public sealed class LightButtons : Behaviour
     public Image? right;
     public Image? hazard;
     public GameObject? siren;
+
+    /// <summary>The siren button's face, in <see cref="sirenOffColor"/> or <see cref="sirenOnColor"/>.</summary>
+    public Image? sirenFace;
+    public Color sirenOffColor;
+    public Color sirenOnColor;
 
     /// <summary>The engine-cut button of the ride interface, hidden on a vehicle without an engine.</summary>
     public GameObject? engineCut;
@@ -33,7 +40,9 @@ public sealed class LightButtons : Behaviour
     {
         var owner = MotoController.Owner;
         bool alive = EngineObject.Alive(owner);
-        Show(siren, alive && owner!.GetComponent<SirenSystem>() is not null);
+        var local = alive ? owner!.GetComponent<SirenSystem>() : null;
+        Show(siren, local is not null);
+        if (local is not null && sirenFace is not null) sirenFace.color = local.sirenActive.Value ? sirenOnColor : sirenOffColor;
         // With no vehicle yet the signals keep showing, as they did before it came.
         bool signals = !alive || owner!.GetComponent<PiscaAlertaSetasSystem>() is not null;
         Show(left?.gameObject, signals);

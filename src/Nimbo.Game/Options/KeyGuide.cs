@@ -15,11 +15,14 @@ public static class KeyGuide
         ("Sirene", "G"),
         ("Câmera", "C"),
         ("Renascer", "R"),
-        ("Manobras", "0 a 9"),
+        ("Manobras", TrickKeys),
         ("Chat", "Enter"),
         ("Sair da corrida", "Esc"),
         ("Tela cheia", "F11"),
     ];
+
+    /// <summary>0 for no trick, then one digit per trick of the picker.</summary>
+    public static string TrickKeys => "0 a " + Content.Tricks.Names.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Text => string.Join("\n", Entries.Select(e => $"{e.Action}: {e.Keys}"));
 }

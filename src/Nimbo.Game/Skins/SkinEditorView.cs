@@ -6,7 +6,7 @@ namespace Nimbo.Game.Skins;
 
 /// <summary>
 /// The clothes editor's panel: its captions (the slot being edited, the piece worn there and its texture), and
-/// while it is open the rider on stage in place of <see cref="hiddenWhileOpen"/>.
+/// while it is open the rider on stage, with <see cref="hiddenWhileOpen"/> (the vehicles and their controls) put away.
 /// </summary>
 public sealed class SkinEditorView : Behaviour
 {
@@ -17,7 +17,7 @@ public sealed class SkinEditorView : Behaviour
     public Transform? rider;
     public Vector3 onStage;
     public Vector3 offStage;
-    public GameObject? hiddenWhileOpen;
+    public GameObject?[] hiddenWhileOpen = [];
 
     protected override void OnEnable() => Stage(true);
 
@@ -26,7 +26,8 @@ public sealed class SkinEditorView : Behaviour
     private void Stage(bool open)
     {
         if (rider is not null && !rider.IsDestroyed) rider.position = open ? onStage : offStage;
-        if (hiddenWhileOpen is not null && !hiddenWhileOpen.IsDestroyed) hiddenWhileOpen.SetActive(!open);
+        foreach (var hidden in hiddenWhileOpen)
+            if (hidden is not null && !hidden.IsDestroyed) hidden.SetActive(!open);
     }
 
     protected override void Update()

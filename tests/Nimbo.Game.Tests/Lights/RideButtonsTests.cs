@@ -4,7 +4,7 @@ using Nimbo.Game.Lights;
 
 namespace Nimbo.Game.Tests.Lights;
 
-/// <summary>The ride interface offers the signal, hazard and engine-cut buttons only on a vehicle that has them.</summary>
+/// <summary>The ride interface offers the signal, hazard and engine-cut buttons and the gear only on a vehicle that has them.</summary>
 public sealed class RideButtonsTests
 {
     public static TheoryData<int, bool> Vehicles()
@@ -28,5 +28,7 @@ public sealed class RideButtonsTests
             bool shown = ride.Host.Do(() => Nimbo.Engine.UI.Ui.ScreenCenterOf(name)) is not null;
             Assert.True(motorcycle == shown, $"{name} is {(shown ? "shown" : "hidden")} on {ride.Vehicle.gameObject.name}");
         }
+        string gear = ride.Host.Do(() => Nimbo.Engine.Scenes.GameObject.Find("Marcha")!.GetComponent<Nimbo.Engine.UI.Text>()!.text);
+        Assert.True(motorcycle == (gear.Length > 0), $"the gear reads \"{gear}\" on {ride.Vehicle.gameObject.name}");
     }
 }

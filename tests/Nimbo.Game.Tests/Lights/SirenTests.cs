@@ -38,6 +38,25 @@ public sealed class SirenTests
     }
 
     [Fact]
+    public void The_siren_button_lights_up_while_the_siren_is_on_and_goes_back_when_it_is_off()
+    {
+        int police = Enumerable.Range(0, VehicleCatalog.Entries.Count)
+            .First(i => VehicleCatalog.Entries[i].Design is MotorcycleDesign { Style: MotorcycleStyle.Police });
+        using var ride = new LightsRide(police);
+        var siren = ride.Vehicle.GetComponent<SirenSystem>()!;
+        var face = ride.Host.Do(() => (Nimbo.Engine.UI.Image)ride.Buttons.siren!.GetComponent<Nimbo.Engine.UI.Button>()!.targetGraphic!);
+        var off = ride.Host.Do(() => face.color);
+        ride.Press(Key.G);
+        Assert.True(siren.sirenActive.Value, "G did not switch the siren on");
+        var on = ride.Host.Do(() => face.color);
+        Assert.NotEqual(off, on);
+        Assert.True(on.b > off.b && on.g > off.g, $"the button shows {on} with the siren on, no brighter than {off}");
+        ride.Press(Key.G);
+        Assert.False(siren.sirenActive.Value, "the second press did not switch the siren off");
+        Assert.Equal(off, ride.Host.Do(() => face.color));
+    }
+
+    [Fact]
     public void The_light_bars_lamps_alternate_every_0_4_s_from_0_4_s_after_switching_on_while_one_siren_sound_plays()
     {
         using var ride = new LightsRide(Police);

@@ -50,6 +50,35 @@ public sealed class RosterTests
     }
 
     [Fact]
+    public void A_full_roster_shows_its_first_three_rows_whole_and_cuts_no_row_at_the_edge_of_the_list()
+    {
+        using var room = new RoomWorld();
+        var roster = RoomWorld.Roster(room.Host);
+        room.Host.Do(() =>
+        {
+            for (ulong id = 0; id < 5; id++)
+            {
+                var row = roster.MakeRow(id, "p-" + id)!;
+                row.name = "Jogador" + id;
+                row.SetName();
+            }
+        });
+        room.Fixture.Step(2);
+        var (view, rows) = room.Host.Do(() => (
+            roster.GetComponentInChildren<ScrollRect>()!.viewport!.screenRect,
+            roster.Rows().Select(r => (r.name, r.GetComponent<RectTransform>()!.screenRect)).ToList()));
+        int whole = 0;
+        foreach (var (name, rect) in rows)
+        {
+            bool inside = rect.yMin >= view.yMin - 0.01f && rect.yMax <= view.yMax + 0.01f;
+            bool outside = rect.yMax <= view.yMin + 0.01f || rect.yMin >= view.yMax - 0.01f;
+            Assert.True(inside || outside, $"the row of {name} at {rect} is cut by the edge of the list at {view}");
+            if (inside) whole++;
+        }
+        Assert.True(whole >= 3, $"only {whole} rows show in the list at {view}");
+    }
+
+    [Fact]
     public void A_roster_without_its_row_template_makes_no_row()
     {
         using var room = new RoomWorld();

@@ -64,6 +64,62 @@ public class SceneBehaviourTests
         });
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_help_panel_covers_none_of_the_ride_controls_nor_the_chat_and_the_roster(int controlMode)
+    {
+        using var game = RideInMode(controlMode, (1f, SceneHints.HelpButtonName));
+        game.RunFor(1.5f);
+        Assert.True(Shown(game, SceneHints.HelpPanelName), "the help button did not show the panel");
+        AssertCoversNothing(game, SceneHints.HelpPanelName, Nimbo.Game.Content.ChatContent.ChatName, Nimbo.Game.Content.RosterContent.RosterName);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_chat_and_the_roster_cover_none_of_the_ride_controls(int controlMode)
+    {
+        using var game = RideInMode(controlMode);
+        game.RunFor(0.5f);
+        AssertCoversNothing(game, Nimbo.Game.Content.ChatContent.ChatName);
+        AssertCoversNothing(game, Nimbo.Game.Content.RosterContent.RosterName);
+    }
+
+    /// <summary>The ride scene on a 1280×720 screen with the steering buttons (0) or the stick (1).</summary>
+    private static TestPeer RideInMode(int controlMode, params (float At, string Name)[] clicks)
+    {
+        var game = new TestPeer("ride layout", new PeerSetup { Screen = new Vector2(1280, 720) });
+        game.Runtime.Settings.SetInt(Nimbo.Game.Controls.MobileController0.ModeKey, controlMode);
+        game.LoadRide(TestNetwork.InMemory());
+        var script = string.Concat(clicks.Select(c => $"{c.At} click {c.Name}\n"));
+        if (clicks.Length > 0) new InputPlayer(game.Runtime, InputTimeline.Parse(script, "clicks"), Ui.ScreenCenterFinder(game.Runtime)).Attach();
+        return game;
+    }
+
+    /// <summary>
+    /// The panel named <paramref name="panelName"/> lies over none of the shown controls outside it (the stick's
+    /// wide catching area aside) and over none of the panels named in <paramref name="panels"/>.
+    /// </summary>
+    private static void AssertCoversNothing(TestPeer game, string panelName, params string[] panels)
+    {
+        var (covering, others) = game.Do(() =>
+        {
+            var panel = GameObject.Find(panelName)!.GetComponent<RectTransform>()!;
+            bool InPanel(Transform t) => t == panel.transform || t.IsChildOf(panel.transform);
+            var shown = EngineObject.FindObjectsOfType<Selectable>()
+                .Where(c => c.gameObject.activeInHierarchy && !InPanel(c.transform) && c.GetComponent<FloatingJoystick>() is null)
+                .Select(c => (c.gameObject.name, c.GetComponent<RectTransform>()!.screenRect)).ToList();
+            foreach (var name in panels)
+                shown.Add((name, GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect));
+            return (panel.screenRect, shown);
+        });
+        Assert.Contains(others, o => o.name == Nimbo.Game.Content.RideInterface.Throttle);
+        foreach (var (name, rect) in others)
+            Assert.False(covering.xMin < rect.xMax && rect.xMin < covering.xMax && covering.yMin < rect.yMax && rect.yMin < covering.yMax,
+                $"\"{panelName}\" at {covering} covers \"{name}\" at {rect}");
+    }
+
     [Fact]
     public void The_showroom_floor_turns_and_the_ramp_and_workshop_signs_tell_the_distance_to_the_local_vehicle()
     {

@@ -2,6 +2,7 @@ using Nimbo.Engine.Input;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 using Nimbo.Game.Crash;
+using Nimbo.Game.Options;
 using Nimbo.Game.Ride;
 using Nimbo.Game.Tests.Tricks.Support;
 using Nimbo.Game.Tricks;
@@ -126,6 +127,34 @@ public class SelectionTests
         world.Host.Do(() => host.Active.Value = -1);
         world.Step();
         Assert.Equal(0, picker.value);
+    }
+
+    [Fact]
+    public void The_key_guide_of_the_options_names_exactly_the_number_keys_the_picker_answers_to()
+    {
+        using var world = new TrickWorld();
+        world.Join();
+        var host = TrickWorld.Tricks(world.HostVehicle);
+        world.Host.Do(() => TrickContent.AddPicker(Ui.Canvas("RideInterface").transform));
+        world.Step(2);
+
+        var answering = new List<int>();
+        for (int digit = 0; digit <= 9; digit++)
+        {
+            // From a trick other than the one the key would pick, so that every answer shows as a change.
+            int before = digit == 1 ? 1 : 0;
+            world.Host.Do(() => host.Active.Value = before);
+            world.Step();
+            world.Host.Runtime.Input.SetKey(Key.Alpha0 + digit, true);
+            world.Step();
+            world.Host.Runtime.Input.SetKey(Key.Alpha0 + digit, false);
+            world.Step();
+            if (host.Active.Value != before) answering.Add(digit);
+        }
+
+        var guide = KeyGuide.Entries.Single(e => e.Action == "Manobras").Keys.Split(" a ");
+        var listed = Enumerable.Range(int.Parse(guide[0]), int.Parse(guide[1]) - int.Parse(guide[0]) + 1);
+        Assert.Equal(listed, answering);
     }
 
     [Fact]

@@ -117,4 +117,27 @@ public sealed class SkinEditorTests
         Assert.Equal(Worn(vehicle!.GetComponentInChildren<SkinController>()!.gameObject), Worn(thrown!));
         Assert.Same(TextureOf(vehicle!, "Luvas Longas"), TextureOf(thrown!, "Luvas Longas"));
     }
+
+    [Fact]
+    public void In_the_menu_the_open_editor_lies_over_no_shown_control_and_closing_it_brings_the_vehicle_controls_back_as_they_were()
+    {
+        using var run = new Menu.GameRun();
+        run.Open(GameScenes.Menu);
+        run.Click(MenuScene.NextLabel); // the trail bike: on sale, so Comprar shows and Escolher does not
+        List<(string Name, Rect Rect, bool Shown)> Controls() => run.Do(() => GameObject.Find("Menu canvas")!
+            .GetComponentsInChildren<Selectable>(true).Select(c => (c.gameObject.name, c.GetComponent<RectTransform>()!.screenRect, c.gameObject.activeInHierarchy)).ToList());
+        var before = Controls();
+        Assert.Contains(before, c => c.Name == MenuScene.BuyLabel && c.Shown);
+        Assert.Contains(before, c => c.Name == MenuScene.ChooseLabel && !c.Shown);
+
+        run.Click(SkinEditor.OpenLabel);
+        var panel = run.Do(() => GameObject.Find(SkinEditor.PanelName)!.GetComponent<RectTransform>()!.screenRect);
+        foreach (var (name, rect, shown) in Controls())
+            Assert.False(shown && panel.xMin < rect.xMax && rect.xMin < panel.xMax && panel.yMin < rect.yMax && rect.yMin < panel.yMax,
+                $"the clothes editor at {panel} lies over \"{name}\" at {rect}");
+        Assert.DoesNotContain(Controls(), c => c.Name == MenuScene.NextLabel && c.Shown);
+
+        run.Click(SkinEditor.CloseLabel);
+        Assert.Equal(before.Select(c => (c.Name, c.Shown)), Controls().Select(c => (c.Name, c.Shown)));
+    }
 }

@@ -14,6 +14,8 @@ public sealed class BannerView
 {
     public const string CanvasName = "Banner";
     public const int SortingOrder = 900;
+    public const float HeadlineSize = 14f;
+    private const float MinHeadlineSize = 8f;
 
     private readonly GameObject _root;
     private readonly Image _frame;
@@ -78,12 +80,24 @@ public sealed class BannerView
     {
         for (int i = _frame.transform.childCount - 1; i >= 0; i--) EngineObject.Destroy(_frame.transform.GetChild(i).gameObject);
         _frame.color = CreativeColors.Parse(creative.Background, new Color(0.1f, 0.12f, 0.2f));
-        var title = Ui.Label(_frame.transform, creative.Headline, 14, new Vector2(Size.Width - 8, 22));
-        Ui.Place(title, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(Size.Width - 8, 22)).bold = true;
+        float titleWidth = Size.Width - 8;
+        var title = Ui.Label(_frame.transform, creative.Headline, HeadlineSize, new Vector2(titleWidth, 22));
+        Ui.Place(title, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(titleWidth, 22)).bold = true;
+        // A second line would run into the action button: a long headline gets a smaller font instead.
+        title.wrap = false;
+        title.fontSize = OneLineSize(creative.Headline, HeadlineSize, titleWidth);
         title.color = CreativeColors.Parse(creative.Accent, Ui.AccentColor);
         var action = Ui.Button(_frame.transform, creative.CallToAction, Clicked, new Vector2(Size.Width - 16, 26), 13);
         Ui.Place(action, new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(Size.Width - 16, 26));
         _frame.gameObject.SetActive(true);
+    }
+
+    /// <summary>The largest font size, up to <paramref name="largest"/>, at which <paramref name="text"/> fits on one line of <paramref name="width"/>.</summary>
+    private static float OneLineSize(string text, float largest, float width)
+    {
+        float size = largest;
+        while (size > MinHeadlineSize && TextMetrics.Measure(text, size) > width) size -= 0.5f;
+        return size;
     }
 
     private void Clicked()

@@ -65,9 +65,10 @@ public static class SceneHints
 
     private static GameObject HelpPanel(Transform root, MoverObjeto pickup)
     {
-        // Below the hints' lines, over the middle of the road.
-        var size = new Vector2(620, 300);
-        var panel = Ui.Place(Ui.Panel(root, HelpPanelName, size), Centre, new Vector2(0, -70), size);
+        // In the clear middle of the screen: below the hints' lines, left of the chat, above the round buttons and
+        // right of the steering buttons (or the stick) in either control mode.
+        var size = new Vector2(480, 256);
+        var panel = Ui.Place(Ui.Panel(root, HelpPanelName, size), Centre, new Vector2(-23, -45), size);
         string[] lines =
         [
             "W / S: acelerar e frear · A / D: curvas",
@@ -77,11 +78,12 @@ public static class SceneHints
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = Ui.Place(Ui.Label(panel.transform, lines[i], 22, new Vector2(580, 34)), UpperCentre, new Vector2(0, -24 - 40 * i), new Vector2(580, 34));
+            var line = Ui.Place(Ui.Label(panel.transform, lines[i], 18, new Vector2(450, 32)), UpperCentre, new Vector2(0, -18 - 36 * i), new Vector2(450, 32));
             line.alignment = TextAnchor.MiddleLeft;
+            line.wrap = false;
         }
-        var call = new Vector2(300, 56);
-        var pickupButton = Ui.Place(Ui.Button(panel.transform, PickupButtonName, () => pickup.MudarPosicao(PickupTruck.DeliverySeconds), call, 24), new Vector2(0.5f, 0f), new Vector2(0, 24), call);
+        var call = new Vector2(280, 48);
+        var pickupButton = Ui.Place(Ui.Button(panel.transform, PickupButtonName, () => pickup.MudarPosicao(PickupTruck.DeliverySeconds), call, 22), new Vector2(0.5f, 0f), new Vector2(0, 18), call);
         pickupButton.gameObject.name = PickupButtonName;
         return panel.gameObject;
     }

@@ -11,7 +11,8 @@ namespace Nimbo.Game.Content.Skins;
 /// <summary>
 /// The menu's clothes editor: the menu's rider, dressed with every piece, and a panel opened by "Roupas" with the
 /// slots, the piece and texture arrows, save and undo. While the panel is open the rider stands on the turntable
-/// in the vehicles' place; the panel's own canvas lies over the menu's controls.
+/// in the vehicles' place, and what <see cref="Build"/> is given to hide (the vehicles, their controls and the
+/// buttons the panel would lie over) is put away.
 /// </summary>
 public static class SkinEditor
 {
@@ -24,7 +25,7 @@ public static class SkinEditor
     /// <summary>Where the menu's rider stands while the editor is open, facing the camera; it waits out of sight otherwise.</summary>
     public static readonly Vector3 RiderPosition = new(-0.6f, 0.93f, 1.0f), RiderAway = new(0f, 0.93f, -40f);
 
-    public static SkinSelector Build(Transform uiRoot, GameObject? showroom = null)
+    public static SkinSelector Build(Transform uiRoot, params GameObject?[] hiddenWhileOpen)
     {
         var rider = new GameObject(RiderName);
         rider.transform.SetPositionAndRotation(RiderAway, Angles.Rot(0f, 195f, 0f));
@@ -67,7 +68,7 @@ public static class SkinEditor
         view.rider = rider.transform;
         view.onStage = RiderPosition;
         view.offStage = RiderAway;
-        view.hiddenWhileOpen = showroom;
+        view.hiddenWhileOpen = hiddenWhileOpen;
         panel.gameObject.SetActive(false);
 
         Ui.Place(Ui.Button(uiRoot, OpenLabel, () => panel.gameObject.SetActive(!panel.gameObject.activeSelf), new Vector2(180, 56)), new Vector2(1, 1), new Vector2(-24, -84), new Vector2(180, 56));

@@ -89,7 +89,7 @@ public static class WorkshopScreen
         var arc = arcRect.gameObject.AddComponent<OficinaUIController>();
         arc.optionBoxPrefab = box.gameObject;
         arc.pivo = pivot.gameObject;
-        arc.circleRadius = 160f;
+        arc.circleRadius = 260f;
         arc.startHeight = 0f;
         arc.howMuchToRotate = 28f;
         arc.options = [new OptionBox("Peças"), new OptionBox("Cores"), new OptionBox("Girar")];
