@@ -4,7 +4,7 @@
 # published or a source changed since; otherwise the published dll starts at once with the given flags.
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
-case "$(uname -m)" in
+case "${HOSTTYPE:-$(uname -m)}" in
   aarch64 | arm64) rid=linux-arm64 ;;
   *) rid=linux-x64 ;;
 esac
