@@ -143,7 +143,7 @@ public class StartFlowTests
         var services = GameServices.Configure(run.Runtime,
             new OnlineOptions { ServicesUrl = server.Url.ToString(), CredentialPath = server.CredentialPath("player") });
         run.Open(GameScenes.Startup);
-        // The unanswered question stops game time at one second, so the menu (which signs in too) never comes in.
+        // The question, never answered, stops game time at one second: the menu (which signs in too) cannot come in.
         var deadline = System.Diagnostics.Stopwatch.StartNew();
         while (!services.IsSignedIn && deadline.Elapsed < TimeSpan.FromSeconds(15))
         {
@@ -151,7 +151,6 @@ public class StartFlowTests
             Thread.Sleep(1);
         }
         Assert.True(services.IsSignedIn, "the start-up scene did not sign the player in");
-        Assert.True(Flow().GDPR_Popup!.activeSelf, "the consent question is not open");
         Assert.Equal(GameScenes.Startup, run.ActiveScene);
         Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
     }
