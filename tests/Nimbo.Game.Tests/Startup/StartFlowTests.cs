@@ -1,9 +1,11 @@
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Game.Content;
+using Nimbo.Game.Online;
 using Nimbo.Game.Roster;
 using Nimbo.Game.Startup;
 using Nimbo.Game.Tests.Menu;
+using Nimbo.Game.Tests.RoomBrowser.Support;
 
 namespace Nimbo.Game.Tests.Startup;
 
@@ -130,6 +132,26 @@ public class StartFlowTests
         Assert.True(run.RunUntil(() => run.ActiveScene == GameScenes.Menu, 10), "the menu did not come in just after the delay");
         Assert.True(run.Runtime.Clock.time < flow.loadingDelay + 0.1f, $"the menu came in at {run.Runtime.Clock.time:0.###} s");
         Assert.True(run.Shows(MenuScene.OptionsLabel), "the menu does not show its options button");
+        Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_scene_alone_signs_the_player_in_while_the_consent_question_waits()
+    {
+        using var server = RoomServer.Start();
+        using var run = new GameRun();
+        var services = GameServices.Configure(run.Runtime,
+            new OnlineOptions { ServicesUrl = server.Url.ToString(), CredentialPath = server.CredentialPath("player") });
+        run.Open(GameScenes.Startup);
+        // The question, never answered, stops game time at one second: the menu (which signs in too) cannot come in.
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!services.IsSignedIn && deadline.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            run.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.True(services.IsSignedIn, "the start-up scene did not sign the player in");
+        Assert.Equal(GameScenes.Startup, run.ActiveScene);
         Assert.Empty(run.Runtime.Log.Texts(LogLevel.Error));
     }
 
