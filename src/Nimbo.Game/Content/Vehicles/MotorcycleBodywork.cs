@@ -57,13 +57,13 @@ internal static class MotorcycleBodywork
             new Vector3(0f, fenderHeight, 0.02f), Angles.Rot(-8f, 0f, 0f), new Vector3(0.14f, 0.03f, d.Style == MotorcycleStyle.Trail ? 0.5f : 0.42f));
 
         // Handlebar, grips and the head lamp carried on the bar.
-        Cylinder(handles.transform, "Bar", m.Chrome, d.Bar, Angles.Rot(0f, 0f, 90f), new Vector3(0.028f, d.BarWidth, 0.028f));
+        Cylinder(handles.transform, "Bar", m.Chrome, d.Bar, Angles.Rot(0f, 0f, 90f), new Vector3(0.022f, d.BarWidth, 0.022f));
         foreach (float x in new[] { -1f, 1f })
             Cylinder(handles.transform, "Grip", m.Seat, d.Bar + new Vector3(x * (d.BarWidth / 2f - 0.05f), 0f, 0f), Angles.Rot(0f, 0f, 90f), new Vector3(0.04f, 0.12f, 0.04f));
         Box(handles.transform, "Stem", m.Frame, new Vector3(0f, 0.02f, -0.05f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.12f));
-        // The clocks on the top clamp, faced up toward the rider.
-        Box(handles.transform, "Clocks", m.Engine, new Vector3(0f, 0.08f, 0.02f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.16f, 0.1f, 0.04f));
-        Box(handles.transform, "ClockFace", m.Dial, new Vector3(0f, 0.092f, 0f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.13f, 0.075f, 0.01f));
+        // The clocks, small and low on the top clamp, faced up toward the rider.
+        Box(handles.transform, "Clocks", m.Engine, new Vector3(0f, 0.06f, 0.03f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.12f, 0.07f, 0.03f));
+        Box(handles.transform, "ClockFace", m.Dial, new Vector3(0f, 0.0715f, 0.0136f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.1f, 0.055f, 0.01f));
         var lamp = Cylinder(handles.transform, "HeadLamp", m.HeadLamp, new Vector3(0f, -0.12f, 0.1f), Angles.Rot(90f, 0f, 0f), new Vector3(0.17f, 0.06f, 0.17f));
         lamp.transform.localScale = new Vector3(0.17f, 0.06f, 0.17f);
 
