@@ -13,10 +13,10 @@ public static class FirstPersonFraming
     public const float FieldOfView = 90f;
 
     /// <summary>The highest the horizon sits, as a share of the view's height from the top (the most the eye looks down).</summary>
-    public const float HighestHorizon = 0.40f;
+    public const float HighestHorizon = 0.41f;
 
     /// <summary>The lowest the horizon sits, as a share of the view's height from the top (the least the eye looks down).</summary>
-    public const float LowestHorizon = 0.45f;
+    public const float LowestHorizon = 0.44f;
 
     /// <summary>How far above the bottom edge of the view the bar sits, as a share of the view's height, when the horizon allows it.</summary>
     public const float BarAboveBottom = 0.1f;
