@@ -86,7 +86,7 @@ public static class MainCamera
         => AddFirstPersonView(parent, eye, FirstPersonFraming.Pitch(eye, keepInView, FirstPersonFieldOfView));
 
     /// <summary>The vertical field of view of every first-person camera, degrees.</summary>
-    public const float FirstPersonFieldOfView = 75f;
+    public const float FirstPersonFieldOfView = FirstPersonFraming.FieldOfView;
 
     private static CameraHolder AddFirstPersonView(Transform parent, Vector3 eye, float pitch)
     {

@@ -26,7 +26,7 @@ public static class BicycleBmx
             // Sat back over the rear wheel, a riser bar well up ahead of the hands.
             SeatAhead = -0.3f,
             Bar = new Vector3(0f, 0.12f, 0f),
-            EyeFromSeat = new Vector3(0f, 0.58f, 0.45f),
+            EyeFromSeat = new Vector3(0f, 0.58f, 0.37f),
             BodySize = new Vector3(0.22f, 0.5f, 1.0f),
             BodyCenter = new Vector3(0f, 0.35f, -0.05f),
 

@@ -59,7 +59,7 @@ internal static class BicycleFrame
         float grip = d.BarWidth / 2f - 0.05f;
         MotorcycleBodywork.Beam(bar, "Steerer", chrome, -p.SteerAxis * 0.2f, Vector3.Zero, 0.03f);
         MotorcycleBodywork.Box(bar, "Stem", parts, new Vector3(0f, -0.02f, -0.04f), Quaternion.Identity, new Vector3(0.06f, 0.05f, 0.1f));
-        MotorcycleBodywork.Cylinder(bar, "CrossBar", chrome, d.Bar, Side, new Vector3(0.024f, d.BarWidth, 0.024f));
+        MotorcycleBodywork.Cylinder(bar, "CrossBar", chrome, d.Bar, Side, new Vector3(0.022f, d.BarWidth, 0.022f));
         foreach (float x in new[] { -1f, 1f })
         {
             MotorcycleBodywork.Beam(bar, "Riser", chrome, new Vector3(x * 0.05f, -0.02f, -0.06f), d.Bar + new Vector3(x * 0.14f, 0f, 0f), 0.022f);

@@ -19,6 +19,7 @@ internal static class MotorcycleBodywork
         public readonly Material Rim = Make("Rim", d.Rim);
         public readonly Material Engine = Make("Engine", new Color(0.22f, 0.22f, 0.24f));
         public readonly Material HeadLamp = Lit("Head lamp", new Color(1f, 0.97f, 0.85f));
+        public readonly Material Bar = Make("Bar", new Color(0.1f, 0.1f, 0.11f));
         public readonly Material Dial = Make("Dial", new Color(0.55f, 0.62f, 0.7f));
         public readonly Material Glass = Make("Screen", new Color(0.55f, 0.65f, 0.75f, 0.5f));
 
@@ -57,13 +58,13 @@ internal static class MotorcycleBodywork
             new Vector3(0f, fenderHeight, 0.02f), Angles.Rot(-8f, 0f, 0f), new Vector3(0.14f, 0.03f, d.Style == MotorcycleStyle.Trail ? 0.5f : 0.42f));
 
         // Handlebar, grips and the head lamp carried on the bar.
-        Cylinder(handles.transform, "Bar", m.Chrome, d.Bar, Angles.Rot(0f, 0f, 90f), new Vector3(0.028f, d.BarWidth, 0.028f));
+        BarTubes(handles.transform, m.Bar, d);
         foreach (float x in new[] { -1f, 1f })
             Cylinder(handles.transform, "Grip", m.Seat, d.Bar + new Vector3(x * (d.BarWidth / 2f - 0.05f), 0f, 0f), Angles.Rot(0f, 0f, 90f), new Vector3(0.04f, 0.12f, 0.04f));
         Box(handles.transform, "Stem", m.Frame, new Vector3(0f, 0.02f, -0.05f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.12f));
-        // The clocks on the top clamp, faced up toward the rider.
-        Box(handles.transform, "Clocks", m.Engine, new Vector3(0f, 0.08f, 0.02f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.16f, 0.1f, 0.04f));
-        Box(handles.transform, "ClockFace", m.Dial, new Vector3(0f, 0.092f, 0f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.13f, 0.075f, 0.01f));
+        // The clocks, small and low on the top clamp, faced up toward the rider.
+        Box(handles.transform, "Clocks", m.Engine, new Vector3(0f, 0.06f, 0.03f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.12f, 0.07f, 0.03f));
+        Box(handles.transform, "ClockFace", m.Dial, new Vector3(0f, 0.0715f, 0.0136f), Angles.Rot(-35f, 0f, 0f), new Vector3(0.1f, 0.055f, 0.01f));
         var lamp = Cylinder(handles.transform, "HeadLamp", m.HeadLamp, new Vector3(0f, -0.12f, 0.1f), Angles.Rot(90f, 0f, 0f), new Vector3(0.17f, 0.06f, 0.17f));
         lamp.transform.localScale = new Vector3(0.17f, 0.06f, 0.17f);
 
@@ -137,6 +138,25 @@ internal static class MotorcycleBodywork
         shock.transform.localRotation = Angles.Rot(-20f, 0f, 0f);
         Cylinder(shock.transform, "Spring", m.Accent, new Vector3(0f, 0.16f, 0f), Quaternion.Identity, new Vector3(0.07f, 0.16f, 0.07f));
         return shock;
+    }
+
+    /// <summary>
+    /// The bar between the grips, black and slim: one tube across on most bikes; on the sport bike two clip-ons,
+    /// each from its fork leg out to its grip, leaving the top clamp and the clocks bare between them.
+    /// </summary>
+    private static void BarTubes(Transform handles, Material material, MotorcycleDesign d)
+    {
+        var across = Angles.Rot(0f, 0f, 90f);
+        var tube = new Vector3(0.022f, d.BarWidth, 0.022f);
+        if (d.Style != MotorcycleStyle.Sport)
+        {
+            Cylinder(handles, "Bar", material, d.Bar, across, tube);
+            return;
+        }
+        const float forkLeg = 0.09f;
+        float length = d.BarWidth / 2f - forkLeg;
+        foreach (float x in new[] { -1f, 1f })
+            Cylinder(handles, "ClipOn", material, d.Bar + new Vector3(x * (forkLeg + length / 2f), 0f, 0f), across, tube with { Y = length });
     }
 
     private static void WheelMeshes(Transform wheel, Paints m, MotorcycleDesign d, bool spokes)

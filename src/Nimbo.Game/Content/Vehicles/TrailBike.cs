@@ -23,7 +23,7 @@ public static class TrailBike
         Rake = 27f,
         // A wide bar on short risers, well ahead of the rider.
         Bar = new Vector3(0f, 0.04f, -0.1f),
-        EyeFromSeat = new Vector3(0f, 0.56f, 0.25f),
+        EyeFromSeat = new Vector3(0f, 0.53f, 0.25f),
         BodySize = new Vector3(0.3f, 0.95f, 1.35f),
         BodyCenter = new Vector3(0f, 0.5f, 0f),
 
