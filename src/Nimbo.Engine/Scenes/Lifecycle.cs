@@ -156,22 +156,23 @@ internal sealed class Lifecycle
         }
     }
 
-    private void AddRunning(Behaviour b)
+    private void AddRunning(Behaviour b) => Track(b, true);
+
+    private void RemoveRunning(Behaviour b) => Track(b, false);
+
+    private void Track(Behaviour b, bool running)
     {
-        _running.Add(b);
         var steps = StepOverrides.Of(b);
-        if ((steps & StepOverrides.Steps.Fixed) != 0) _fixed.Add(b);
-        if ((steps & StepOverrides.Steps.Frame) != 0) _frame.Add(b);
-        if ((steps & StepOverrides.Steps.Late) != 0) _late.Add(b);
+        Track(_running, b, running);
+        if ((steps & StepOverrides.Steps.Fixed) != 0) Track(_fixed, b, running);
+        if ((steps & StepOverrides.Steps.Frame) != 0) Track(_frame, b, running);
+        if ((steps & StepOverrides.Steps.Late) != 0) Track(_late, b, running);
     }
 
-    private void RemoveRunning(Behaviour b)
+    private static void Track(List<Behaviour> list, Behaviour b, bool add)
     {
-        _running.Remove(b);
-        var steps = StepOverrides.Of(b);
-        if ((steps & StepOverrides.Steps.Fixed) != 0) _fixed.Remove(b);
-        if ((steps & StepOverrides.Steps.Frame) != 0) _frame.Remove(b);
-        if ((steps & StepOverrides.Steps.Late) != 0) _late.Remove(b);
+        if (add) list.Add(b);
+        else list.Remove(b);
     }
 
     /// <summary>Stops a running behaviour (OnDisable) without destroying it.</summary>

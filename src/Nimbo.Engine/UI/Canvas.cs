@@ -63,7 +63,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The canvas's own rectangle (added when missing).</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => gameObject.Rect ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>
     /// The map from canvas units to screen pixels. A world canvas is drawn facing the main camera: its pivot at

@@ -129,7 +129,7 @@ public sealed class EventSystem : IFrameSystem
             if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
         for (int i = 0; i < components.Count; i++)
             if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
-        go.GetComponent<RectTransform>()?.SyncTransform();
+        go.Rect?.SyncTransform();
     }
 
     void IFrameSystem.EarlyUpdate()

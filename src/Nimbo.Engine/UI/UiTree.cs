@@ -94,9 +94,9 @@ public static class UiTree
         }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && g.GetComponent<RectTransform>() is not null)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && go.Rect is not null)
                 items.Add(new UiDrawItem(g, canvas, clip, alpha, blocks));
-        if (go.GetComponent<RectMask>() is not null && go.GetComponent<RectTransform>() is RectTransform rt)
+        if (go.GetComponent<RectMask>() is not null && go.Rect is RectTransform rt)
         {
             var r = rt.screenRect;
             clip = clip is Rect outer ? outer.Intersect(r) : r;
