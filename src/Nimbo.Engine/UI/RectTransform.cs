@@ -136,6 +136,9 @@ public sealed class RectTransform : Component
         if (p is not null) PivotInParent(p.rect);
     }
 
+    /// <summary><see cref="SyncTransform()"/> with the parent rectangle's <see cref="rect"/> already known.</summary>
+    internal void SyncTransform(Rect parent) => PivotInParent(parent);
+
     /// <summary>The screen rectangle in pixels (origin bottom-left); with rotation, the box around the turned rectangle.</summary>
     public Rect screenRect
     {
