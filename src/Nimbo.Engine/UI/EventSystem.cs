@@ -135,11 +135,14 @@ public sealed class EventSystem : IFrameSystem
             var below = new LayoutParent(own);
             for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i).gameObject, ref below);
         }
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
+        if (go.MayLayout)
+        {
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
+        }
         if (own is not null && above.Owner is not null) own.SyncTransform(above.Value);
     }
 
