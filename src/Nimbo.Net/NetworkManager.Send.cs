@@ -121,6 +121,8 @@ public sealed partial class NetworkManager
 
     private static void WriteEventVariables(NetWriter w, NetworkObject obj)
     {
+        if (!obj.VariablesDirty) return;
+        obj.VariablesDirty = false;
         foreach (var b in obj.Behaviours)
         {
             var vars = b.Variables;

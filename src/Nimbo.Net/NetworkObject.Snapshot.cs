@@ -31,6 +31,9 @@ public sealed partial class NetworkObject
     /// <summary>The keyframe interval the owner last sent a snapshot in.</summary>
     internal ulong KeyframeSlot;
 
+    /// <summary>Set when a variable of one of this object's behaviours queued its value, so a tick looks at the variables of only those objects.</summary>
+    internal bool VariablesDirty;
+
     /// <summary>Gathers the ride-state variables of the components, in component and registration order.</summary>
     private void PrepareSnapshot()
     {

@@ -10,7 +10,7 @@ namespace Nimbo.Benchmarks.Room;
 /// A scripted run, not a BenchmarkDotNet benchmark: a room of <c>--players</c> (16) riding for <c>--seconds</c>
 /// (20) after 5 s of riding up to speed, the host in this process and its clients in another (see
 /// <see cref="RoomRun"/>). It reports the host's frame times (those that took exactly one fixed step) and its
-/// fixed step alone, the host process's CPU time per network tick (every thread of it), and the
+/// fixed step alone, the host process's CPU time per network tick (every thread of it, and its frame thread alone), and the
 /// wire per second with IPv4 and UDP headers counted: up and down per player, and per vehicle stream (what one
 /// player receives divided by the other players' vehicles). The run fails (exit code 1, "clean": false, the figures
 /// still written) if a rider is thrown, a vehicle falls or a game writes an error line.
@@ -52,6 +52,7 @@ public static class RoomReport
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpuBefore = process.TotalProcessorTime;
+        double? frameThreadBefore = ThreadCpu.Milliseconds();
         var wireBefore = run.Host.Wire;
         uint ticksBefore = run.Host.Ticks;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -61,6 +62,8 @@ public static class RoomReport
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        // The frames' own CPU time where the system tells it (the frame thread's), else their wall time.
+        double? frameThreadMs = ThreadCpu.Milliseconds() - frameThreadBefore;
         var wire = run.Host.Wire - wireBefore;
         double ticks = run.Host.Ticks - ticksBefore;
         var tally = run.Finish();
@@ -78,8 +81,9 @@ public static class RoomReport
             ["hostFixedStepAloneMs"] = new { median = Math.Round(fixedMedian, 3), p99 = Math.Round(fixedP99, 3), steps = fixedSteps.Count },
             ["meanSpeedKmh"] = Math.Round(ridden / vehicles.Count / elapsed * 3.6, 1),
             ["hostCpuMsPerTick"] = Math.Round(cpuMs / Math.Max(1, ticks), 3),
-            // The host's CPU outside its frames: the runtime's threads (the collector, the JIT) and any thread a transport runs (the frames' wall time stands for their CPU time).
-            ["hostCpuMsPerTickOutsideFrames"] = Math.Round((cpuMs - frameMs) / Math.Max(1, ticks), 3),
+            // The host's CPU outside its frame thread: the runtime's threads (the collector, the JIT) and any thread a transport runs.
+            ["hostCpuMsPerTickOutsideFrames"] = Math.Round((cpuMs - (frameThreadMs ?? frameMs)) / Math.Max(1, ticks), 3),
+            ["hostFrameThreadCpuMsPerTick"] = Math.Round((frameThreadMs ?? frameMs) / Math.Max(1, ticks), 3),
             ["hostCpuShareOfOneCore"] = Math.Round(cpuMs / 1000 / elapsed, 3),
             ["ticksPerSecond"] = Math.Round(ticks / elapsed, 2),
             ["hostAllocatedPerFrameBytes"] = Math.Round(allocated / (double)Math.Max(1, frames.Count + otherFrames)),

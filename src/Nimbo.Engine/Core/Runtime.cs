@@ -83,6 +83,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The renderers of scene objects (templates left out), for drawing without a walk over every object.</summary>
     public ComponentSet<Rendering.Renderer> Renderers { get; } = new();
 
+    /// <summary>The enabled cameras on active objects, so <see cref="Rendering.Camera.main"/> needs no walk over every object.</summary>
+    public ComponentSet<Rendering.Camera> Cameras { get; } = new();
+
     /// <summary>The enabled lights on active objects.</summary>
     public ComponentSet<Rendering.Light> Lights { get; } = new();
 

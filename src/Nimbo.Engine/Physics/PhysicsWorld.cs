@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBodyShape> _scratchShapes = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _orderDirty;
+    private int _depthsAt = int.MinValue;
     private bool _iterationsDirty;
     private bool _disposed;
 
@@ -79,11 +80,18 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = _statics[i];
             if (c.transform.Version != c.StaticVersion) SyncStatic(c);
         }
+        // Depths change only when some parent does: the walk up from every body waits for that.
+        int hierarchy = Scenes.Transform.HierarchyChanges;
+        bool redoDepths = hierarchy != _depthsAt;
+        _depthsAt = hierarchy;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            int depth = rb.ComputeDepth();
-            if (depth != rb.Depth) { rb.Depth = depth; _orderDirty = true; }
+            if (redoDepths)
+            {
+                int depth = rb.ComputeDepth();
+                if (depth != rb.Depth) { rb.Depth = depth; _orderDirty = true; }
+            }
             rb.PreStep(dt, _gravity);
         }
         for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(this, dt);

@@ -43,7 +43,8 @@ public sealed partial class Rigidbody
             KinematicPreStep(dt);
             return;
         }
-        if (t.Version != WrittenVersion) FollowTransform(b, t);
+        int version = t.Version;
+        if (version != WrittenVersion) FollowTransform(b, t, version);
         bool active = b.IsActive;
         if (!active && !_pendingForce) return;
         Vector3 dv = _linearAcceleration * dt;
@@ -78,9 +79,9 @@ public sealed partial class Rigidbody
     /// Jitter2's setters also refresh the body's cached contact points, which keeps wheels on the ground better
     /// than writing the pose in place (measured: 1.3 cm instead of 2.3 cm of sinking under a lean set every step).
     /// </summary>
-    private void FollowTransform(Jitter2.Dynamics.RigidBody b, Scenes.Transform t)
+    private void FollowTransform(Jitter2.Dynamics.RigidBody b, Scenes.Transform t, int version)
     {
-        WrittenVersion = t.Version;
+        WrittenVersion = version;
         if (t.lossyScale != _shapeScale) RebuildShapes();
         var rot = t.rotation;
         var pos = t.position + Vector3.Transform(_com, rot);
@@ -109,21 +110,23 @@ public sealed partial class Rigidbody
             pivot = _movePosition;
             rot = _moveRotation;
         }
-        else if (t.Version != WrittenVersion || !_synced)
-        {
-            pivot = t.position;
-            rot = t.rotation;
-            WrittenVersion = t.Version;
-        }
         else
         {
-            if (_kinematicMoving)
+            // Version walks up the parents: asked once.
+            int version = t.Version;
+            if (version == WrittenVersion && _synced)
             {
-                b.Velocity = default;
-                b.AngularVelocity = default;
-                _kinematicMoving = false;
+                if (_kinematicMoving)
+                {
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                    _kinematicMoving = false;
+                }
+                return;
             }
-            return;
+            pivot = t.position;
+            rot = t.rotation;
+            WrittenVersion = version;
         }
         var target = pivot + Vector3.Transform(_com, rot);
         var current = b.Position.ToN();

@@ -32,10 +32,35 @@ public sealed class Camera : Behaviour
         get
         {
             if (!Runtime.HasCurrent) return null;
-            // Without a list or an enumerator: the interface asks for it every frame when world labels are up.
-            return Runtime.Current.Registry.FindFirst<Camera>(static c => c.isActiveAndEnabled && c.CompareTag(MainCameraTag));
+            // The interface and the scripts ask for it every frame: with one candidate among the enabled cameras
+            // there is nothing to order, and only several need the walk that finds the first in the scenes.
+            var runtime = Runtime.Current;
+            Camera? only = null;
+            var cameras = runtime.Cameras.Items;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (!c.IsMainIn(runtime)) continue;
+                if (only is not null) return runtime.Registry.FindFirst<Camera>(static c => c.isActiveAndEnabled && c.CompareTag(MainCameraTag));
+                only = c;
+            }
+            return only;
         }
     }
+
+    /// <summary>Whether the walk over the active and kept scenes would take this camera as the main one.</summary>
+    private bool IsMainIn(Runtime runtime)
+    {
+        var go = gameObject;
+        return isActiveAndEnabled && !IsDestroyed && !go.IsDestroyed && go.activeInHierarchy && CompareTag(MainCameraTag)
+            && (go.scene == runtime.Scenes.Active || go.scene == runtime.Scenes.Persistent);
+    }
+
+    protected internal override void OnEnable() => Engine.Cameras.Add(this);
+
+    protected internal override void OnDisable() => Engine.Cameras.Remove(this);
+
+    protected internal override void OnDestroy() => Engine.Cameras.Remove(this);
 
     /// <summary>Enabled cameras on active objects.</summary>
     public static Camera[] allCameras => FindObjectsOfType<Camera>().Where(c => c.isActiveAndEnabled).ToArray();

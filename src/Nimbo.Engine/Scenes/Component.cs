@@ -20,6 +20,7 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject go)
     {
         _gameObject = go;
+        go.Attached(this);
         SceneChanged();
     }
 

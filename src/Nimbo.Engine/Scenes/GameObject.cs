@@ -27,6 +27,25 @@ public sealed class GameObject : EngineObject
 
     internal bool KeepAcrossLoads;
 
+    private FirstComponent<UI.RectTransform> _rect;
+    private FirstComponent<UI.Canvas> _canvas;
+
+    /// <summary>The same as GetComponent of a RectTransform, without the walk over the components.</summary>
+    internal UI.RectTransform? Rect => _rect.Get(this);
+
+    /// <summary>The same as GetComponent of a Canvas, without the walk over the components.</summary>
+    internal UI.Canvas? CanvasHere => _canvas.Get(this);
+
+    /// <summary>Whether a size fitter or a layout group was ever attached here; the layout pass looks at no other object's components.</summary>
+    internal bool MayLayout { get; private set; }
+
+    internal void Attached(Component c)
+    {
+        if (c is UI.RectTransform) _rect.Added();
+        else if (c is UI.Canvas) _canvas.Added();
+        else if (c is UI.ContentSizeFitter or UI.StackLayoutGroup) MayLayout = true;
+    }
+
     /// <summary>Creates an object at the top of the scene being built or, failing that, the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null) { }
 

@@ -12,6 +12,8 @@ internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
     private readonly List<Behaviour> _running = new();
+    // The running behaviours whose type overrides each step, in the order of _running.
+    private readonly List<Behaviour> _fixed = new(), _frame = new(), _late = new();
     private readonly List<Behaviour> _startQueue = new();
     private Behaviour[] _buffer = new Behaviour[64];
     private int _suspended;
@@ -138,7 +140,7 @@ internal sealed class Lifecycle
         if (want && !b.Running)
         {
             b.Running = true;
-            _running.Add(b);
+            AddRunning(b);
             Call(b, static x => x.OnEnable(), "OnEnable");
             if (b.Running && !b.Started && !b.StartQueued)
             {
@@ -149,9 +151,28 @@ internal sealed class Lifecycle
         else if (!want && b.Running)
         {
             b.Running = false;
-            _running.Remove(b);
+            RemoveRunning(b);
             Call(b, static x => x.OnDisable(), "OnDisable");
         }
+    }
+
+    private void AddRunning(Behaviour b) => Track(b, true);
+
+    private void RemoveRunning(Behaviour b) => Track(b, false);
+
+    private void Track(Behaviour b, bool running)
+    {
+        var steps = StepOverrides.Of(b);
+        Track(_running, b, running);
+        if ((steps & StepOverrides.Steps.Fixed) != 0) Track(_fixed, b, running);
+        if ((steps & StepOverrides.Steps.Frame) != 0) Track(_frame, b, running);
+        if ((steps & StepOverrides.Steps.Late) != 0) Track(_late, b, running);
+    }
+
+    private static void Track(List<Behaviour> list, Behaviour b, bool add)
+    {
+        if (add) list.Add(b);
+        else list.Remove(b);
     }
 
     /// <summary>Stops a running behaviour (OnDisable) without destroying it.</summary>
@@ -159,7 +180,7 @@ internal sealed class Lifecycle
     {
         if (!b.Running) return;
         b.Running = false;
-        _running.Remove(b);
+        RemoveRunning(b);
         Call(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -199,7 +220,7 @@ internal sealed class Lifecycle
     /// <summary>Calls a handler on every running behaviour (focus, quit).</summary>
     public void Broadcast(Action<Behaviour> call, string what)
     {
-        int n = Snapshot();
+        int n = Snapshot(_running);
         for (int i = 0; i < n; i++)
         {
             var b = _buffer[i];
@@ -213,7 +234,7 @@ internal sealed class Lifecycle
     private void Pass(Phase phase)
     {
         RunStarts();
-        int n = Snapshot();
+        int n = Snapshot(phase switch { Phase.Fixed => _fixed, Phase.Frame => _frame, _ => _late });
         for (int i = 0; i < n; i++)
         {
             var b = _buffer[i];
@@ -237,11 +258,11 @@ internal sealed class Lifecycle
         }
     }
 
-    private int Snapshot()
+    private int Snapshot(List<Behaviour> list)
     {
-        int n = _running.Count;
+        int n = list.Count;
         if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
-        _running.CopyTo(_buffer);
+        list.CopyTo(_buffer);
         return n;
     }
 

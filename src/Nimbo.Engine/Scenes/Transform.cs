@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nimbo.Engine.Mathematics;
 
 namespace Nimbo.Engine.Scenes;
@@ -23,6 +24,11 @@ public sealed class Transform : Component
     // This transform's share of Version: the parent's Version plus this is the whole, so a child learns that a
     // parent moved without the write visiting it.
     private int _ownVersion;
+
+    private static int _hierarchyChanges;
+
+    /// <summary>Goes up at every change of any transform's parent (in any runtime), so depths worked out before may be kept while it stays.</summary>
+    internal static int HierarchyChanges => Volatile.Read(ref _hierarchyChanges);
 
     /// <summary>Goes up at every change of this transform or of any parent, so observers can tell it moved.</summary>
     public int Version => _parent is null ? _ownVersion : _ownVersion + _parent.Version;
@@ -300,12 +306,14 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in ChildList) c.MarkWorldDirty();
+        // A remote vehicle's move reaches a few hundred transforms every frame: a span, not an enumerator.
+        foreach (var c in CollectionsMarshal.AsSpan(ChildList)) c.MarkWorldDirty();
     }
 
     /// <summary>Changes the parent link with Version kept going up for this transform and everything under it.</summary>
     private void Relink(Transform? newParent)
     {
+        Interlocked.Increment(ref _hierarchyChanges);
         int before = Version;
         _parent?.ChildList.Remove(this);
         _parent = newParent;

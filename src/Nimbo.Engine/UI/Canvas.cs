@@ -49,7 +49,16 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>True when no canvas lies above this one.</summary>
-    public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>(true) is null;
+    public bool isRootCanvas
+    {
+        get
+        {
+            // Asked for every canvas several times a frame, and a name plate's parents are a vehicle's busy objects.
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.CanvasHere is not null) return false;
+            return true;
+        }
+    }
 
     /// <summary>The size of the canvas in its own units: the window divided by the scale, or the world panel's size.</summary>
     public Vector2 canvasSize
@@ -63,7 +72,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The canvas's own rectangle (added when missing).</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => gameObject.Rect ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>
     /// The map from canvas units to screen pixels. A world canvas is drawn facing the main camera: its pivot at

@@ -115,21 +115,35 @@ public sealed class EventSystem : IFrameSystem
     public void UpdateLayout()
     {
         UiTree.Canvases(_runtime, _layoutCanvases);
-        foreach (var canvas in _layoutCanvases) Layout(canvas.gameObject);
+        foreach (var canvas in _layoutCanvases)
+        {
+            var above = new LayoutParent(canvas.transform);
+            Layout(canvas.gameObject, ref above);
+        }
     }
 
     // Indexed loops, as this runs twice a frame; fitting and laying out never change the hierarchy.
-    private static void Layout(GameObject go)
+    private static void Layout(GameObject go, ref LayoutParent above)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
+        var own = go.Rect;
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i).gameObject);
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
-        go.GetComponent<RectTransform>()?.SyncTransform();
+        if (own is null)
+            for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i).gameObject, ref above);
+        else if (t.childCount > 0)
+        {
+            var below = new LayoutParent(own);
+            for (int i = 0; i < t.childCount; i++) Layout(t.GetChild(i).gameObject, ref below);
+        }
+        if (go.MayLayout)
+        {
+            var components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ContentSizeFitter f && !f.IsDestroyed) f.Apply();
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is StackLayoutGroup g && !g.IsDestroyed) g.Apply();
+        }
+        if (own is not null && above.Owner is not null) own.SyncTransform(above.Value);
     }
 
     void IFrameSystem.EarlyUpdate()

@@ -19,7 +19,7 @@ public abstract class Graphic : Behaviour
     public Color tint { get; internal set; } = Color.white;
 
     /// <summary>The object's rectangle (added when missing).</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => gameObject.Rect ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The canvas this graphic is drawn in, if any.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);

@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
         {
             for (var t = transform.parent; t is not null; t = t.parent)
             {
-                var r = t.gameObject.GetComponent<RectTransform>();
+                var r = t.gameObject.Rect;
                 if (r is not null) return r;
             }
             return null;
@@ -72,7 +72,7 @@ public sealed class RectTransform : Component
 
     private Vector2 Size()
     {
-        var c = gameObject.GetComponent<Canvas>();
+        var c = gameObject.CanvasHere;
         if (c is not null && c.isRootCanvas) return c.canvasSize;
         var p = parentRect;
         var parentSize = p?.rect.size ?? Vector2.Zero;
@@ -84,7 +84,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var c = gameObject.GetComponent<Canvas>();
+            var c = gameObject.CanvasHere;
             if (c is not null && c.isRootCanvas) return c.RootMatrix();
             var p = parentRect;
             if (p is null) return LocalMatrix(new Rect(0, 0, 0, 0));
@@ -117,7 +117,7 @@ public sealed class RectTransform : Component
         var aMax = parent.PointAt(anchorMax);
         var anchorRef = aMin + (aMax - aMin) * pivot;
         var tp = transform.parent;
-        if (tp is null || tp.gameObject.GetComponent<RectTransform>() is null) return anchorRef + anchoredPosition;
+        if (tp is null || tp.gameObject.Rect is null) return anchorRef + anchoredPosition;
         var lp = transform.localPosition;
         var current = new Vector2(lp.X, lp.Y);
         bool movedOutside = _synced ? current != _writtenLocal : current != Vector2.Zero;
@@ -135,6 +135,9 @@ public sealed class RectTransform : Component
         var p = parentRect;
         if (p is not null) PivotInParent(p.rect);
     }
+
+    /// <summary><see cref="SyncTransform()"/> with the parent rectangle's <see cref="rect"/> already known.</summary>
+    internal void SyncTransform(Rect parent) => PivotInParent(parent);
 
     /// <summary>The screen rectangle in pixels (origin bottom-left); with rotation, the box around the turned rectangle.</summary>
     public Rect screenRect

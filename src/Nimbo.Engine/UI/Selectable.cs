@@ -41,7 +41,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>This object's rectangle, added when missing.</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => gameObject.Rect ?? gameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()
     {

@@ -41,7 +41,7 @@ public abstract class StackLayoutGroup : Component
         {
             var child = children[i];
             if (!child.gameObject.activeSelf || child.gameObject.IsDestroyed) continue;
-            var r = child.gameObject.GetComponent<RectTransform>();
+            var r = child.gameObject.Rect;
             if (r is null) continue;
             if (placed++ > 0) pos += spacing;
             float length = Get(r.sizeDelta, axis);

@@ -41,24 +41,30 @@ public static class UiTree
             if (c.IsVisibleFrom(cam)) into.Add(c);
         }
         // An insertion sort: there are a handful of canvases, and it is stable, so equals keep the enabling order.
-        for (int i = 1; i < into.Count; i++)
+        // Each canvas's distance from the camera is worked out once, not at every comparison.
+        int n = into.Count;
+        Span<float> distances = n <= 64 ? stackalloc float[n] : new float[n];
+        for (int i = 0; i < n; i++) distances[i] = into[i].ViewDistance(cam);
+        for (int i = 1; i < n; i++)
         {
             var c = into[i];
+            float d = distances[i];
             int j = i - 1;
-            for (; j >= 0 && DrawsBefore(c, into[j], cam); j--) into[j + 1] = into[j];
+            for (; j >= 0 && DrawsBefore(c, d, into[j], distances[j]); j--)
+            {
+                into[j + 1] = into[j];
+                distances[j + 1] = distances[j];
+            }
             into[j + 1] = c;
+            distances[j + 1] = d;
         }
     }
 
-    private static bool DrawsBefore(Canvas a, Canvas b, Camera? cam)
+    private static bool DrawsBefore(Canvas a, float distanceA, Canvas b, float distanceB)
     {
         bool worldA = a.renderMode == CanvasRenderMode.WorldSpace, worldB = b.renderMode == CanvasRenderMode.WorldSpace;
         if (worldA != worldB) return worldA;
-        if (worldA)
-        {
-            float da = a.ViewDistance(cam), db = b.ViewDistance(cam);
-            if (da != db) return da > db;
-        }
+        if (worldA && distanceA != distanceB) return distanceA > distanceB;
         return a.sortingOrder < b.sortingOrder;
     }
 
@@ -94,9 +100,9 @@ public static class UiTree
         }
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && g.GetComponent<RectTransform>() is not null)
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed && go.Rect is not null)
                 items.Add(new UiDrawItem(g, canvas, clip, alpha, blocks));
-        if (go.GetComponent<RectMask>() is not null && go.GetComponent<RectTransform>() is RectTransform rt)
+        if (go.GetComponent<RectMask>() is not null && go.Rect is RectTransform rt)
         {
             var r = rt.screenRect;
             clip = clip is Rect outer ? outer.Intersect(r) : r;

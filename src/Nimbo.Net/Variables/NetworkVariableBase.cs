@@ -72,6 +72,10 @@ public abstract class NetworkVariableBase
     protected void MarkDirty()
     {
         var obj = Behaviour?.NetworkObject;
-        if (obj is not null && obj.IsSpawned) IsDirty = true;
+        if (obj is not null && obj.IsSpawned)
+        {
+            IsDirty = true;
+            obj.VariablesDirty = true;
+        }
     }
 }
