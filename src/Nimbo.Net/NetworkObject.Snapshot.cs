@@ -25,6 +25,10 @@ public sealed partial class NetworkObject
     private uint _lastStamp;
     private double _lastStampTime;
     private bool _hasStamp;
+    // The first of a run of stamps let go as too far ahead, and when it came.
+    private uint _aheadStamp;
+    private double _aheadTime;
+    private bool _hasAhead;
     private bool _changedInInterval;
     private bool _settlePending;
 
@@ -50,6 +54,7 @@ public sealed partial class NetworkObject
         _inPositions = new Vector3[Entries.Length];
         _inRotations = new Quaternion[Entries.Length];
         _hasStamp = false;
+        _hasAhead = false;
     }
 
     private void ResetSnapshotState()
@@ -61,6 +66,7 @@ public sealed partial class NetworkObject
         _inRotations = [];
         _inCodes = [];
         _hasStamp = false;
+        _hasAhead = false;
     }
 
     /// <summary>What every peer received with the spawn: the base the first changes are measured from.</summary>
@@ -152,14 +158,35 @@ public sealed partial class NetworkObject
         fault = null;
         if (!_hasStamp) return true;
         if (stamp <= _lastStamp) return false;
-        double allowed = (now - _lastStampTime + MaxStampLeadSeconds) * tickRate * Messages.StampsPerTick;
-        if (stamp - _lastStamp <= allowed) return true;
+        double perSecond = tickRate * Messages.StampsPerTick;
+        if (stamp - _lastStamp <= (now - _lastStampTime + MaxStampLeadSeconds) * perSecond)
+        {
+            _hasAhead = false;
+            return true;
+        }
+        // Too far ahead. A sender whose stamps then keep pace with this peer's clock for a while is not jumping:
+        // this peer's clock fell behind (a stall it did not count in full) and the sender is taken from here on,
+        // instead of every later snapshot of the object being let go for good.
+        if (!_hasAhead || stamp < _aheadStamp)
+        {
+            _hasAhead = true;
+            _aheadStamp = stamp;
+            _aheadTime = now;
+        }
+        else if (now - _aheadTime >= SteadyAheadSeconds && stamp - _aheadStamp <= (now - _aheadTime + MaxStampLeadSeconds) * perSecond)
+        {
+            _hasAhead = false;
+            return true;
+        }
         fault = $"a tick stamp {(stamp - _lastStamp) / Messages.StampsPerTick:0} ticks after the last one, {now - _lastStampTime:0.0} s later";
         return false;
     }
 
     /// <summary>How far a sender's stamps may run ahead of the receiver's clock between two snapshots (a burst after a stall).</summary>
     private const double MaxStampLeadSeconds = 2;
+
+    /// <summary>How long a sender's stamps must run steadily ahead before this peer takes them as its new reference.</summary>
+    internal const double SteadyAheadSeconds = 1;
 
     /// <summary>
     /// Reads and checks a snapshot's body without taking anything: null when it is whole and every value in range

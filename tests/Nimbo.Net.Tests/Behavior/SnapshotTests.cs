@@ -146,6 +146,46 @@ public class SnapshotTests
     }
 
     [Fact]
+    public void A_sender_that_keeps_steadily_ahead_of_a_clock_that_fell_behind_is_taken_again()
+    {
+        // A receiver whose clock did not count a stall in full sees the sender's stamps seconds ahead from then on:
+        // the first of them is refused, but a sender that keeps pace from there is taken again, not lost for good.
+        using var room = new HostileRoom();
+        // The other client's clock did not fall behind either: it too refuses the first stamps ahead, then takes them.
+        room.Honest.ExpectError("ticks after the last one");
+        ulong id = room.AttackerObject;
+        double rate = room.Host.Manager.NetworkTickSystem.TickRate;
+        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
+        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
+        Vector3 OnHost() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)?.transform.position ?? new Vector3(float.NaN));
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), id, new Vector3(1, 0, 0)));
+        room.Net.RunUntil(() => OnHost().X == 1f, "the first snapshot on the host");
+        double first = HostClock();
+        // From here the sender's stamps run 5 s ahead of the host's clock, at the host clock's pace.
+        uint Ahead() => Stamp(30 + (HostClock() - first + 5) * rate);
+        room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(2, 0, 0)));
+        room.Settle(5);
+        Assert.Equal(1f, OnHost().X);
+        float x = 2f;
+        while (HostClock() - first < 3 && OnHost().X == 1f)
+        {
+            room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(++x, 0, 0)));
+            room.Settle(3);
+        }
+        Assert.True(OnHost().X > 2f, "the host never took the sender's snapshots again");
+        Assert.True(HostClock() - first >= NetworkObject.SteadyAheadSeconds, "the host took a stamp far ahead before it had kept pace for a while");
+        // Once taken, the sender's later snapshots go through as usual.
+        room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(100, 0, 0)));
+        room.Net.RunUntil(() => OnHost().X == 100f, "the next snapshot after the sender was taken again");
+        while (HostClock() - first < 6 && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) != 100f)
+        {
+            room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(100, 0, 0)));
+            room.Settle(3);
+        }
+        Assert.Equal(100f, room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X));
+    }
+
+    [Fact]
     public void Under_heavy_loss_every_peer_follows_the_owner_and_ends_with_its_last_state()
     {
         using var net = new NetFixture(TransportKind.Relay);
