@@ -230,7 +230,7 @@ public static class RoomBrowserContent
         var title = Ui.Place(Ui.Label(card.transform, "Novidades da versão " + Application.version, 22), UpperLeft, new Vector2(16, -8), new Vector2(440, 34));
         title.bold = true;
         title.alignment = TextAnchor.MiddleLeft;
-        var text = Ui.Place(Ui.Label(card.transform, "Salas online: toque em Salas para criar uma sala, achar uma na lista ou entrar com o código de um amigo.", 18), UpperLeft, new Vector2(16, -44), new Vector2(450, 60));
+        var text = Ui.Place(Ui.Label(card.transform, "Salas online: clique em Salas para criar uma sala, achar uma na lista ou entrar com o código de um amigo.", 18), UpperLeft, new Vector2(16, -44), new Vector2(450, 60));
         text.alignment = TextAnchor.UpperLeft;
         Ui.Place(Ui.Button(card.transform, NewsCloseLabel, () => card.gameObject.SetActive(false), new Vector2(120, 44), 20), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(120, 44));
         card.gameObject.SetActive(false);
