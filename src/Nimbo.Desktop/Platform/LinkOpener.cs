@@ -11,6 +11,8 @@ namespace Nimbo.Desktop.Platform;
 /// </summary>
 internal sealed class LinkOpener
 {
+    private const int NotFound = 2;
+
     private readonly LogBook _log;
     private readonly SynchronizationContext _mainThread;
     private readonly BrowserCommand _command;
@@ -43,7 +45,7 @@ internal sealed class LinkOpener
         }
         catch (Win32Exception e)
         {
-            NoBrowser(address, e.Message);
+            NoBrowser(address, e.NativeErrorCode == NotFound ? _command.FileName + " not found" : e.Message);
             return;
         }
         if (process is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
 
@@ -20,7 +21,12 @@ public static class LinkNotice
     {
         if (GameObject.Find(PanelName + " canvas") is { } old) EngineObject.Destroy(old);
         var canvas = Ui.Canvas(PanelName + " canvas", SortingOrder);
+        // A dimmed screen behind it takes the clicks meant for what lies under the notice until it is closed.
+        var backdrop = Ui.Image(canvas.transform, "Fundo do aviso", new Color(0f, 0f, 0f, 0.6f));
+        backdrop.rectTransform.Stretch();
+        backdrop.rectTransform.sizeDelta = Vector2.Zero;
         var panel = Ui.Place(Ui.Panel(canvas.transform, PanelName, new Vector2(640, 230)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 230));
+        panel.color = new Color(0.08f, 0.09f, 0.12f, 1f);
         var heading = Ui.Place(Ui.Label(panel.transform, Heading, 20), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(600, 60));
         heading.alignment = TextAnchor.UpperCenter;
         var address = Ui.Place(Ui.Label(panel.transform, url, 20), new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(600, 56));

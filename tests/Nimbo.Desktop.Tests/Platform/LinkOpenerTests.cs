@@ -38,7 +38,8 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.Contains("clipboard", line.Text);
         Assert.Empty(game.Runtime.Log.Texts(LogLevel.Error));
 
-        Assert.True(game.Do(() => Ui.ScreenCenterFinder(game.Runtime)(LinkNotice.CloseLabel)) is not null, "the notice has no close button");
+        game.Click(LinkNotice.CloseLabel);
+        Assert.Null(game.Do(() => GameObject.Find(LinkNotice.PanelName)));
     }
 
     [Fact]
@@ -119,6 +120,15 @@ public sealed class LinkOpenerTests : IDisposable
         public void Frames(int count)
         {
             for (int i = 0; i < count; i++) Frame();
+        }
+
+        public void Click(string label)
+        {
+            var at = Ui.ScreenCenterFinder(Runtime)(label) ?? throw new InvalidOperationException($"no active interface object \"{label}\" to click");
+            Runtime.Input.SetPointer(at, true);
+            Frame();
+            Runtime.Input.SetPointer(at, false);
+            Frame();
         }
 
         public void Until(Func<bool> condition, string what)
