@@ -56,19 +56,32 @@ internal sealed class LinkOpener
         _ = Watch(process, address);
     }
 
-    // The opener hands the address on and ends; one that ends in failure found no browser to hand it to.
+    // The opener hands the address on and ends; one that ends in failure found no browser to hand it to. A browser it
+    // starts may keep the output pipes open for as long as it runs, so the exit is what counts, not their end.
     private async Task Watch(Process process, Uri address)
     {
         using (process)
         {
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
+            _ = Read(process.StandardOutput);
+            var errors = Read(process.StandardError);
             await process.WaitForExitAsync().ConfigureAwait(false);
-            await output.ConfigureAwait(false);
-            string said = (await errors.ConfigureAwait(false)).Trim().Split('\n')[0].Trim();
             if (process.ExitCode == 0) return;
+            await Task.WhenAny(errors, Task.Delay(TimeSpan.FromSeconds(1))).ConfigureAwait(false);
+            string said = errors.IsCompleted ? errors.Result.Trim().Split('\n')[0].Trim() : "";
             string reason = $"{_command.FileName} ended with {process.ExitCode}" + (said.Length > 0 ? ": " + said : "");
             _mainThread.Post(_ => NoBrowser(address, reason), null);
+        }
+    }
+
+    private static async Task<string> Read(StreamReader stream)
+    {
+        try
+        {
+            return await stream.ReadToEndAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            return "";
         }
     }
 

@@ -18,13 +18,19 @@ public sealed class LinkOpenerTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("nimbo-links-").FullName;
 
-    public static TheoryData<string> Failing => new() { "missing", "fails" };
+    public static TheoryData<string> Failing => new() { "missing", "fails", "fails leaving a child" };
 
     [Theory]
     [MemberData(nameof(Failing))]
     public void With_no_browser_the_address_goes_to_the_clipboard_and_on_screen_with_one_log_line(string opener)
     {
-        var program = opener == "missing" ? Path.Combine(_dir, "no-such-opener") : Script("fails", "echo 'xdg-open: no method available for opening' >&2\nexit 3");
+        var program = opener switch
+        {
+            "missing" => Path.Combine(_dir, "no-such-opener"),
+            "fails" => Script("fails", "echo 'xdg-open: no method available for opening' >&2\nexit 3"),
+            // A child that outlives the opener holds its output pipes open past the wait below.
+            _ => Script("fails-child", "sleep 60 &\necho $! > child.pid\necho 'no browser' >&2\nexit 4"),
+        };
         using var game = new Game();
         game.Open(program);
 
@@ -72,7 +78,14 @@ public sealed class LinkOpenerTests : IDisposable
         return path;
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        var child = Path.Combine(_dir, "child.pid");
+        if (File.Exists(child))
+            try { Process.GetProcessById(int.Parse(File.ReadAllText(child).Trim(), System.Globalization.CultureInfo.InvariantCulture)).Kill(); }
+            catch (ArgumentException) { }
+        Directory.Delete(_dir, recursive: true);
+    }
 
     /// <summary>A headless game with an empty scene on a 1280×720 screen, whose links go through a <see cref="LinkOpener"/>.</summary>
     private sealed class Game : IDisposable
