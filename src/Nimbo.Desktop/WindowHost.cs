@@ -85,7 +85,7 @@ internal static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        runtime.Platform = new WindowPlatform(runtime.Log);
+        runtime.Platform = new WindowPlatform(runtime.Log, runtime.Context, Nimbo.Game.Menu.LinkNotice.Show);
         var audio = WindowAudio.Open(runtime.Log);
         outcome.Sound = audio.Ready;
         var scene = new SceneRenderer(runtime.Log);

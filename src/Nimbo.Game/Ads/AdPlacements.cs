@@ -15,14 +15,19 @@ public static class AdPlacements
 
     /// <summary>
     /// The menu's banner, on the bottom edge between the options button (24 to 204) and the link-unlock panel, which
-    /// starts at 360 when a vehicle asks for the follow link.
+    /// starts at 360 when a vehicle asks for the follow link. It is out of sight while one of <paramref name="panels"/>
+    /// (the menu's full panels) is open.
     /// </summary>
-    public static Banner? MenuBanner()
+    public static Banner? MenuBanner(params GameObject?[] panels)
     {
         if (!Available) return null;
-        var banner = new GameObject("Banner placement").AddComponent<Banner>();
+        var placement = new GameObject("Banner placement");
+        var banner = placement.AddComponent<Banner>();
         banner.bannerPosition = AdPosition.BottomLeft;
         banner.bannerOffset = new Vector2(222, 12);
+        var behind = placement.AddComponent<BannerBehindPanels>();
+        behind.banner = banner;
+        behind.panels = panels;
         return banner;
     }
 

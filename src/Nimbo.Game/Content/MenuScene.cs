@@ -89,7 +89,8 @@ public static class MenuScene
         rooms = RoomBrowserContent.Build(root);
 
         Notice(root);
-        AdPlacements.MenuBanner();
+        // The banner would lie over the room browser's list, so it steps aside while a panel of the menu is open.
+        AdPlacements.MenuBanner(rooms, options.Panel, EngineObject.FindObjectOfType<Nimbo.Game.Skins.SkinEditorView>(includeInactive: true)?.gameObject);
         AdPlacements.MenuFullScreen();
     }
 

@@ -19,6 +19,8 @@ public static class RoomBrowserContent
     public const string SearchField = "Pesquisar";
     public const string RefreshLabel = "Atualizar";
     public const string ListName = "Lista de salas";
+    public const string EmptyListName = "Lista vazia";
+    public const string EmptyListText = "Nenhuma sala encontrada.";
     public const string JoinLabel = "Entrar na sala";
     public const string OutdatedName = "Versão desatualizada";
     public const string OutdatedText = "Existe uma versão mais nova do jogo! Atualize para jogar nas salas mais novas.";
@@ -89,6 +91,13 @@ public static class RoomBrowserContent
         list.onValueChanged.AddListener(v => browser.Continue(v.Y));
         browser.ContentParent = list.content!.gameObject;
         browser.ServerPanelPrefab = Row();
+        // Beside the list's content rather than in it: a refresh destroys everything in the content.
+        var empty = Ui.Place(Ui.Label(p, EmptyListText, 22), UpperLeft, new Vector2(24, -182), new Vector2(700, 40));
+        empty.gameObject.name = EmptyListName;
+        empty.color = Muted;
+        empty.alignment = TextAnchor.MiddleCenter;
+        empty.gameObject.SetActive(false);
+        browser.emptyNotice = empty.gameObject;
 
         var join = Ui.Place(Ui.Button(p, JoinLabel, null, new Vector2(260, 56)), LowerLeft, new Vector2(24, 24), new Vector2(260, 56));
         var joinBtn = join.gameObject.AddComponent<JoinBtn>();
@@ -230,7 +239,7 @@ public static class RoomBrowserContent
         var title = Ui.Place(Ui.Label(card.transform, "Novidades da versão " + Application.version, 22), UpperLeft, new Vector2(16, -8), new Vector2(440, 34));
         title.bold = true;
         title.alignment = TextAnchor.MiddleLeft;
-        var text = Ui.Place(Ui.Label(card.transform, "Salas online: toque em Salas para criar uma sala, achar uma na lista ou entrar com o código de um amigo.", 18), UpperLeft, new Vector2(16, -44), new Vector2(450, 60));
+        var text = Ui.Place(Ui.Label(card.transform, "Salas online: clique em Salas para criar uma sala, achar uma na lista ou entrar com o código de um amigo.", 18), UpperLeft, new Vector2(16, -44), new Vector2(450, 60));
         text.alignment = TextAnchor.UpperLeft;
         Ui.Place(Ui.Button(card.transform, NewsCloseLabel, () => card.gameObject.SetActive(false), new Vector2(120, 44), 20), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(120, 44));
         card.gameObject.SetActive(false);

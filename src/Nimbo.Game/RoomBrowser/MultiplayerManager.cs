@@ -48,6 +48,9 @@ public sealed class MultiplayerManager : Behaviour
     public QueryRequest? queryOptions;
     public QueryResponse? response;
     public GameObject? DesatualizadoMessage;
+
+    /// <summary>The line shown while the last refresh listed no room.</summary>
+    public GameObject? emptyNotice;
     public JoinBtn? joinBtn;
     public Toggle? isPrivate;
     public bool refreshing;
@@ -100,6 +103,7 @@ public sealed class MultiplayerManager : Behaviour
         if (GameServices.Current is not { IsSignedIn: true } services) return;
         if (ContentParent is not null)
             foreach (var row in ContentParent.transform.Children.ToArray()) Destroy(row.gameObject);
+        emptyNotice?.SetActive(false);
         var filters = new List<QueryFilter> { new(QueryField.AvailableSlots, QueryOperator.GT, "-1") };
         string search = SearchBar?.text ?? "";
         if (search.Length > 1)
@@ -115,6 +119,7 @@ public sealed class MultiplayerManager : Behaviour
         response = page;
         lobbies = [.. page.Results];
         AddRows(lobbies);
+        emptyNotice?.SetActive(lobbies.Count == 0);
     }
 
     /// <summary>The list's scroll position changed (1 top, 0 bottom): near the end, loads the next page once.</summary>

@@ -45,6 +45,16 @@ public sealed class BannerView
 
     public bool IsLoaded => _ad is not null && !_destroyed;
 
+    /// <summary>Puts the whole banner out of sight and out of the pointer's reach, without unloading its ad.</summary>
+    public bool Hidden
+    {
+        get => !EngineObject.Alive(_root) || !_root.activeSelf;
+        set
+        {
+            if (!_destroyed && EngineObject.Alive(_root) && _root.activeSelf == value) _root.SetActive(!value);
+        }
+    }
+
     public event Action? OnBannerAdLoaded;
     public event Action<LoadAdError>? OnBannerAdLoadFailed;
     public event Action<AdValue>? OnAdPaid;
