@@ -10,7 +10,10 @@ namespace Nimbo.Server.Tests.Behavior;
 /// <summary>An entry whose host stops its heartbeats goes away after the expiry time (one second here, 30 by default).</summary>
 public sealed class ExpiryTests
 {
-    private static readonly Dictionary<string, string?> QuickExpiry = new() { ["Lobby:ExpirySeconds"] = "1", ["Lobby:SweepSeconds"] = "0.2" };
+    // Three seconds: long enough that a test process stalled for a second on a busy machine still heartbeats in time.
+    private const double ExpirySeconds = 3;
+
+    private static readonly Dictionary<string, string?> QuickExpiry = new() { ["Lobby:ExpirySeconds"] = "3", ["Lobby:SweepSeconds"] = "0.2" };
 
     [Theory]
     [MemberData(nameof(Stores.Both), MemberType = typeof(Stores))]
@@ -28,12 +31,13 @@ public sealed class ExpiryTests
 
         while ((await api.SendAsync(HttpMethod.Get, ServiceRoutes.Lobby(left.Id), token: guest.Token)).Status != HttpStatusCode.NotFound)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the entry without heartbeats never expired");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the entry without heartbeats never expired");
             Assert.Equal(HttpStatusCode.NoContent, (await api.SendAsync(HttpMethod.Post, ServiceRoutes.Heartbeat(kept.Id), token: host.Token)).Status);
             await Task.Delay(200);
         }
-        Assert.True(clock.Elapsed > TimeSpan.FromSeconds(0.9), $"the entry expired after {clock.Elapsed.TotalSeconds:0.00} s, before its time");
-        for (int i = 0; i < 4; i++)
+        Assert.True(clock.Elapsed > TimeSpan.FromSeconds(ExpirySeconds - 0.1), $"the entry expired after {clock.Elapsed.TotalSeconds:0.00} s, before its time");
+        // Heartbeats for longer than an expiry: the kept entry stays through it.
+        for (int i = 0; i < 12; i++)
         {
             Assert.Equal(HttpStatusCode.NoContent, (await api.SendAsync(HttpMethod.Post, ServiceRoutes.Heartbeat(kept.Id), token: host.Token)).Status);
             await Task.Delay(300);
@@ -48,7 +52,7 @@ public sealed class ExpiryTests
         clock.Restart();
         while ((await api.SendAsync(HttpMethod.Get, ServiceRoutes.Lobby(kept.Id), token: host.Token)).Status != HttpStatusCode.NotFound)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the entry never expired once its heartbeats stopped");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the entry never expired once its heartbeats stopped");
             await Task.Delay(100);
         }
         Assert.Contains(stack.Server.Logs.Lines, l => l.Message.Contains($"Lobby {left.Id} expired"));
