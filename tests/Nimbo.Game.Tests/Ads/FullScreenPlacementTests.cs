@@ -48,6 +48,9 @@ public sealed class FullScreenPlacementTests
         run.Do(second.ShowInterstitialAd);
         run.WatchToTheEndAndClose();
         Assert.Equal((2, 2, 2), (opened, closed, impressions));
+        // The second close starts the third load: the server has counted its request once its answer is back, not yet at the close.
+        run.UntilLines("Interstitial ad loaded with response : ", 3);
+        Assert.Equal(3, run.Count("Loading the interstitial ad."));
         run.Until(() => Placed.Counts(server, AdUnitIds.DefaultInterstitial).Impressions == 2, "two impressions counted by the server");
         Assert.Equal(3, Placed.Counts(server, AdUnitIds.DefaultInterstitial).Requests);
     }
