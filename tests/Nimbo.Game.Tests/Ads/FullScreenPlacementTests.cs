@@ -38,12 +38,13 @@ public sealed class FullScreenPlacementTests
         Assert.Equal((1, 1), (opened, impressions));
         run.Frames(20);
         Assert.False(run.Shows(FullScreenAdView.CloseLabel), "the close button showed before the countdown ended");
-        run.WatchToTheEndAndClose();
+        // Shown again in the frame of the close, while the ad the close asked for is still on its way (on loopback
+        // its answer can be back within that same frame).
+        run.WatchToTheEndAndClose(atTheClose: second.ShowInterstitialAd);
         Assert.Equal(1, closed);
         Assert.Equal(2, run.Count("Loading the interstitial ad."));
-
-        run.Do(second.ShowInterstitialAd); // the new ad is still on its way
         Assert.Equal(["Interstitial ad is not ready yet."], run.Errors());
+        Assert.False(run.Do(() => FullScreenAdView.IsOpen));
         run.UntilLines("Interstitial ad loaded with response : ", 2);
         run.Do(second.ShowInterstitialAd);
         run.WatchToTheEndAndClose();
