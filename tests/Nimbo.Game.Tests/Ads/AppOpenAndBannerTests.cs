@@ -72,8 +72,10 @@ public sealed class AppOpenAndBannerTests
 
         string action = run.Do(() => banner.bannerView!.Frame.GetComponentInChildren<Button>()!.gameObject.name);
         run.Click(action);
-        run.Until(() => Placed.Counts(server, AdUnitIds.DefaultBanner).Clicks == 1, "the banner's click counted");
-        Assert.Equal(2, Placed.Counts(server, AdUnitIds.DefaultBanner).Impressions);
+        // The first banner's impression is a report of its own, not ahead of the second banner's click: wait for both.
+        run.Until(() => Placed.Counts(server, AdUnitIds.DefaultBanner) is { Clicks: 1, Impressions: >= 2 }, "the banner's click and both impressions counted");
+        var counts = Placed.Counts(server, AdUnitIds.DefaultBanner);
+        Assert.Equal((1L, 2L), (counts.Clicks, counts.Impressions));
 
         run.Open(11, () => new GameObject("Empty"));
         Assert.Equal(2, run.Count("Destroying banner ad"));

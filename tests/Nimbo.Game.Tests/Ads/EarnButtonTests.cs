@@ -71,6 +71,8 @@ public sealed class EarnButtonTests
             run.Until(() => button.rewarded!.IsReady, $"rewarded ad {watched + 1}");
         }
         Assert.Equal(3 + extra, run.Count("Rewarded ad rewarded the user."));
+        // Each impression is reported on its own, after the show: wait for the last one before the count is read.
+        run.Until(() => Placed.Counts(server, Nimbo.Game.Ads.AdUnitIds.DefaultRewarded).Impressions >= 3 + extra, "every impression counted by the server");
         Assert.Equal(3 + extra, Placed.Counts(server, Nimbo.Game.Ads.AdUnitIds.DefaultRewarded).Impressions);
     }
 

@@ -38,16 +38,20 @@ public sealed class FullScreenPlacementTests
         Assert.Equal((1, 1), (opened, impressions));
         run.Frames(20);
         Assert.False(run.Shows(FullScreenAdView.CloseLabel), "the close button showed before the countdown ended");
-        run.WatchToTheEndAndClose();
+        // Shown again in the frame of the close, while the ad the close asked for is still on its way (on loopback
+        // its answer can be back within that same frame).
+        run.WatchToTheEndAndClose(atTheClose: second.ShowInterstitialAd);
         Assert.Equal(1, closed);
         Assert.Equal(2, run.Count("Loading the interstitial ad."));
-
-        run.Do(second.ShowInterstitialAd); // the new ad is still on its way
         Assert.Equal(["Interstitial ad is not ready yet."], run.Errors());
+        Assert.False(run.Do(() => FullScreenAdView.IsOpen));
         run.UntilLines("Interstitial ad loaded with response : ", 2);
         run.Do(second.ShowInterstitialAd);
         run.WatchToTheEndAndClose();
         Assert.Equal((2, 2, 2), (opened, closed, impressions));
+        // The second close starts the third load: the server has counted its request once its answer is back, not yet at the close.
+        run.UntilLines("Interstitial ad loaded with response : ", 3);
+        Assert.Equal(3, run.Count("Loading the interstitial ad."));
         run.Until(() => Placed.Counts(server, AdUnitIds.DefaultInterstitial).Impressions == 2, "two impressions counted by the server");
         Assert.Equal(3, Placed.Counts(server, AdUnitIds.DefaultInterstitial).Requests);
     }

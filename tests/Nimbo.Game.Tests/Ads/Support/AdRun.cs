@@ -103,13 +103,21 @@ public sealed class AdRun : IDisposable
         Runtime.Input.SetPointer(new Vector2(-10, -10), false);
     }
 
-    /// <summary>Runs frames until the full-screen ad on screen can be closed, then closes it.</summary>
-    public void WatchToTheEndAndClose()
+    /// <summary>
+    /// Runs frames until the full-screen ad on screen can be closed, then closes it; <paramref name="atTheClose"/>
+    /// runs in the frame of the close, before that frame takes in the answers of the service calls.
+    /// </summary>
+    public void WatchToTheEndAndClose(Action? atTheClose = null)
     {
         Until(() => FullScreenAdView.IsOpen, "a full-screen ad");
         Until(() => Shows(FullScreenAdView.CloseLabel), "the close button");
+        var at = atTheClose is null ? null : Do(() => Placed.On<AtTheClose>("At the close"));
+        if (at is not null) at.Then = atTheClose;
         Click(FullScreenAdView.CloseLabel);
         Assert.False(Do(() => FullScreenAdView.IsOpen), "the ad stayed on screen after its close button");
+        if (at is null) return;
+        Assert.True(at.Then is null, "the call due at the close did not run");
+        Do(() => EngineObject.Destroy(at.gameObject));
     }
 
     public void Dispose()
