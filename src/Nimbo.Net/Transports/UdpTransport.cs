@@ -67,6 +67,9 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
     /// <summary>Seconds without an answer after which a connection counts as lost.</summary>
     public float DisconnectTimeoutSeconds { get; set; } = 5f;
 
+    /// <summary>Connection requests sent, half a second apart, before a connect is given up.</summary>
+    public const int ConnectAttempts = 20;
+
     public Action<string>? ErrorLog { get; set; }
 
     /// <summary>Where the transport writes information lines (the library's own log among them); set by the network manager.</summary>
@@ -102,6 +105,9 @@ public sealed class UdpTransport : INetworkTransport, ILiteNetEventListener, ICo
             IPv6Enabled = false,
             UnconnectedMessagesEnabled = false,
             DisconnectTimeout = (int)(DisconnectTimeoutSeconds * 1000),
+            // Twenty tries half a second apart: a join over a lossy link (a request or its answer lost each time)
+            // keeps trying for 10 s before it is given up, not 5.
+            MaxConnectAttempts = ConnectAttempts,
             AutoRecycle = true,
         };
     }

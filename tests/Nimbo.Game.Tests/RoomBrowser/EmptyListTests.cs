@@ -14,7 +14,8 @@ public sealed class EmptyListTests
         run.OpenMenu();
 
         run.OpenBrowser(0);
-        Assert.True(run.Shows(RoomBrowserContent.EmptyListName), "no line for a list without rooms");
+        // No rows is also how the list looks before the first answer: the line comes with the answer.
+        run.Until(() => run.Shows(RoomBrowserContent.EmptyListName), "the line for a list without rooms");
         Assert.Equal(RoomBrowserContent.EmptyListText, run.Do(() => Engine.Scenes.GameObject.Find(RoomBrowserContent.EmptyListName)!.GetComponent<Engine.UI.Text>()!.text));
 
         server.Player("host").Host("Pista1");
