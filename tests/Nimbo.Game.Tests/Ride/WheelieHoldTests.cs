@@ -15,7 +15,7 @@ namespace Nimbo.Game.Tests.Ride;
 /// </summary>
 public class WheelieHoldTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Vehicles => new(new[] { StreetBike.Design, TrailBike.Design, PoliceBike.Design }
+    public static TheoryData<int> Vehicles => new(new[] { StreetBike.Design, TrailBike.Design, PoliceBike.Design, SportBike.Design }
         .Select(d => VehicleCatalog.Motorcycles.ToList().IndexOf(d)));
 
     public static TheoryData<int> EveryMotorcycle => RidabilityTests.Vehicles;
