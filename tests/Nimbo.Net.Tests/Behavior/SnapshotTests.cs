@@ -190,11 +190,14 @@ public class SnapshotTests
     {
         using var net = new NetFixture(TransportKind.Relay);
         var lossy = new LinkConditions(0.3, 0);
-        var host = net.StartHost(new Peer("host", new RelayPeerTransport(net.Relay!, lossy)));
+        // The game's own 5 s before a silent link is dropped: at this loss a busy test machine can go 3 s without a
+        // datagram getting through both ways while a peer joins.
+        const float Timeout = 5f;
+        var host = net.StartHost(new Peer("host", new RelayPeerTransport(net.Relay!, lossy, Timeout)));
         Peer Join(string name)
         {
             // Connecting takes retries at this loss: a longer wait than a clean link needs.
-            var peer = net.Add(new Peer(name, new RelayPeerTransport(net.Relay!, lossy)));
+            var peer = net.Add(new Peer(name, new RelayPeerTransport(net.Relay!, lossy, Timeout)));
             Assert.True(peer.Do(() => peer.Manager.StartClient()), $"{name} did not start");
             net.RunUntil(() => peer.Manager.IsConnectedClient, $"{name} to connect", 30);
             return peer;

@@ -11,11 +11,14 @@ public sealed class RelayPeerTransport : INetworkTransport
     private readonly RelayRoom _room;
     private readonly RelayTransport _transport;
 
-    /// <summary>A peer of the room, its datagrams towards the relay under <paramref name="conditions"/> (none by default).</summary>
-    public RelayPeerTransport(RelayRoom room, LinkConditions? conditions = null)
+    /// <summary>
+    /// A peer of the room, its datagrams towards the relay under <paramref name="conditions"/> (none by default); a
+    /// link silent for <paramref name="disconnectTimeoutSeconds"/> is dropped (3 s, so that tests of a lost peer are quick).
+    /// </summary>
+    public RelayPeerTransport(RelayRoom room, LinkConditions? conditions = null, float disconnectTimeoutSeconds = 3f)
     {
         _room = room;
-        _transport = new RelayTransport { DisconnectTimeoutSeconds = 3f, Conditions = conditions ?? LinkConditions.Perfect };
+        _transport = new RelayTransport { DisconnectTimeoutSeconds = disconnectTimeoutSeconds, Conditions = conditions ?? LinkConditions.Perfect };
     }
 
     public bool StartServer()
