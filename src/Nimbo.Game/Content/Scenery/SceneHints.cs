@@ -19,7 +19,7 @@ public static class SceneHints
     public const string PickupButtonName = "Trazer a pick-up";
 
     public const string WelcomeText = "Bem-vindo! Cidade, terra, rampas e uma reta longa.";
-    public const string KeysText = "W acelera · S freia · A/D curva · Espaço empina · R volta à moto";
+    public const string KeysText = "W acelera · S freia · A/D curva · Espaço empina · R volta a pilotar";
 
     /// <summary>Game seconds the welcome stays.</summary>
     public const float WelcomeSeconds = 6f;
@@ -73,7 +73,7 @@ public static class SceneHints
         [
             "W / S: acelerar e frear · A / D: curvas",
             "Espaço com W: empinar · S baixa a frente",
-            "Shift: corte do motor · C: câmera · R: voltar à moto",
+            "Shift: corte do motor · C: câmera · R: voltar a pilotar",
             "Na cidade há meio-fio; na terra a moto escorrega.",
         ];
         for (int i = 0; i < lines.Length; i++)
