@@ -120,8 +120,23 @@ public sealed class SceneDirector
         var scene = new Scene(buildIndex, name) { isLoaded = false };
         var active = Active;
         Active = scene;
-        _building = scene;
         _switching = true;
+        try
+        {
+            Build(scene, build);
+        }
+        finally
+        {
+            Active = active;
+            _switching = false;
+        }
+        return scene;
+    }
+
+    /// <summary>Runs a scene's builder with the lifecycle held, so nothing it makes wakes before the scene is ready; a failing builder is logged.</summary>
+    private void Build(Scene scene, Action<Scene> build)
+    {
+        _building = scene;
         _runtime.Lifecycle.Suspend();
         try
         {
@@ -129,16 +144,13 @@ public sealed class SceneDirector
         }
         catch (Exception e)
         {
-            _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
+            _runtime.Log.Error($"Building scene {scene.buildIndex} failed: {e.GetType().Name}: {e.Message}");
         }
         finally
         {
             _building = null;
-            Active = active;
-            _switching = false;
             _runtime.Lifecycle.Resume(activateDeferred: false);
         }
-        return scene;
     }
 
     private void Switch(int buildIndex, Scene? prepared)
@@ -186,24 +198,7 @@ public sealed class SceneDirector
         var scene = prepared ?? new Scene(buildIndex, name);
         scene.isLoaded = true;
         Active = scene;
-        if (prepared is null)
-        {
-            _building = scene;
-            _runtime.Lifecycle.Suspend();
-            try
-            {
-                build(scene);
-            }
-            catch (Exception e)
-            {
-                _runtime.Log.Error($"Building scene {buildIndex} failed: {e.GetType().Name}: {e.Message}");
-            }
-            finally
-            {
-                _building = null;
-                _runtime.Lifecycle.Resume(activateDeferred: false);
-            }
-        }
+        if (prepared is null) Build(scene, build);
         foreach (var go in scene.Members.ToArray())
             if (go.transform.parent is null) _runtime.Lifecycle.ActivateTree(go);
         // Then what the builder switched on elsewhere (kept objects).

@@ -5,8 +5,9 @@ namespace Nimbo.Game.Content.Vehicles;
 
 /// <summary>
 /// The sport bike, bought with money: a lower frame with low bars and rear-set pegs that stretch the rider out and
-/// fold them forward, and a stronger engine (the quickest to speed of all) behind a full racing fairing. It leans further and rolls into a turn quicker than the street bike, has its own wheelie
-/// balance, and a nose-first landing forgives it least.
+/// fold them forward, and a stronger engine (the quickest to speed of all) behind a full racing fairing. It leans
+/// further and rolls into a turn quicker than the street bike, has its own wheelie balance, and a nose-first landing
+/// forgives it least.
 /// </summary>
 public static class SportBike
 {
