@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Nimbo.Net.Transports;
 
 namespace Nimbo.Benchmarks.Room;
@@ -8,7 +9,8 @@ namespace Nimbo.Benchmarks.Room;
 /// host's process holds the host alone and its CPU time is the host's. The child connects its clients to the host
 /// on loopback UDP, prints "ready" once every one holds its own vehicle, rides until it reads "stop" (or its input
 /// ends), then prints its tally ("tally THROWN RAGDOLLS FALLEN ERRORS" and the error lines) and exits with 1 if
-/// any rider was thrown or any error line written.
+/// any rider was thrown or any error line written. A "mark" line makes it print "mark TICKS CPU_MS" at its next
+/// round: the network ticks its games have counted together and its process's CPU time so far.
 /// </summary>
 public sealed class ClientsProcess : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class ClientsProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly TaskCompletionSource _ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource<string> _mark = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Starts <paramref name="count"/> clients of the host on 127.0.0.1:<paramref name="port"/> that presents <paramref name="key"/>.</summary>
     public ClientsProcess(ushort port, int count, string key)
@@ -37,6 +40,7 @@ public sealed class ClientsProcess : IDisposable
             if (e.Data is null) return;
             lock (_lines) _lines.Add(e.Data);
             if (e.Data == "ready") _ready.TrySetResult();
+            if (e.Data.StartsWith("mark ", StringComparison.Ordinal)) Volatile.Read(ref _mark).TrySetResult(e.Data);
         };
         _process.ErrorDataReceived += (_, e) =>
         {
@@ -60,6 +64,18 @@ public sealed class ClientsProcess : IDisposable
     public List<string> Lines
     {
         get { lock (_lines) return _lines.ToList(); }
+    }
+
+    /// <summary>The network ticks the clients have counted together and their process's CPU time in milliseconds, read at their next round.</summary>
+    public (double Ticks, double CpuMs) Mark()
+    {
+        var mark = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Volatile.Write(ref _mark, mark);
+        _process.StandardInput.WriteLine("mark");
+        _process.StandardInput.Flush();
+        if (!mark.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the clients' process gave no mark in 30 s");
+        var fields = mark.Task.Result.Split(' ');
+        return (double.Parse(fields[1], CultureInfo.InvariantCulture), double.Parse(fields[2], CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stops the clients and returns their tally: thrown-off riders, ragdolls, fallen vehicles and error lines.</summary>
@@ -94,10 +110,11 @@ public sealed class ClientsProcess : IDisposable
         int count = int.Parse(args[at + 2]);
         string key = args[at + 3];
         var folder = Directory.CreateTempSubdirectory("nimbo-room-clients-");
-        bool stop = false;
+        bool stop = false, mark = false;
         var input = new Thread(() =>
         {
-            while (Console.In.ReadLine() is { } line && line != "stop") { }
+            while (Console.In.ReadLine() is { } line && line != "stop")
+                if (line == "mark") Volatile.Write(ref mark, true);
             Volatile.Write(ref stop, true);
         }) { IsBackground = true };
         input.Start();
@@ -113,7 +130,18 @@ public sealed class ClientsProcess : IDisposable
             }
             clients.Ride();
             Console.WriteLine("ready");
-            clients.Run(() => Volatile.Read(ref stop));
+            var self = Process.GetCurrentProcess();
+            clients.Run(() =>
+            {
+                if (Volatile.Read(ref mark))
+                {
+                    Volatile.Write(ref mark, false);
+                    self.Refresh();
+                    long ticks = clients.Riders.Sum(r => (long)r.Manager.NetworkTickSystem.LocalTick);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {ticks} {self.TotalProcessorTime.TotalMilliseconds:0.###}"));
+                }
+                return Volatile.Read(ref stop);
+            });
             var (thrown, ragdolls, fallen, errors) = clients.Tally();
             Console.WriteLine($"tally {thrown} {ragdolls} {fallen} {errors.Count}");
             foreach (var e in errors.Take(20)) Console.WriteLine("error " + e.ReplaceLineEndings(" "));

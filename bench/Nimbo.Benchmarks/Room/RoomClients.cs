@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nimbo.Net.Transports;
+using Nimbo.TestKit;
 
 namespace Nimbo.Benchmarks.Room;
 
@@ -10,7 +11,7 @@ namespace Nimbo.Benchmarks.Room;
 public sealed class RoomClients : IDisposable
 {
     private readonly List<RoomRider> _riders = new();
-    private readonly Stopwatch _sinceFrame = Stopwatch.StartNew();
+    private readonly RealFrameTime _frameTime = new();
 
     /// <summary>Starts <paramref name="count"/> clients, each on a transport from <paramref name="transport"/>.</summary>
     public RoomClients(int count, Func<INetworkTransport> transport, string settingsFolder)
@@ -37,8 +38,7 @@ public sealed class RoomClients : IDisposable
     /// <summary>One frame of every client, given the real time since the last round.</summary>
     public void Frame()
     {
-        float real = Math.Clamp((float)_sinceFrame.Elapsed.TotalSeconds, 0.001f, 0.1f);
-        _sinceFrame.Restart();
+        float real = _frameTime.Next();
         foreach (var r in _riders) r.Frame(real);
     }
 

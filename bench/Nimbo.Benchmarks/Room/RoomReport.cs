@@ -11,7 +11,8 @@ namespace Nimbo.Benchmarks.Room;
 /// (20) after 5 s of riding up to speed, the host in this process and its clients in another (see
 /// <see cref="RoomRun"/>). It reports the host's frame times (those that took exactly one fixed step) and its
 /// fixed step alone, the host process's CPU time per network tick (every thread of it, and its frame thread alone), and the
-/// wire per second with IPv4 and UDP headers counted: up and down per player, and per vehicle stream (what one
+/// CPU per tick of one client game riding in the same room (the clients' process's CPU over the ticks its games
+/// counted) and what hosting adds over it, the wire per second with IPv4 and UDP headers counted: up and down per player, and per vehicle stream (what one
 /// player receives divided by the other players' vehicles). The run fails (exit code 1, "clean": false, the figures
 /// still written) if a rider is thrown, a vehicle falls or a game writes an error line.
 /// <c>dotnet run -c Release --project bench/Nimbo.Benchmarks -- --room-report FILE [--players N] [--seconds S]</c>.
@@ -55,10 +56,12 @@ public static class RoomReport
         double? frameThreadBefore = ThreadCpu.Milliseconds();
         var wireBefore = run.Host.Wire;
         uint ticksBefore = run.Host.Ticks;
+        var clientsBefore = run.Clients?.Mark();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         run.Ride(seconds);
         double elapsed = clock.Elapsed.TotalSeconds;
+        var clientsAfter = run.Clients?.Mark();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
@@ -67,6 +70,9 @@ public static class RoomReport
         var wire = run.Host.Wire - wireBefore;
         double ticks = run.Host.Ticks - ticksBefore;
         var tally = run.Finish();
+        // One client's game in the same room: its share of the clients' process over the ticks its games counted.
+        double? clientCpuMs = clientsBefore is { } b && clientsAfter is { } a && a.Ticks > b.Ticks ? (a.CpuMs - b.CpuMs) / (a.Ticks - b.Ticks) : null;
+        double hostCpuMs = cpuMs / Math.Max(1, ticks);
 
         int clients = players - 1;
         double Kbit(double bytes) => bytes * 8 / 1000 / elapsed;
@@ -80,7 +86,10 @@ public static class RoomReport
             ["hostFrameOneFixedStepMs"] = new { median = Math.Round(frameMedian, 3), p99 = Math.Round(frameP99, 3), frames = frames.Count, otherFrames },
             ["hostFixedStepAloneMs"] = new { median = Math.Round(fixedMedian, 3), p99 = Math.Round(fixedP99, 3), steps = fixedSteps.Count },
             ["meanSpeedKmh"] = Math.Round(ridden / vehicles.Count / elapsed * 3.6, 1),
-            ["hostCpuMsPerTick"] = Math.Round(cpuMs / Math.Max(1, ticks), 3),
+            ["hostCpuMsPerTick"] = Math.Round(hostCpuMs, 3),
+            // What hosting adds: the host's CPU per tick over what one client riding in the same room spends per tick.
+            ["clientCpuMsPerTick"] = clientCpuMs is { } c ? Math.Round(c, 3) : null!,
+            ["hostingCpuMsPerTick"] = clientCpuMs is { } c2 ? Math.Round(hostCpuMs - c2, 3) : null!,
             // The host's CPU outside its frame thread: the runtime's threads (the collector, the JIT) and any thread a transport runs.
             ["hostCpuMsPerTickOutsideFrames"] = Math.Round((cpuMs - (frameThreadMs ?? frameMs)) / Math.Max(1, ticks), 3),
             ["hostFrameThreadCpuMsPerTick"] = Math.Round((frameThreadMs ?? frameMs) / Math.Max(1, ticks), 3),

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nimbo.TestKit;
 
 namespace Nimbo.Benchmarks.Room;
 
@@ -10,7 +11,7 @@ namespace Nimbo.Benchmarks.Room;
 /// </summary>
 public sealed class RoomRun : IDisposable
 {
-    private readonly Stopwatch _sinceFrame = new();
+    private readonly RealFrameTime _frameTime = new();
     private readonly Stopwatch _pace = new();
     private readonly Stopwatch _frame = new();
     private long _pacedFrames;
@@ -44,8 +45,7 @@ public sealed class RoomRun : IDisposable
     public void PacedFrame()
     {
         if (!_pace.IsRunning) _pace.Start();
-        float real = _sinceFrame.IsRunning ? Math.Clamp((float)_sinceFrame.Elapsed.TotalSeconds, 0.001f, 0.1f) : 1f / 60f;
-        _sinceFrame.Restart();
+        float real = _frameTime.Next();
         _steps = 0;
         _frame.Restart();
         Host.Rider.Frame(real);

@@ -9,7 +9,8 @@ namespace Nimbo.Engine.Animation;
 /// constraints. Registered with the runtime by the first animator or rig builder that runs.
 /// <para>
 /// Rigs far from the main camera are solved at a lower rate: beyond <see cref="FullRateDistance"/> every second
-/// frame, beyond <see cref="QuarterRateDistance"/> every fourth (spread over the frames). The animator on a
+/// frame, beyond <see cref="QuarterRateDistance"/> every fourth (spread over the frames); so are rigs out of the
+/// camera's view (beside or behind it, more than <see cref="OutOfViewRadius"/> from its view cone). The animator on a
 /// rig's object waits with its rig, and evaluates the time it waited when the rig is next solved, so a pose is
 /// always an animated pose with its rig solved on top.
 /// </para>
@@ -28,6 +29,9 @@ internal sealed class AnimationSystem : IFrameSystem
     /// <summary>Distance beyond which rigs are solved every fourth frame.</summary>
     public const float QuarterRateDistance = 70f;
 
+    /// <summary>How far outside the camera's view cone a rig's position may lie and still count as in view (a rider's reach).</summary>
+    public const float OutOfViewRadius = 2.5f;
+
     private long _frame;
 
     private AnimationSystem(Runtime runtime) => _runtime = runtime;
@@ -36,17 +40,45 @@ internal sealed class AnimationSystem : IFrameSystem
     internal static int FramesPerSolve(float distance)
         => distance > QuarterRateDistance ? 4 : distance > FullRateDistance ? 2 : 1;
 
+    /// <summary>
+    /// Whether a point <paramref name="offset"/> from the camera, looking along <paramref name="forward"/>, lies within
+    /// <see cref="OutOfViewRadius"/> of the cone around its view (half-angle <paramref name="coneHalfAngle"/>, in radians).
+    /// </summary>
+    internal static bool InView(Vector3 offset, Vector3 forward, float coneHalfAngle)
+    {
+        float distance = offset.Length();
+        if (distance <= OutOfViewRadius) return true;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(offset / distance, forward), -1f, 1f));
+        return angle <= coneHalfAngle + MathF.Asin(OutOfViewRadius / distance);
+    }
+
+    /// <summary>The half-angle of the cone around a camera's view: its vertical field of view widened to the screen's corners.</summary>
+    internal static float ConeHalfAngle(Rendering.Camera camera)
+    {
+        float tan = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        return MathF.Atan(tan * MathF.Sqrt(1f + camera.aspect * camera.aspect));
+    }
+
     /// <summary>Marks the rigs (and their animators) that wait this frame.</summary>
     private void PlanRigs(int count)
     {
         _frame++;
         var camera = Rendering.Camera.main;
+        Vector3 eye = default, forward = default;
+        float cone = 0;
+        if (camera is not null)
+        {
+            eye = camera.transform.position;
+            forward = camera.transform.forward;
+            cone = ConeHalfAngle(camera);
+        }
         for (int i = 0; i < count; i++)
         {
             var r = _rigBuffer[i];
             r.Waits = false;
             if (camera is null || !r.isActiveAndEnabled || r.PairedAnimator is not { } animator) continue;
-            int rate = FramesPerSolve(Vector3.Distance(r.transform.position, camera.transform.position));
+            var offset = r.transform.position - eye;
+            int rate = InView(offset, forward, cone) ? FramesPerSolve(offset.Length()) : 4;
             if (rate == 1 || (_frame + (uint)r.InstanceId) % rate == 0) continue;
             r.Waits = true;
             animator.Waits = true;

@@ -17,6 +17,9 @@ public sealed class Transform : Component
     internal readonly List<Transform> ChildList = new();
 
     private bool _worldDirty = true;
+    // Set when a child works out its world pose, cleared when this one is marked: false means every child is
+    // still dirty, so marking this one need not visit them.
+    private bool _cleanChildren;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -301,11 +304,13 @@ public sealed class Transform : Component
     }
 
     // A dirty transform has only dirty transforms under it (cleaning one cleans every parent above it first),
-    // so the walk stops at the first one already dirty.
+    // so the walk stops at the first one already dirty, and skips the children when none was cleaned since.
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (!_cleanChildren) return;
+        _cleanChildren = false;
         // A remote vehicle's move reaches a few hundred transforms every frame: a span, not an enumerator.
         foreach (var c in CollectionsMarshal.AsSpan(ChildList)) c.MarkWorldDirty();
     }
@@ -333,6 +338,7 @@ public sealed class Transform : Component
         else
         {
             _parent.UpdateWorld();
+            _parent._cleanChildren = true;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._worldRotation);
             _lossyScale = _parent._lossyScale * _localScale;

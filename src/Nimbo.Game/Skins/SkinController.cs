@@ -23,6 +23,9 @@ public sealed class SkinController : NetworkBehaviour
 
     private SkinnedMeshRenderer? _body;
 
+    // Whether the clothes were last shown or hidden, and whether they changed since: the pieces are visited only then.
+    private bool? _shown;
+
     public SkinController() => values.Check = CheckCode;
 
     /// <summary>The slots to dress by: the menu's shared catalogue, else the template's.</summary>
@@ -43,6 +46,7 @@ public sealed class SkinController : NetworkBehaviour
 
     private void OnChange(FixedText512 last, FixedText512 curr)
     {
+        _shown = null;
         if (!Wardrobe.Apply(customizations, curr.Value) && curr.Value.Length > 0)
             Log.Error($"Ignored the clothes code \"{curr.Value}\": {SkinCode.Fault(curr.Value, customizations.Length)}");
     }
@@ -51,7 +55,8 @@ public sealed class SkinController : NetworkBehaviour
     protected override void LateUpdate()
     {
         _body ??= transform.Find(BodyName)?.GetComponent<SkinnedMeshRenderer>();
-        if (_body is null) return;
+        if (_body is null || _shown == _body.enabled) return;
+        _shown = _body.enabled;
         foreach (var slot in customizations)
             if (slot.Worn?.cloth?.GetComponent<SkinnedMeshRenderer>() is { } r && r.enabled != _body.enabled) r.enabled = _body.enabled;
     }
