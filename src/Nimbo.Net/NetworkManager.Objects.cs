@@ -159,6 +159,7 @@ public sealed partial class NetworkManager
         if (!_clients.Remove(clientId)) return;
         if (_connectionByClient.Remove(clientId, out var connection)) _clientByConnection.Remove(connection);
         _outboxes.Remove(clientId);
+        _ownerClocks.Remove(clientId);
         foreach (var obj in _spawnedList.Where(o => o.OwnerClientId == clientId).ToArray()) Despawn(obj, true);
         Raise(OnClientDisconnectCallback, clientId, nameof(OnClientDisconnectCallback));
     }

@@ -183,6 +183,7 @@ public sealed partial class NetworkManager
         IsConnectedClient = true;
         NetworkTickSystem.Reset((int)rate);
         _clients.Clear();
+        _ownerClocks.Clear();
         _clients[id] = new NetworkClient(id);
     }
 
@@ -193,6 +194,7 @@ public sealed partial class NetworkManager
     /// </summary>
     private bool ReadSnapshot(ref NetReader r, ulong? sender, uint stamp)
     {
+        double rate = NetworkTickSystem.TickRate;
         ulong id = r.ReadVarUInt64();
         int length = r.ReadCount(Messages.MaxPacketBytes);
         var body = r.ReadBytes(length);
@@ -203,7 +205,7 @@ public sealed partial class NetworkManager
             return false;
         }
         double now = _runtime!.Clock.realtimeSinceStartup;
-        if (!obj.IsNewer(stamp, now, NetworkTickSystem.TickRate, out var jump))
+        if (!obj.IsNewer(stamp, now, rate, out var jump))
         {
             if (jump is not null) Refuse("Snapshot", sender, $"object {id}: {jump}");
             return false;
@@ -213,9 +215,19 @@ public sealed partial class NetworkManager
             Refuse("Snapshot", sender, $"object {id}: {fault}");
             return false;
         }
-        obj.ApplySnapshot(stamp, poseMask, stateMask, now, NetworkTickSystem.TickRate);
+        // A new object's first snapshot may come late, in a burst this peer reads after a stall: it is placed on
+        // its owner's clock from the owner's other objects, or the newer ones of the same burst would look to
+        // come from the future.
+        ulong owner = obj.OwnerClientId;
+        bool known = _ownerClocks.TryGetValue(owner, out var clock);
+        double? placed = !obj.HasStamp && known ? clock.Time + ((double)stamp - clock.Stamp) / (rate * Messages.StampsPerTick) : null;
+        obj.ApplySnapshot(stamp, poseMask, stateMask, now, rate, placed);
+        if (!known || stamp > clock.Stamp) _ownerClocks[owner] = (stamp, obj.LastStampTime);
         return true;
     }
+
+    // Per owner, the newest snapshot stamp taken from it and the time that stamp stands for on this peer's clock.
+    private readonly Dictionary<ulong, (uint Stamp, double Time)> _ownerClocks = new();
 
     /// <summary>Variable changes; true when they were applied (and may be forwarded).</summary>
     private bool ReadVariables(ref NetReader r, ulong? sender)

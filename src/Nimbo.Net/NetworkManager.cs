@@ -186,6 +186,7 @@ public sealed partial class NetworkManager : Behaviour, IFrameSystem, IDisposabl
             if (!obj.IsDestroyed) Destroy(obj.gameObject);
         }
         _clients.Clear();
+        _ownerClocks.Clear();
         _destroyedHere.Clear();
         _clientByConnection.Clear();
         _connectionByClient.Clear();

@@ -223,13 +223,23 @@ public sealed partial class NetworkObject
         return r.AtEnd ? null : $"{r.Remaining} bytes left over";
     }
 
-    /// <summary>Takes a checked snapshot sent at <paramref name="stamp"/>: buffers its poses and applies its ride state, running the change callbacks.</summary>
-    internal void ApplySnapshot(uint stamp, ulong poseMask, ulong stateMask, double now, double tickRate)
+    /// <summary>Whether a snapshot was taken since the object spawned here.</summary>
+    internal bool HasStamp => _hasStamp;
+
+    /// <summary>The time the last stamp taken stands for on this peer's clock.</summary>
+    internal double LastStampTime => _lastStampTime;
+
+    /// <summary>
+    /// Takes a checked snapshot sent at <paramref name="stamp"/>: buffers its poses and applies its ride state,
+    /// running the change callbacks. <paramref name="firstTime"/> is the time a first snapshot's stamp stands for
+    /// on the owner's clock, where the owner's other objects tell it (otherwise it is taken as sent now).
+    /// </summary>
+    internal void ApplySnapshot(uint stamp, ulong poseMask, ulong stateMask, double now, double tickRate, double? firstTime = null)
     {
         // The time the stamp stands for on this peer's clock, from the freshest estimate: a snapshot that arrives
         // late (this peer stalled, its socket held old packets) does not move the estimate back, or the sender's
         // snapshots that arrive on time after it would look too far ahead, and be let go, for good.
-        _lastStampTime = _hasStamp ? Math.Min(now, _lastStampTime + (stamp - _lastStamp) / (tickRate * Messages.StampsPerTick)) : now;
+        _lastStampTime = _hasStamp ? Math.Min(now, _lastStampTime + (stamp - _lastStamp) / (tickRate * Messages.StampsPerTick)) : Math.Min(now, firstTime ?? now);
         _hasStamp = true;
         _lastStamp = stamp;
         if ((poseMask & ~Messages.TeleportBit) != 0) ReceivePoses(poseMask, stamp / Messages.StampsPerTick, now, tickRate);

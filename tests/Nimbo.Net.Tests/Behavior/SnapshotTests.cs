@@ -1,3 +1,4 @@
+using Nimbo.Engine.Scenes;
 using System.Numerics;
 using Nimbo.Net.Tests.Robustness;
 using Nimbo.Net.Tests.Support;
@@ -142,6 +143,34 @@ public class SnapshotTests
         // Sent 3.5 s after the first: a second ahead of the host's clock, within what a sender's clock may lead by.
         room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + 3.5 * room.Host.Manager.NetworkTickSystem.TickRate), id, new Vector3(3, 0, 0)));
         room.Net.RunUntil(() => OnHost().X == 3f && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) == 3f, "the snapshot on time after the late one, on the host and the other client");
+        Assert.Empty(room.LinesAboutAttacker);
+    }
+
+    [Fact]
+    public void A_new_objects_first_snapshot_read_late_in_a_burst_is_placed_on_its_owners_clock()
+    {
+        // A peer that stalls reads a burst: a new object's first snapshot, sent long ago, then its newest one. The
+        // first stands for its owner's time then, from the owner's other object, so the newest is not from the future.
+        using var room = new HostileRoom();
+        ulong player = room.AttackerObject;
+        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
+        double rate = room.Host.Manager.NetworkTickSystem.TickRate;
+        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), player, new Vector3(1, 0, 0)));
+        room.Net.RunUntil(() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)!.transform.position.X) == 1f, "the player's snapshot on the host");
+        double first = HostClock();
+        var second = room.Host.Do(() =>
+        {
+            var obj = EngineObject.Instantiate(room.Host.Vehicle).GetComponent<NetworkObject>()!;
+            obj.SpawnWithOwnership(room.AttackerId);
+            return obj;
+        });
+        ulong id = second.NetworkObjectId;
+        while (HostClock() - first < 2.5) room.Settle(10);
+        // Sent a tick after the player's snapshot, and 2.5 s of the owner's time later: both read now.
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(31), id, new Vector3(5, 0, 0)));
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + (HostClock() - first) * rate), id, new Vector3(6, 0, 0)));
+        room.Net.RunUntil(() => room.Host.Do(() => second.transform.position.X) == 6f, "the newest snapshot of the new object on the host");
         Assert.Empty(room.LinesAboutAttacker);
     }
 
