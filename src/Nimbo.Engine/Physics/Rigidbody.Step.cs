@@ -14,6 +14,7 @@ public sealed partial class Rigidbody
         b.AffectedByGravity = false;
         b.EnableCcd = false;
         Body = b;
+        Tf = transform;
         _synced = false;
         _dampingDt = -1f;
         RebuildShapes();
@@ -32,7 +33,6 @@ public sealed partial class Rigidbody
     internal void PreStep(float dt, Vector3 gravity)
     {
         var b = Body!;
-        var t = transform;
         if (dt != _dampingDt)
         {
             _dampingDt = dt;
@@ -40,9 +40,10 @@ public sealed partial class Rigidbody
         }
         if (_isKinematic)
         {
-            KinematicPreStep(dt);
+            KinematicPreStep(b, dt);
             return;
         }
+        var t = Tf;
         int version = t.Version;
         if (version != WrittenVersion) FollowTransform(b, t, version);
         bool active = b.IsActive;
@@ -99,10 +100,9 @@ public sealed partial class Rigidbody
         if (sq > max * max) w *= max / MathF.Sqrt(sq);
     }
 
-    private void KinematicPreStep(float dt)
+    private void KinematicPreStep(Jitter2.Dynamics.RigidBody b, float dt)
     {
-        var b = Body!;
-        var t = transform;
+        var t = Tf;
         Vector3 pivot;
         Quaternion rot;
         if (_hasMoveTarget)
@@ -118,8 +118,7 @@ public sealed partial class Rigidbody
             {
                 if (_kinematicMoving)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
+                    SetKinematicVelocities(b, default, default);
                     _kinematicMoving = false;
                 }
                 return;
@@ -146,16 +145,33 @@ public sealed partial class Rigidbody
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float s = axis.Length();
         Vector3 w = s > 1e-9f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
-        b.Velocity = (d / dt).ToJ();
-        b.AngularVelocity = w.ToJ();
+        SetKinematicVelocities(b, (d / dt).ToJ(), w.ToJ());
         _kinematicMoving = true;
+    }
+
+    /// <summary>
+    /// Jitter2's velocity setters clear locked axes, refresh swept bounds and wake the body. An awake kinematic body
+    /// with no locked axis and no sweep needs none of that (its step keeps it awake while it moves), so its
+    /// velocities are written in place.
+    /// </summary>
+    private static void SetKinematicVelocities(Jitter2.Dynamics.RigidBody b, JVector v, JVector w)
+    {
+        ref var data = ref b.Data;
+        if (data.IsActive && data.AllowedMotion == MotionAxes.All && !b.EnableCcd)
+        {
+            data.Velocity = v;
+            data.AngularVelocity = w;
+            return;
+        }
+        b.Velocity = v;
+        b.AngularVelocity = w;
     }
 
     /// <summary>After the step: write a dynamic body's pose to its transform (a kinematic one only after MovePosition/MoveRotation).</summary>
     internal void PostStep()
     {
         var b = Body!;
-        var t = transform;
+        var t = Tf;
         if (_isKinematic)
         {
             if (!_hasMoveTarget) return;

@@ -18,6 +18,8 @@ public sealed partial class Rigidbody : Behaviour
     private const float TeleportDistance = 5f;
 
     internal JRigidBody? Body;
+    /// <summary>This object's transform, kept while the body exists so that the step loops need not go through the object.</summary>
+    internal Transform Tf = null!;
     internal int WrittenVersion = -1;
     internal int Depth;
     /// <summary>Number of joints using this body (fast path of the broad-phase filter).</summary>
