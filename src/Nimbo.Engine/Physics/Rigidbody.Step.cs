@@ -15,6 +15,8 @@ public sealed partial class Rigidbody
         b.EnableCcd = false;
         Body = b;
         Tf = transform;
+        _state = b.Handle;
+        _sweeping = false;
         _synced = false;
         _dampingDt = -1f;
         RebuildShapes();
@@ -70,7 +72,7 @@ public sealed partial class Rigidbody
     {
         float reach = (b.Velocity.ToN().Length() + b.AngularVelocity.ToN().Length() * _farthest) * dt;
         bool fast = reach > 0.5f * _thinnest;
-        if (b.EnableCcd != fast) b.EnableCcd = fast;
+        if (_sweeping != fast) b.EnableCcd = _sweeping = fast;
     }
 
     private bool _wasActive;
@@ -118,7 +120,7 @@ public sealed partial class Rigidbody
             {
                 if (_kinematicMoving)
                 {
-                    SetKinematicVelocities(b, default, default);
+                    SetKinematicVelocities(b, ref _state.Data, default, default);
                     _kinematicMoving = false;
                 }
                 return;
@@ -128,7 +130,8 @@ public sealed partial class Rigidbody
             WrittenVersion = version;
         }
         var target = pivot + Vector3.Transform(_com, rot);
-        var current = b.Position.ToN();
+        ref var data = ref _state.Data;
+        var current = data.Position.ToN();
         var d = target - current;
         if (!_synced || d.Length() > TeleportDistance)
         {
@@ -140,12 +143,12 @@ public sealed partial class Rigidbody
             _kinematicMoving = false;
             return;
         }
-        var dq = rot * Quaternion.Conjugate(b.Orientation.ToN());
+        var dq = rot * Quaternion.Conjugate(data.Orientation.ToN());
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float s = axis.Length();
         Vector3 w = s > 1e-9f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
-        SetKinematicVelocities(b, (d / dt).ToJ(), w.ToJ());
+        SetKinematicVelocities(b, ref data, (d / dt).ToJ(), w.ToJ());
         _kinematicMoving = true;
     }
 
@@ -154,10 +157,9 @@ public sealed partial class Rigidbody
     /// with no locked axis and no sweep needs none of that (its step keeps it awake while it moves), so its
     /// velocities are written in place.
     /// </summary>
-    private static void SetKinematicVelocities(Jitter2.Dynamics.RigidBody b, JVector v, JVector w)
+    private void SetKinematicVelocities(Jitter2.Dynamics.RigidBody b, ref RigidBodyData data, JVector v, JVector w)
     {
-        ref var data = ref b.Data;
-        if (data.IsActive && data.AllowedMotion == MotionAxes.All && !b.EnableCcd)
+        if (data.IsActive && data.AllowedMotion == MotionAxes.All && !_sweeping)
         {
             data.Velocity = v;
             data.AngularVelocity = w;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
 using Nimbo.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -20,6 +21,10 @@ public sealed partial class Rigidbody : Behaviour
     internal JRigidBody? Body;
     /// <summary>This object's transform, kept while the body exists so that the step loops need not go through the object.</summary>
     internal Transform Tf = null!;
+    /// <summary>The Jitter2 body's simulation data, reached without going through the body object.</summary>
+    private JHandle<RigidBodyData> _state;
+    /// <summary>Whether the Jitter2 body sweeps (continuous collision); only this class switches it.</summary>
+    private bool _sweeping;
     internal int WrittenVersion = -1;
     internal int Depth;
     /// <summary>Number of joints using this body (fast path of the broad-phase filter).</summary>
@@ -127,7 +132,7 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _collisionDetectionMode = value;
-            if (Body is not null && value == CollisionDetectionMode.Discrete) Body.EnableCcd = false;
+            if (Body is not null && value == CollisionDetectionMode.Discrete) Body.EnableCcd = _sweeping = false;
         }
     }
 
