@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.transform.Version != c.StaticVersion) SyncStatic(c);
+            if (c.StaticTransform!.Version != c.StaticVersion) SyncStatic(c);
         }
         // Depths change only when some parent does: the walk up from every body waits for that.
         int hierarchy = Scenes.Transform.HierarchyChanges;
@@ -201,6 +201,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var s in _scratchShapes) RegisterShape(s, c);
         _scratchShapes.Clear();
         c.StaticBody = body;
+        c.StaticTransform = t;
         c.StaticVersion = t.Version;
         _statics.Add(c);
     }

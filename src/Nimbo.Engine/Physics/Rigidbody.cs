@@ -23,6 +23,8 @@ public sealed partial class Rigidbody : Behaviour
     internal Transform Tf = null!;
     /// <summary>The Jitter2 body's simulation data, reached without going through the body object.</summary>
     private JHandle<RigidBodyData> _state;
+    /// <summary>The simulation data of the Jitter2 body (only while <see cref="Body"/> is set).</summary>
+    internal ref RigidBodyData State => ref _state.Data;
     /// <summary>Whether the Jitter2 body sweeps (continuous collision); only this class switches it.</summary>
     private bool _sweeping;
     internal int WrittenVersion = -1;
