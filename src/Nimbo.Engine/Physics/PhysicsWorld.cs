@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<ConfigurableJoint> _joints = new();
+    /// <summary>The joints that are not parked, in the order of <see cref="_joints"/>.</summary>
+    private readonly List<ConfigurableJoint> _steppedJoints = new();
+    private bool _jointsChanged;
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly Dictionary<ulong, RigidBodyShape> _shapesById = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
@@ -94,7 +97,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             rb.PreStep(dt, _gravity);
         }
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(this, dt);
+        if (_jointsChanged) CollectSteppedJoints();
+        for (int i = 0; i < _steppedJoints.Count; i++) _steppedJoints[i].PreStep(this, dt);
         if (_iterationsDirty) ApplyIterations();
         _materialsPending = true;
         StepGuarded(dt);
@@ -106,13 +110,14 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         // Before the joints' projection: placing a body clears its Jitter2 contacts.
         GatherContacts();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PostStep();
+        for (int i = 0; i < _steppedJoints.Count; i++) _steppedJoints[i].PostStep();
     }
 
     internal void AddBody(Rigidbody rb)
     {
         if (_disposed || rb.Body is not null) return;
         rb.CreateBody(World);
+        rb.WakeParkedJoints();
         rb.Depth = rb.ComputeDepth();
         _bodies.Add(rb);
         _orderDirty = true;
@@ -125,6 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = rb.Body;
         rb.Body = null;
         _bodies.Remove(rb);
+        rb.WakeParkedJoints();
         for (int i = 0; i < rb.ShapeCount; i++) UnregisterShape(rb.ShapeAt(i));
         var released = new List<Collider>();
         for (int i = 0; i < rb.ShapeCount; i++)
@@ -245,9 +251,24 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddJoint(ConfigurableJoint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
+        _jointsChanged = true;
     }
 
-    internal void RemoveJoint(ConfigurableJoint j) => _joints.Remove(j);
+    internal void RemoveJoint(ConfigurableJoint j)
+    {
+        _joints.Remove(j);
+        _jointsChanged = true;
+    }
+
+    internal void JointsChanged() => _jointsChanged = true;
+
+    private void CollectSteppedJoints()
+    {
+        _jointsChanged = false;
+        _steppedJoints.Clear();
+        foreach (var j in _joints)
+            if (!j.Parked) _steppedJoints.Add(j);
+    }
 
     /// <summary>Disposes the Jitter2 world; ray casts hit nothing afterwards.</summary>
     public void Dispose()

@@ -88,6 +88,7 @@ public sealed partial class Rigidbody : Behaviour
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            WakeParkedJoints();
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = default;
@@ -264,6 +265,7 @@ public sealed partial class Rigidbody : Behaviour
         WrittenVersion = -1;
         JointCount = 0;
         FrameVersion = 0;
+        _parkedJoints = null;
         _entries = new List<ShapeEntry>();
         _dampingDt = -1f;
         _synced = false;
