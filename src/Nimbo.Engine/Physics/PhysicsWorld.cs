@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly Runtime _runtime;
     private readonly List<Rigidbody> _bodies = new();
+    /// <summary>The bodies that write their pose after the step (simulated ones, and kinematic ones sent somewhere), in the order of <see cref="_bodies"/>.</summary>
+    private readonly List<Rigidbody> _writers = new();
+    private bool _writersChanged;
     private readonly List<Collider> _statics = new();
     private readonly List<ConfigurableJoint> _joints = new();
     /// <summary>The joints that are not parked, in the order of <see cref="_joints"/>.</summary>
@@ -106,8 +109,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _bodies.Sort(DepthOrder.Instance);
             _orderDirty = false;
+            _writersChanged = true;
         }
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        if (_writersChanged) CollectWriters();
+        for (int i = 0; i < _writers.Count; i++) _writers[i].PostStep();
         // Before the joints' projection: placing a body clears its Jitter2 contacts.
         GatherContacts();
         for (int i = 0; i < _steppedJoints.Count; i++) _steppedJoints[i].PostStep();
@@ -121,6 +126,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Depth = rb.ComputeDepth();
         _bodies.Add(rb);
         _orderDirty = true;
+        _writersChanged = true;
         _iterationsDirty = true;
     }
 
@@ -130,6 +136,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = rb.Body;
         rb.Body = null;
         _bodies.Remove(rb);
+        _writersChanged = true;
         rb.WakeParkedJoints();
         for (int i = 0; i < rb.ShapeCount; i++) UnregisterShape(rb.ShapeAt(i));
         var released = new List<Collider>();
@@ -147,6 +154,17 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void IterationsChanged() => _iterationsDirty = true;
+
+    /// <summary>A body turned kinematic or simulated, or a kinematic one was sent somewhere.</summary>
+    internal void WritersChanged() => _writersChanged = true;
+
+    private void CollectWriters()
+    {
+        _writersChanged = false;
+        _writers.Clear();
+        foreach (var rb in _bodies)
+            if (rb.WritesPose) _writers.Add(rb);
+    }
 
     private void ApplyIterations()
     {

@@ -90,6 +90,7 @@ public sealed partial class Rigidbody : Behaviour
             _isKinematic = value;
             WakeParkedJoints();
             if (Body is null) return;
+            Engine.Physics.WritersChanged();
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = default;
             Body.AngularVelocity = default;
@@ -224,6 +225,9 @@ public sealed partial class Rigidbody : Behaviour
 
     internal bool Live => isActiveAndEnabled && !IsDestroyed;
 
+    /// <summary>Whether the step writes this body's pose to its transform: a simulated body, or a kinematic one sent somewhere.</summary>
+    internal bool WritesPose => !_isKinematic || _hasMoveTarget;
+
     private void Teleport(Vector3 pivot, Quaternion rot)
     {
         rot = Quaternion.Normalize(rot);
@@ -239,7 +243,11 @@ public sealed partial class Rigidbody : Behaviour
     public void MovePosition(Vector3 target)
     {
         if (!_isKinematic || Body is null) { position = target; return; }
-        if (!_hasMoveTarget) _moveRotation = rotation;
+        if (!_hasMoveTarget)
+        {
+            _moveRotation = rotation;
+            Engine.Physics.WritersChanged();
+        }
         _movePosition = target;
         _hasMoveTarget = true;
     }
@@ -248,7 +256,11 @@ public sealed partial class Rigidbody : Behaviour
     public void MoveRotation(Quaternion target)
     {
         if (!_isKinematic || Body is null) { rotation = target; return; }
-        if (!_hasMoveTarget) _movePosition = position;
+        if (!_hasMoveTarget)
+        {
+            _movePosition = position;
+            Engine.Physics.WritersChanged();
+        }
         _moveRotation = Quaternion.Normalize(target);
         _hasMoveTarget = true;
     }
