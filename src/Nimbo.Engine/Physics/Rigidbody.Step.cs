@@ -90,7 +90,8 @@ public sealed partial class Rigidbody
         var pos = t.position + Vector3.Transform(_com, rot);
         var dp = pos - b.Position.ToN();
         if (dp.LengthSquared() < 1e-12f && rot == b.Orientation.ToN()) return;
-        b.Position = pos.ToJ();
+        // One move: the orientation setter refreshes inertia, contacts and bounds for the new position as well.
+        b.Data.Position = pos.ToJ();
         b.Orientation = rot.ToJ();
     }
 
