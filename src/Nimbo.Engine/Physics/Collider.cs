@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>The static Jitter2 body of a collider with no rigid body above it.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody;
+    /// <summary>This object's transform while the collider is static (the step reads it without going through the object).</summary>
+    internal Transform? StaticTransform;
     internal int StaticVersion = -1;
     internal Vector3 StaticScale;
     /// <summary>The rigid body whose compound shape currently holds this collider.</summary>
@@ -125,6 +127,7 @@ public abstract class Collider : Behaviour
     protected internal override void OnCopied(Component original)
     {
         StaticBody = null;
+        StaticTransform = null;
         StaticVersion = -1;
         Owner = null;
         IgnoreCount = 0;

@@ -63,6 +63,13 @@ public sealed partial class ConfigurableJoint
             InitializeLinear(a, b, false);
         _frameA = a.FrameVersion;
         _frameB = b?.FrameVersion ?? 0;
+        // Nothing moves two kinematic bodies (or one held to the world): drives and targets wait until one is simulated
+        // (switching a body to simulated wakes it, and the next step applies them).
+        if (a.isKinematic && (b is null || b.isKinematic))
+        {
+            Park(world, a, b);
+            return;
+        }
         ApplyParameters(dt, world.substepCount);
         ApplyVelocityTargets(dt, a, b);
     }
@@ -261,6 +268,7 @@ public sealed partial class ConfigurableJoint
 
     private void ForgetConstraints()
     {
+        ForgetParking();
         _servos = new LinearAxisServo?[3];
         ClearHandles();
         _pairA = _pairB = null;

@@ -44,7 +44,7 @@ public sealed partial class ConfigurableJoint : Behaviour
         {
             if (value.LengthSquared() < 1e-12f) throw new ArgumentException("A joint axis cannot be zero", nameof(value));
             if (value != _axis) { _axis = value; MarkStructure(); }
-            else _recapture = true;
+            else { _recapture = true; Unpark(); }
         }
     }
 
@@ -140,7 +140,11 @@ public sealed partial class ConfigurableJoint : Behaviour
     /// <summary>The joint's current displacement from its rest pose along its X, Y and Z axes (this anchor relative to the connected one).</summary>
     public Vector3 currentOffset => CurrentOffset();
 
-    private void MarkStructure() => _structureDirty = true;
+    private void MarkStructure()
+    {
+        _structureDirty = true;
+        Unpark();
+    }
 
     protected internal override void OnEnable()
     {
@@ -151,12 +155,14 @@ public sealed partial class ConfigurableJoint : Behaviour
 
     protected internal override void OnDisable()
     {
+        Unpark();
         Teardown(false);
         Engine.Physics.RemoveJoint(this);
     }
 
     protected internal override void OnDestroy()
     {
+        Unpark();
         Teardown(false);
         Engine.Physics.RemoveJoint(this);
     }

@@ -45,11 +45,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var b = rb.Body;
-            if (b is null) continue;
-            ref var data = ref b.Data;
+            if (rb.Body is null) continue;
+            ref var data = ref rb.State;
             if (Finite(data.Position) && Finite(data.Velocity) && Finite(data.AngularVelocity) && Finite(data.Orientation)) continue;
-            PutAtRest(rb, b, when);
+            PutAtRest(rb, rb.Body, when);
         }
     }
 

@@ -23,8 +23,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly Runtime _runtime;
     private readonly List<Rigidbody> _bodies = new();
+    /// <summary>The bodies that write their pose after the step (simulated ones, and kinematic ones sent somewhere), in the order of <see cref="_bodies"/>.</summary>
+    private readonly List<Rigidbody> _writers = new();
+    private bool _writersChanged;
     private readonly List<Collider> _statics = new();
     private readonly List<ConfigurableJoint> _joints = new();
+    /// <summary>The joints that are not parked, in the order of <see cref="_joints"/>.</summary>
+    private readonly List<ConfigurableJoint> _steppedJoints = new();
+    private bool _jointsChanged;
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly Dictionary<ulong, RigidBodyShape> _shapesById = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
@@ -78,7 +84,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.transform.Version != c.StaticVersion) SyncStatic(c);
+            if (c.StaticTransform!.Version != c.StaticVersion) SyncStatic(c);
         }
         // Depths change only when some parent does: the walk up from every body waits for that.
         int hierarchy = Scenes.Transform.HierarchyChanges;
@@ -94,7 +100,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             rb.PreStep(dt, _gravity);
         }
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PreStep(this, dt);
+        if (_jointsChanged) CollectSteppedJoints();
+        for (int i = 0; i < _steppedJoints.Count; i++) _steppedJoints[i].PreStep(this, dt);
         if (_iterationsDirty) ApplyIterations();
         _materialsPending = true;
         StepGuarded(dt);
@@ -102,20 +109,24 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _bodies.Sort(DepthOrder.Instance);
             _orderDirty = false;
+            _writersChanged = true;
         }
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
+        if (_writersChanged) CollectWriters();
+        for (int i = 0; i < _writers.Count; i++) _writers[i].PostStep();
         // Before the joints' projection: placing a body clears its Jitter2 contacts.
         GatherContacts();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PostStep();
+        for (int i = 0; i < _steppedJoints.Count; i++) _steppedJoints[i].PostStep();
     }
 
     internal void AddBody(Rigidbody rb)
     {
         if (_disposed || rb.Body is not null) return;
         rb.CreateBody(World);
+        rb.WakeParkedJoints();
         rb.Depth = rb.ComputeDepth();
         _bodies.Add(rb);
         _orderDirty = true;
+        _writersChanged = true;
         _iterationsDirty = true;
     }
 
@@ -125,6 +136,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = rb.Body;
         rb.Body = null;
         _bodies.Remove(rb);
+        _writersChanged = true;
+        rb.WakeParkedJoints();
         for (int i = 0; i < rb.ShapeCount; i++) UnregisterShape(rb.ShapeAt(i));
         var released = new List<Collider>();
         for (int i = 0; i < rb.ShapeCount; i++)
@@ -141,6 +154,17 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void IterationsChanged() => _iterationsDirty = true;
+
+    /// <summary>A body turned kinematic or simulated, or a kinematic one was sent somewhere.</summary>
+    internal void WritersChanged() => _writersChanged = true;
+
+    private void CollectWriters()
+    {
+        _writersChanged = false;
+        _writers.Clear();
+        foreach (var rb in _bodies)
+            if (rb.WritesPose) _writers.Add(rb);
+    }
 
     private void ApplyIterations()
     {
@@ -201,6 +225,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var s in _scratchShapes) RegisterShape(s, c);
         _scratchShapes.Clear();
         c.StaticBody = body;
+        c.StaticTransform = t;
         c.StaticVersion = t.Version;
         _statics.Add(c);
     }
@@ -244,9 +269,24 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddJoint(ConfigurableJoint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
+        _jointsChanged = true;
     }
 
-    internal void RemoveJoint(ConfigurableJoint j) => _joints.Remove(j);
+    internal void RemoveJoint(ConfigurableJoint j)
+    {
+        _joints.Remove(j);
+        _jointsChanged = true;
+    }
+
+    internal void JointsChanged() => _jointsChanged = true;
+
+    private void CollectSteppedJoints()
+    {
+        _jointsChanged = false;
+        _steppedJoints.Clear();
+        foreach (var j in _joints)
+            if (!j.Parked) _steppedJoints.Add(j);
+    }
 
     /// <summary>Disposes the Jitter2 world; ray casts hit nothing afterwards.</summary>
     public void Dispose()

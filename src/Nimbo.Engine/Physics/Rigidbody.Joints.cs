@@ -4,6 +4,21 @@ namespace Nimbo.Engine.Physics;
 
 public sealed partial class Rigidbody
 {
+    /// <summary>Joints on this body that are out of the step loops while nothing about them changes.</summary>
+    private List<ConfigurableJoint>? _parkedJoints;
+
+    internal void HoldParkedJoint(ConfigurableJoint j) => (_parkedJoints ??= new()).Add(j);
+
+    internal void ReleaseParkedJoint(ConfigurableJoint j) => _parkedJoints?.Remove(j);
+
+    /// <summary>Something about this body changed that its joints act on: the parked ones go back into the step loops.</summary>
+    internal void WakeParkedJoints()
+    {
+        var list = _parkedJoints;
+        if (list is null) return;
+        while (list.Count > 0) list[^1].Unpark();
+    }
+
     /// <summary>A point of the body's local (scaled) space in world space, from the simulated pose.</summary>
     internal Vector3 BodyPointToWorld(Vector3 local)
     {

@@ -104,6 +104,7 @@ public sealed partial class Rigidbody
         body.Orientation = rot.ToJ();
         WrittenVersion = transform.Version;
         FrameVersion++;
+        WakeParkedJoints();
         ApplyMass();
         if (previous is not null)
             foreach (var p in previous) p.RebuildShapes();
@@ -153,5 +154,6 @@ public sealed partial class Rigidbody
         data.Position += shift;
         _com = value;
         FrameVersion++;
+        WakeParkedJoints();
     }
 }

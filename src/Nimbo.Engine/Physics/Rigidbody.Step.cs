@@ -14,6 +14,9 @@ public sealed partial class Rigidbody
         b.AffectedByGravity = false;
         b.EnableCcd = false;
         Body = b;
+        Tf = transform;
+        _state = b.Handle;
+        _sweeping = false;
         _synced = false;
         _dampingDt = -1f;
         RebuildShapes();
@@ -32,7 +35,6 @@ public sealed partial class Rigidbody
     internal void PreStep(float dt, Vector3 gravity)
     {
         var b = Body!;
-        var t = transform;
         if (dt != _dampingDt)
         {
             _dampingDt = dt;
@@ -40,9 +42,10 @@ public sealed partial class Rigidbody
         }
         if (_isKinematic)
         {
-            KinematicPreStep(dt);
+            KinematicPreStep(b, dt);
             return;
         }
+        var t = Tf;
         int version = t.Version;
         if (version != WrittenVersion) FollowTransform(b, t, version);
         bool active = b.IsActive;
@@ -69,7 +72,7 @@ public sealed partial class Rigidbody
     {
         float reach = (b.Velocity.ToN().Length() + b.AngularVelocity.ToN().Length() * _farthest) * dt;
         bool fast = reach > 0.5f * _thinnest;
-        if (b.EnableCcd != fast) b.EnableCcd = fast;
+        if (_sweeping != fast) b.EnableCcd = _sweeping = fast;
     }
 
     private bool _wasActive;
@@ -87,7 +90,8 @@ public sealed partial class Rigidbody
         var pos = t.position + Vector3.Transform(_com, rot);
         var dp = pos - b.Position.ToN();
         if (dp.LengthSquared() < 1e-12f && rot == b.Orientation.ToN()) return;
-        b.Position = pos.ToJ();
+        // One move: the orientation setter refreshes inertia, contacts and bounds for the new position as well.
+        b.Data.Position = pos.ToJ();
         b.Orientation = rot.ToJ();
     }
 
@@ -99,10 +103,9 @@ public sealed partial class Rigidbody
         if (sq > max * max) w *= max / MathF.Sqrt(sq);
     }
 
-    private void KinematicPreStep(float dt)
+    private void KinematicPreStep(Jitter2.Dynamics.RigidBody b, float dt)
     {
-        var b = Body!;
-        var t = transform;
+        var t = Tf;
         Vector3 pivot;
         Quaternion rot;
         if (_hasMoveTarget)
@@ -118,8 +121,7 @@ public sealed partial class Rigidbody
             {
                 if (_kinematicMoving)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
+                    SetKinematicVelocities(b, ref _state.Data, default, default);
                     _kinematicMoving = false;
                 }
                 return;
@@ -129,7 +131,8 @@ public sealed partial class Rigidbody
             WrittenVersion = version;
         }
         var target = pivot + Vector3.Transform(_com, rot);
-        var current = b.Position.ToN();
+        ref var data = ref _state.Data;
+        var current = data.Position.ToN();
         var d = target - current;
         if (!_synced || d.Length() > TeleportDistance)
         {
@@ -141,21 +144,37 @@ public sealed partial class Rigidbody
             _kinematicMoving = false;
             return;
         }
-        var dq = rot * Quaternion.Conjugate(b.Orientation.ToN());
+        var dq = rot * Quaternion.Conjugate(data.Orientation.ToN());
         if (dq.W < 0) dq = -dq;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float s = axis.Length();
         Vector3 w = s > 1e-9f ? axis / s * (2f * MathF.Atan2(s, dq.W) / dt) : Vector3.Zero;
-        b.Velocity = (d / dt).ToJ();
-        b.AngularVelocity = w.ToJ();
+        SetKinematicVelocities(b, ref data, (d / dt).ToJ(), w.ToJ());
         _kinematicMoving = true;
+    }
+
+    /// <summary>
+    /// Jitter2's velocity setters clear locked axes, refresh swept bounds and wake the body. An awake kinematic body
+    /// with no locked axis and no sweep needs none of that (its step keeps it awake while it moves), so its
+    /// velocities are written in place.
+    /// </summary>
+    private void SetKinematicVelocities(Jitter2.Dynamics.RigidBody b, ref RigidBodyData data, JVector v, JVector w)
+    {
+        if (data.IsActive && data.AllowedMotion == MotionAxes.All && !_sweeping)
+        {
+            data.Velocity = v;
+            data.AngularVelocity = w;
+            return;
+        }
+        b.Velocity = v;
+        b.AngularVelocity = w;
     }
 
     /// <summary>After the step: write a dynamic body's pose to its transform (a kinematic one only after MovePosition/MoveRotation).</summary>
     internal void PostStep()
     {
         var b = Body!;
-        var t = transform;
+        var t = Tf;
         if (_isKinematic)
         {
             if (!_hasMoveTarget) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.Unmanaged;
 using Nimbo.Engine.Scenes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -18,6 +19,14 @@ public sealed partial class Rigidbody : Behaviour
     private const float TeleportDistance = 5f;
 
     internal JRigidBody? Body;
+    /// <summary>This object's transform, kept while the body exists so that the step loops need not go through the object.</summary>
+    internal Transform Tf = null!;
+    /// <summary>The Jitter2 body's simulation data, reached without going through the body object.</summary>
+    private JHandle<RigidBodyData> _state;
+    /// <summary>The simulation data of the Jitter2 body (only while <see cref="Body"/> is set).</summary>
+    internal ref RigidBodyData State => ref _state.Data;
+    /// <summary>Whether the Jitter2 body sweeps (continuous collision); only this class switches it.</summary>
+    private bool _sweeping;
     internal int WrittenVersion = -1;
     internal int Depth;
     /// <summary>Number of joints using this body (fast path of the broad-phase filter).</summary>
@@ -79,7 +88,9 @@ public sealed partial class Rigidbody : Behaviour
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            WakeParkedJoints();
             if (Body is null) return;
+            Engine.Physics.WritersChanged();
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = default;
             Body.AngularVelocity = default;
@@ -125,7 +136,7 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             _collisionDetectionMode = value;
-            if (Body is not null && value == CollisionDetectionMode.Discrete) Body.EnableCcd = false;
+            if (Body is not null && value == CollisionDetectionMode.Discrete) Body.EnableCcd = _sweeping = false;
         }
     }
 
@@ -214,6 +225,9 @@ public sealed partial class Rigidbody : Behaviour
 
     internal bool Live => isActiveAndEnabled && !IsDestroyed;
 
+    /// <summary>Whether the step writes this body's pose to its transform: a simulated body, or a kinematic one sent somewhere.</summary>
+    internal bool WritesPose => !_isKinematic || _hasMoveTarget;
+
     private void Teleport(Vector3 pivot, Quaternion rot)
     {
         rot = Quaternion.Normalize(rot);
@@ -229,7 +243,11 @@ public sealed partial class Rigidbody : Behaviour
     public void MovePosition(Vector3 target)
     {
         if (!_isKinematic || Body is null) { position = target; return; }
-        if (!_hasMoveTarget) _moveRotation = rotation;
+        if (!_hasMoveTarget)
+        {
+            _moveRotation = rotation;
+            Engine.Physics.WritersChanged();
+        }
         _movePosition = target;
         _hasMoveTarget = true;
     }
@@ -238,7 +256,11 @@ public sealed partial class Rigidbody : Behaviour
     public void MoveRotation(Quaternion target)
     {
         if (!_isKinematic || Body is null) { rotation = target; return; }
-        if (!_hasMoveTarget) _movePosition = position;
+        if (!_hasMoveTarget)
+        {
+            _movePosition = position;
+            Engine.Physics.WritersChanged();
+        }
         _moveRotation = Quaternion.Normalize(target);
         _hasMoveTarget = true;
     }
@@ -255,6 +277,7 @@ public sealed partial class Rigidbody : Behaviour
         WrittenVersion = -1;
         JointCount = 0;
         FrameVersion = 0;
+        _parkedJoints = null;
         _entries = new List<ShapeEntry>();
         _dampingDt = -1f;
         _synced = false;
