@@ -35,6 +35,14 @@ public sealed partial class ConfigurableJoint
         world.JointsChanged();
     }
 
+    /// <summary>Tells this joint's bodies that a joint on them is in the step loops (so neither may rest).</summary>
+    internal void MarkBodiesStepped()
+    {
+        if (_self is null || _self.IsDestroyed || _self.gameObject != gameObject) _self = GetComponent<Rigidbody>();
+        if (_self is not null) _self.HasSteppedJoint = true;
+        if (_connectedBody is not null) _connectedBody.HasSteppedJoint = true;
+    }
+
     /// <summary>A copy starts in the step loops, whatever its original was doing.</summary>
     private void ForgetParking()
     {

@@ -87,6 +87,8 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.StaticTransform!.Version != c.StaticVersion) SyncStatic(c);
         }
         // Depths change only when some parent does: the walk up from every body waits for that.
+        // Before the bodies: a body rests only while no joint on it is stepped.
+        if (_jointsChanged) CollectSteppedJoints();
         int hierarchy = Scenes.Transform.HierarchyChanges;
         bool redoDepths = hierarchy != _depthsAt;
         _depthsAt = hierarchy;
@@ -284,8 +286,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _jointsChanged = false;
         _steppedJoints.Clear();
+        foreach (var rb in _bodies) rb.HasSteppedJoint = false;
         foreach (var j in _joints)
-            if (!j.Parked) _steppedJoints.Add(j);
+            if (!j.Parked)
+            {
+                _steppedJoints.Add(j);
+                j.MarkBodiesStepped();
+            }
     }
 
     /// <summary>Disposes the Jitter2 world; ray casts hit nothing afterwards.</summary>

@@ -18,6 +18,7 @@ public sealed partial class Rigidbody
         _state = b.Handle;
         _sweeping = false;
         _synced = false;
+        _resting = false;
         _dampingDt = -1f;
         RebuildShapes();
         if (_isKinematic) b.MotionType = MotionType.Kinematic;
@@ -40,6 +41,7 @@ public sealed partial class Rigidbody
             _dampingDt = dt;
             b.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
         }
+        if (_resting && !(_isKinematic && CanRest)) Rouse(b);
         if (_isKinematic)
         {
             KinematicPreStep(b, dt);
@@ -77,6 +79,32 @@ public sealed partial class Rigidbody
 
     private bool _wasActive;
 
+    /// <summary>Set while some joint on this body is in the world's step loops (worked out when the joints change).</summary>
+    internal bool HasSteppedJoint;
+
+    // A kinematic body with no collider in the world, no joint in the step loops and no move asked for touches
+    // nothing in a step (a riding rider's bone bodies): it rests, asleep in Jitter2 and not following its transform,
+    // until one of these comes back; then it is placed where its transform is before the step.
+    private bool _resting;
+
+    private bool CanRest => _entries.Count == 0 && !HasSteppedJoint && !_hasMoveTarget;
+
+    private void Rest(Jitter2.Dynamics.RigidBody b)
+    {
+        _resting = true;
+        if (_kinematicMoving) SetKinematicVelocities(b, ref _state.Data, default, default);
+        _kinematicMoving = false;
+        b.SetActivationState(false);
+    }
+
+    private void Rouse(Jitter2.Dynamics.RigidBody b)
+    {
+        _resting = false;
+        _synced = false;
+        WrittenVersion = -1;
+        b.SetActivationState(true);
+    }
+
     /// <summary>
     /// Someone moved this dynamic body's transform (or a parent's): the body goes there, keeping its velocity.
     /// Jitter2's setters also refresh the body's cached contact points, which keeps wheels on the ground better
@@ -105,6 +133,11 @@ public sealed partial class Rigidbody
 
     private void KinematicPreStep(Jitter2.Dynamics.RigidBody b, float dt)
     {
+        if (CanRest)
+        {
+            if (!_resting) Rest(b);
+            return;
+        }
         var t = Tf;
         Vector3 pivot;
         Quaternion rot;

@@ -192,14 +192,14 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>The body's pose as the simulation holds it: the transform's position.</summary>
     public Vector3 position
     {
-        get => Body is null ? transform.position : Body.Position.ToN() - Vector3.Transform(_com, Body.Orientation.ToN());
+        get => Body is null || _resting ? transform.position : Body.Position.ToN() - Vector3.Transform(_com, Body.Orientation.ToN());
         set => Teleport(value, rotation);
     }
 
     /// <summary>The body's rotation as the simulation holds it; setting it (or <see cref="position"/>) places body and transform there at once.</summary>
     public Quaternion rotation
     {
-        get => Body?.Orientation.ToN() ?? transform.rotation;
+        get => Body is null || _resting ? transform.rotation : Body.Orientation.ToN();
         set => Teleport(position, value);
     }
 
@@ -282,6 +282,8 @@ public sealed partial class Rigidbody : Behaviour
         _dampingDt = -1f;
         _synced = false;
         _kinematicMoving = false;
+        _resting = false;
+        HasSteppedJoint = false;
         _hasMoveTarget = false;
         _linearAcceleration = _torque = _angularAcceleration = default;
         _pendingForce = false;
