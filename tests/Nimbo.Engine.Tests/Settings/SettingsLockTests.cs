@@ -131,6 +131,9 @@ public class SettingsLockTests
         {
             using var child = new WriterProcess(RefusingWrapper(how, folder.Path, Seed), [path, "bank", "1.5", "20", "1"]);
             (ms, balance, flushed) = Banked(child);
+            // The error lines come on the other pipe: they may still be on their way when the answer is read.
+            var wait = System.Diagnostics.Stopwatch.StartNew();
+            while (ErrorLines(child.Errors).Count < 2 && wait.Elapsed.TotalSeconds < 10) Thread.Sleep(20);
             errorText = child.Errors;
         }
         finally
@@ -142,12 +145,15 @@ public class SettingsLockTests
         Assert.False(flushed);
         // A write used to wait 10 s for the lock on a read-only disk; 20 of them now take well under a second each.
         Assert.True(ms < 5000, $"20 bankings into a refusing folder took {ms} ms");
-        var errors = errorText.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        var errors = ErrorLines(errorText);
         Assert.Equal(2, errors.Count);
         Assert.Contains($"Settings file \"{path}\" did not take a change (it could not be locked: ", errors[0]);
         Assert.Contains("did not take 20 changes (\"Money\") within 1 s; they are lost if the game ends now", errors[1]);
         Assert.Equal(Seed, File.ReadAllText(path));
     }
+
+    private static List<string> ErrorLines(string text)
+        => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
 
     private static bool MountsAllowed(bool root)
     {
