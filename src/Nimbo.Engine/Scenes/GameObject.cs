@@ -97,6 +97,7 @@ public sealed class GameObject : EngineObject
         bool was = activeInHierarchy;
         _activeSelf = value;
         if (IsDestroyed) return;
+        UI.LayoutChanges.Rearranged(transform);
         if (was != activeInHierarchy) Runtime.Current.Lifecycle.HierarchyActivationChanged(this);
     }
 

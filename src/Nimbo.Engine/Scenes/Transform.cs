@@ -66,6 +66,7 @@ public sealed class Transform : Component
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
+        UI.LayoutChanges.Rearranged(this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -298,6 +299,7 @@ public sealed class Transform : Component
     {
         _ownVersion++;
         MarkWorldDirty();
+        UI.RectTransform.TransformChanged(this);
     }
 
     // A dirty transform has only dirty transforms under it (cleaning one cleans every parent above it first),

@@ -24,6 +24,11 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas this graphic is drawn in, if any.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);
 
+    // What the pointer can hit is kept until a graphic comes or goes.
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
+
     /// <summary>Makes sure the object has a rectangle, so the graphic is laid out and drawn.</summary>
     protected internal override void Awake() => _ = rectTransform;
 
