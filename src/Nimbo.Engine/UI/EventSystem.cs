@@ -99,7 +99,7 @@ public sealed class EventSystem : IFrameSystem
             _targets.Rebuild(_raycastCanvases);
             _targetsStale = false;
         }
-        return _targets.Top(screenPoint);
+        return _targets.Top(screenPoint, _runtime.Input);
     }
 
     /// <summary>Takes up the kept canvases again, and has every one laid out, when the structure changed since the last look.</summary>

@@ -47,12 +47,24 @@ public sealed class RectTransform : Component
     internal static void TransformChanged(Transform t)
     {
         if (!t.IsAttached || t.gameObject.Rect is not RectTransform r || r._writing) return;
+        // A root canvas in no rectangle (a name plate over a vehicle) is placed by its render mode, not by its Transform.
+        if (t.gameObject.CanvasHere is Canvas own && NoneAbove(t))
+        {
+            own.ShapeVersion++;
+            return;
+        }
         var canvas = LayoutChanges.RootCanvas(t);
         if (canvas is null) return;
-        // A root canvas is placed by its render mode, not by its Transform (unless it hangs in another rectangle).
-        bool placedByCanvas = ReferenceEquals(canvas.gameObject, r.gameObject) && r.parentRect is null;
-        if (!placedByCanvas && r.MovedOutside()) canvas.LayoutVersion++;
+        if (r.MovedOutside()) canvas.LayoutVersion++;
         else canvas.ShapeVersion++;
+    }
+
+    /// <summary>Whether no object above has a rectangle or a canvas.</summary>
+    private static bool NoneAbove(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.Rect is not null || p.gameObject.CanvasHere is not null) return false;
+        return true;
     }
 
     /// <summary>Anchors both at one point (fractions of the parent).</summary>
