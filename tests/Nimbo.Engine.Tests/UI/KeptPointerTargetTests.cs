@@ -45,22 +45,32 @@ public class KeptPointerTargetTests
     [MemberData(nameof(Cases))]
     public void After_a_change_the_pointer_hits_what_a_fresh_walk_of_the_interface_finds(string change)
     {
-        using var ui = new UiDriver();
-        var s = Build(ui);
-        var system = ui.Runtime.GetSystem<EventSystem>()!;
-        ui.Frame();
-        var points = new[] { s.Back, s.Front, s.Item, s.Cover, s.UnderCover }.Select(UiDriver.Center)
-            .Append(UiDriver.Center(s.Front) + new Vector2(90, 90)).Append(s.Back.rectTransform.screenRect.min + new Vector2(3, 3)).ToArray();
-        var before = points.Select(p => system.RaycastTop(p)).ToArray();
-        Assert.Equal(points.Select(p => FreshTop(ui, p)), before);
+        // The last answer is kept for one point: each point is asked before and after the change in an interface of its own.
+        bool moved = false;
+        for (int k = 0; k < 7; k++)
+        {
+            using var ui = new UiDriver();
+            var s = Build(ui);
+            var system = ui.Runtime.GetSystem<EventSystem>()!;
+            ui.Frame();
+            var p = Points(s)[k];
+            var before = system.RaycastTop(p);
+            Assert.Equal(FreshTop(ui, p), before);
+            Assert.Same(before, system.RaycastTop(p));
 
-        Changes[change](ui, s);
-        var after = points.Select(p => system.RaycastTop(p)).ToArray();
-        Assert.Equal(points.Select(p => FreshTop(ui, p)), after);
-        Assert.False(before.SequenceEqual(after), $"{change}: no point hits anything else, so the case tests nothing");
-        ui.Frame();
-        Assert.Equal(points.Select(p => FreshTop(ui, p)), points.Select(p => system.RaycastTop(p)));
+            Changes[change](ui, s);
+            var after = system.RaycastTop(p);
+            Assert.True(FreshTop(ui, p) == after, $"{change}, at {p}: {after?.name ?? "nothing"}, a fresh walk finds {FreshTop(ui, p)?.name ?? "nothing"}");
+            moved |= after != before;
+            ui.Frame();
+            Assert.Equal(FreshTop(ui, p), system.RaycastTop(p));
+        }
+        Assert.True(moved, $"{change}: no point hits anything else, so the case tests nothing");
     }
+
+    private static Vector2[] Points(Scene s)
+        => new[] { s.Back, s.Front, s.Item, s.Cover, s.UnderCover }.Select(UiDriver.Center)
+            .Append(UiDriver.Center(s.Front) + new Vector2(90, 90)).Append(s.Back.rectTransform.screenRect.min + new Vector2(3, 3)).ToArray();
 
     private static Scene Build(UiDriver ui)
     {
