@@ -41,7 +41,11 @@ public sealed class GameObject : EngineObject
 
     internal void Attached(Component c)
     {
-        if (c is UI.RectTransform) _rect.Added();
+        if (c is UI.RectTransform)
+        {
+            _rect.Added();
+            transform.HasRect = true;
+        }
         else if (c is UI.Canvas) _canvas.Added();
         else if (c is UI.ContentSizeFitter or UI.StackLayoutGroup) MayLayout = true;
     }

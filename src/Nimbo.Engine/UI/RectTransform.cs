@@ -46,7 +46,7 @@ public sealed class RectTransform : Component
     /// <summary>The object's Transform changed: a move is taken over into the layout, a turn or scale only moves where it is drawn.</summary>
     internal static void TransformChanged(Transform t)
     {
-        if (!t.IsAttached || t.gameObject.Rect is not RectTransform r || r._writing) return;
+        if (t.gameObject.Rect is not RectTransform r || r._writing) return;
         // A root canvas in no rectangle (a name plate over a vehicle) is placed by its render mode, not by its Transform.
         if (t.gameObject.CanvasHere is Canvas own && NoneAbove(t))
         {
