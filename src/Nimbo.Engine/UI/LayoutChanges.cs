@@ -18,6 +18,13 @@ internal static class LayoutChanges
 
     public static void StructureChanged() => Interlocked.Increment(ref _structure);
 
+    private static int _targets;
+
+    /// <summary>Goes up when a graphic starts or stops catching the pointer (enabled, disabled, its raycast target flag set).</summary>
+    public static int Targets => Volatile.Read(ref _targets);
+
+    public static void TargetsChanged() => Interlocked.Increment(ref _targets);
+
     /// <summary>Stores a value; true when it differs from the one there (a value written again as it was moves nothing).</summary>
     public static bool Changed<T>(ref T field, T value)
     {

@@ -7,8 +7,9 @@ namespace Nimbo.Engine.UI;
 /// The graphics of the screen canvases in draw order, as the pointer test walks them from the top, kept while the
 /// interface's structure stays (the event system rebuilds them when <see cref="LayoutChanges"/> says it changed).
 /// What can change without that is looked at in each test: a graphic's enabled flag and raycast target, and the
-/// masks' screen rectangles. The last answer is given again for the same point while those flags, the window's size
-/// and the canvases' layout and shape versions stay as they were (nothing on the screen moved).
+/// masks' screen rectangles. The last answer is given again for the same point while no graphic started or stopped
+/// catching the pointer (<see cref="LayoutChanges.Targets"/>) and the window's size and the canvases' layout and shape
+/// versions stay as they were (nothing on the screen moved).
 /// </summary>
 internal sealed class RaycastTargets
 {
@@ -16,11 +17,11 @@ internal sealed class RaycastTargets
     private readonly List<ClipMask> _masks = new();
     private readonly List<Canvas> _canvases = new();
     private Rect[] _clips = [];
-    private bool[] _eligible = [];
 
     private bool _answered;
     private Vector2 _point;
     private long _versions;
+    private int _targetsSeen;
     private int _screenWidth;
     private int _screenHeight;
     private Graphic? _hit;
@@ -39,7 +40,6 @@ internal sealed class RaycastTargets
             Walk(canvas.gameObject, -1, true);
         }
         if (_clips.Length < _masks.Count) _clips = new Rect[_masks.Count];
-        if (_eligible.Length < _targets.Count) _eligible = new bool[_targets.Count];
     }
 
     private void Walk(GameObject go, int clip, bool blocks)
@@ -69,24 +69,14 @@ internal sealed class RaycastTargets
     {
         long versions = 0;
         for (int i = 0; i < _canvases.Count; i++) versions += _canvases[i].LayoutVersion + (long)_canvases[i].ShapeVersion;
-        bool flagsKept = true;
-        for (int i = 0; i < _targets.Count; i++)
-        {
-            var it = _targets[i];
-            var g = it.graphic;
-            bool eligible = it.blocksRaycasts && g.enabled && !g.IsDestroyed && g.raycastTarget;
-            if (eligible != _eligible[i])
-            {
-                _eligible[i] = eligible;
-                flagsKept = false;
-            }
-        }
-        if (_answered && flagsKept && screenPoint == _point && versions == _versions
+        int targets = LayoutChanges.Targets;
+        if (_answered && screenPoint == _point && versions == _versions && targets == _targetsSeen
             && input.screenWidth == _screenWidth && input.screenHeight == _screenHeight) return _hit;
         _hit = Test(screenPoint);
         _answered = true;
         _point = screenPoint;
         _versions = versions;
+        _targetsSeen = targets;
         _screenWidth = input.screenWidth;
         _screenHeight = input.screenHeight;
         return _hit;
@@ -105,7 +95,7 @@ internal sealed class RaycastTargets
         {
             var it = _targets[i];
             var g = it.graphic;
-            if (!_eligible[i]) continue;
+            if (!it.blocksRaycasts || !g.enabled || g.IsDestroyed || !g.raycastTarget) continue;
             if (it.clip >= 0 && !_clips[it.clip].Contains(screenPoint)) continue;
             if (g.rectTransform.ContainsScreenPoint(screenPoint)) return g;
         }

@@ -47,24 +47,30 @@ public sealed class RectTransform : Component
     internal static void TransformChanged(Transform t)
     {
         if (t.gameObject.Rect is not RectTransform r || r._writing) return;
-        // A root canvas in no rectangle (a name plate over a vehicle) is placed by its render mode, not by its Transform.
-        if (t.gameObject.CanvasHere is Canvas own && NoneAbove(t))
-        {
-            own.ShapeVersion++;
-            return;
-        }
+        // A root canvas in no rectangle (a name plate over a vehicle) is placed by its render mode, not by its
+        // Transform: neither the layout nor the pointer test looks at its moves.
+        if (r.PlacedByCanvas()) return;
         var canvas = LayoutChanges.RootCanvas(t);
         if (canvas is null) return;
         if (r.MovedOutside()) canvas.LayoutVersion++;
         else canvas.ShapeVersion++;
     }
 
-    /// <summary>Whether no object above has a rectangle or a canvas.</summary>
-    private static bool NoneAbove(Transform t)
+    private int _placedSeenHierarchy = -1;
+    private int _placedSeenStructure;
+    private bool _placedByCanvas;
+
+    /// <summary>Whether this is a canvas's rectangle with no rectangle or canvas above; kept until a parent or an interface component changes.</summary>
+    private bool PlacedByCanvas()
     {
-        for (var p = t.parent; p is not null; p = p.parent)
-            if (p.gameObject.Rect is not null || p.gameObject.CanvasHere is not null) return false;
-        return true;
+        int hierarchy = Transform.HierarchyChanges, structure = LayoutChanges.Structure;
+        if (hierarchy == _placedSeenHierarchy && structure == _placedSeenStructure) return _placedByCanvas;
+        _placedSeenHierarchy = hierarchy;
+        _placedSeenStructure = structure;
+        _placedByCanvas = gameObject.CanvasHere is not null;
+        for (var p = transform.parent; p is not null && _placedByCanvas; p = p.parent)
+            if (p.gameObject.Rect is not null || p.gameObject.CanvasHere is not null) _placedByCanvas = false;
+        return _placedByCanvas;
     }
 
     /// <summary>Anchors both at one point (fractions of the parent).</summary>

@@ -26,6 +26,7 @@ public class LayoutSkipTests
         ["a size set"] = [r => r.Panel.sizeDelta = new Vector2(-150, -40)],
         ["an offset set"] = [r => r.Free.anchoredPosition = new Vector2(-60, -35)],
         ["a transform moved"] = [r => r.Free.transform.localPosition += new Vector3(15, -5, 0)],
+        ["a nested canvas's transform moved"] = [r => r.Nested.transform.localPosition += new Vector3(-12, 4, 0)],
         ["a transform moved inside a group"] = [r => r.FirstLine.transform.localPosition += new Vector3(7, 9, 0)],
         ["an object activated"] = [r => r.HiddenLine.gameObject.SetActive(true)],
         ["an object deactivated"] = [r => r.FirstLine.gameObject.SetActive(false)],

@@ -36,6 +36,7 @@ public sealed class ReflowRig : IDisposable
     public Text HiddenLine { get; private set; } = null!;
     public RectTransform Free { get; private set; } = null!;
     public RectTransform Box { get; private set; } = null!;
+    public RectTransform Nested { get; private set; } = null!;
     public Text Title { get; private set; } = null!;
     public ScrollRect List { get; private set; } = null!;
     public Text WorldLabel { get; private set; } = null!;
@@ -78,10 +79,10 @@ public sealed class ReflowRig : IDisposable
         Ui.Rect(Box.transform, "Left", new Vector2(50, 0)).SetAnchors(Vector2.Zero, Vector2.Zero);
         Ui.Rect(Box.transform, "Right", new Vector2(70, 0)).SetAnchors(Vector2.One, Vector2.One);
 
-        var nested = Ui.Rect(Panel.transform, "Nested");
-        nested.Stretch();
-        nested.gameObject.AddComponent<Canvas>();
-        var corner = Ui.Rect(nested.transform, "Corner", new Vector2(30, 30));
+        Nested = Ui.Rect(Panel.transform, "Nested");
+        Nested.Stretch();
+        Nested.gameObject.AddComponent<Canvas>();
+        var corner = Ui.Rect(Nested.transform, "Corner", new Vector2(30, 30));
         corner.SetAnchors(Vector2.One, Vector2.One);
 
         Free = Ui.Place(Ui.Rect(root, "Free"), Vector2.One, new Vector2(-20, -20), new Vector2(120, 40));
