@@ -22,6 +22,11 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private int _checkedLayout;
     private int _checkedShape;
 
+    // The screen canvas this list is checked against (null: it is always clamped), kept while no parent or interface component changes.
+    private Canvas? _screenCanvas;
+    private int _screenSeenHierarchy = -1;
+    private int _screenSeenStructure;
+
     /// <summary>The moving list inside the viewport.</summary>
     public RectTransform? content
     {
@@ -29,7 +34,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         set
         {
             _content = value;
-            _checkedCanvas = null;
+            Forget();
         }
     }
 
@@ -40,7 +45,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         set
         {
             _viewport = value;
-            _checkedCanvas = null;
+            Forget();
         }
     }
 
@@ -133,9 +138,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// </summary>
     private bool Unmoved()
     {
-        var canvas = LayoutChanges.RootCanvas(transform);
-        if (canvas is null || canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay || content is null || !content.transform.IsChildOf(transform)
-            || (viewport is not null && !viewport.transform.IsChildOf(transform)))
+        var canvas = ScreenCanvas();
+        if (canvas is null)
         {
             _checkedCanvas = null;
             return false;
@@ -147,10 +151,29 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return false;
     }
 
+    private Canvas? ScreenCanvas()
+    {
+        int hierarchy = Transform.HierarchyChanges, structure = LayoutChanges.Structure;
+        if (hierarchy == _screenSeenHierarchy && structure == _screenSeenStructure) return _screenCanvas;
+        _screenSeenHierarchy = hierarchy;
+        _screenSeenStructure = structure;
+        var canvas = LayoutChanges.RootCanvas(transform);
+        bool inside = content is not null && content.transform.IsChildOf(transform) && (viewport is null || viewport.transform.IsChildOf(transform));
+        _screenCanvas = canvas is not null && canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay && inside ? canvas : null;
+        return _screenCanvas;
+    }
+
+    private void Forget()
+    {
+        _checkedCanvas = null;
+        _screenCanvas = null;
+        _screenSeenHierarchy = -1;
+    }
+
     protected internal override void OnCopied(Component original)
     {
         base.OnCopied(original);
-        _checkedCanvas = null;
+        Forget();
     }
 
     public void OnScroll(PointerEventData eventData)
