@@ -10,6 +10,8 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
+    internal bool IsAttached => _gameObject is not null;
+
     public Transform transform => gameObject.transform;
 
     /// <summary>The object's name; all components of an object share it.</summary>

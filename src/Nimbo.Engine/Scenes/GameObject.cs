@@ -41,7 +41,11 @@ public sealed class GameObject : EngineObject
 
     internal void Attached(Component c)
     {
-        if (c is UI.RectTransform) _rect.Added();
+        if (c is UI.RectTransform)
+        {
+            _rect.Added();
+            transform.HasRect = true;
+        }
         else if (c is UI.Canvas) _canvas.Added();
         else if (c is UI.ContentSizeFitter or UI.StackLayoutGroup) MayLayout = true;
     }
@@ -97,6 +101,7 @@ public sealed class GameObject : EngineObject
         bool was = activeInHierarchy;
         _activeSelf = value;
         if (IsDestroyed) return;
+        UI.LayoutChanges.Rearranged(transform);
         if (was != activeInHierarchy) Runtime.Current.Lifecycle.HierarchyActivationChanged(this);
     }
 

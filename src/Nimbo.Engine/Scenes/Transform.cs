@@ -30,6 +30,9 @@ public sealed class Transform : Component
 
     private static int _hierarchyChanges;
 
+    /// <summary>Set once a RectTransform is attached to the object: its moves are the interface layout's concern too.</summary>
+    internal bool HasRect;
+
     /// <summary>Goes up at every change of any transform's parent (in any runtime), so depths worked out before may be kept while it stays.</summary>
     internal static int HierarchyChanges => Volatile.Read(ref _hierarchyChanges);
 
@@ -69,6 +72,7 @@ public sealed class Transform : Component
         if (_parent is null) return;
         _parent.ChildList.Remove(this);
         _parent.ChildList.Insert(Math.Clamp(index, 0, _parent.ChildList.Count), this);
+        UI.LayoutChanges.Rearranged(this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -301,6 +305,7 @@ public sealed class Transform : Component
     {
         _ownVersion++;
         MarkWorldDirty();
+        if (HasRect) UI.RectTransform.TransformChanged(this);
     }
 
     // A dirty transform has only dirty transforms under it (cleaning one cleans every parent above it first),

@@ -16,21 +16,58 @@ namespace Nimbo.Engine.UI;
 public sealed class Canvas : Behaviour
 {
     private float _scaleFactor = 1f;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _referenceResolution = new(1280, 720);
+    private float _matchWidthOrHeight = 0.5f;
+    private int _sortingOrder;
+
+    /// <summary>Counted up by every write that can move a rectangle of this canvas's tree (see <see cref="LayoutChanges"/>).</summary>
+    internal int LayoutVersion;
+
+    /// <summary><see cref="LayoutVersion"/> as the event system last laid this canvas out.</summary>
+    internal int LaidOutVersion = -1;
+
+    /// <summary>Counted up when a turn or scale of an object in this canvas's tree changes where it is drawn without changing the layout.</summary>
+    internal int ShapeVersion;
 
     /// <summary>Over the screen, or a label in the scene.</summary>
-    public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode renderMode
+    {
+        get => _renderMode;
+        set { if (LayoutChanges.Changed(ref _renderMode, value)) LayoutChanges.StructureChanged(); }
+    }
 
     /// <summary>Whether the layout scales with the window.</summary>
-    public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode scaleMode
+    {
+        get => _scaleMode;
+        set { if (LayoutChanges.Changed(ref _scaleMode, value)) Resized(); }
+    }
 
     /// <summary>The layout size in canvas units that the window's size is compared with.</summary>
-    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+    public Vector2 referenceResolution
+    {
+        get => _referenceResolution;
+        set { if (LayoutChanges.Changed(ref _referenceResolution, value)) Resized(); }
+    }
 
     /// <summary>0: scale by the width, 1: by the height; between: a logarithmic blend.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { if (LayoutChanges.Changed(ref _matchWidthOrHeight, value)) Resized(); }
+    }
 
     /// <summary>Canvases with higher values draw on top and get the pointer first.</summary>
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { if (LayoutChanges.Changed(ref _sortingOrder, value)) LayoutChanges.StructureChanged(); }
+    }
+
+    // The canvas's size in its own units follows its scale: its tree is laid out again.
+    private void Resized() => LayoutChanges.Touch(this);
 
     /// <summary>Pixels per canvas unit. Set for <see cref="CanvasScaleMode.ConstantPixelSize"/>; computed from the window otherwise.</summary>
     public float scaleFactor
@@ -45,7 +82,11 @@ public sealed class Canvas : Behaviour
             float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2, logW + (logH - logW) * m);
         }
-        set => _scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive");
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The scale factor must be positive");
+            if (LayoutChanges.Changed(ref _scaleFactor, value)) Resized();
+        }
     }
 
     /// <summary>True when no canvas lies above this one.</summary>
@@ -127,10 +168,20 @@ public sealed class Canvas : Behaviour
         EventSystem.For(Runtime.Current);
     }
 
-    protected internal override void OnEnable() => EventSystem.For(Runtime.Current).AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        LayoutChanges.StructureChanged();
+        EventSystem.For(Runtime.Current).AddCanvas(this);
+    }
 
     protected internal override void OnDisable()
     {
+        LayoutChanges.StructureChanged();
         if (Runtime.HasCurrent) Runtime.Current.GetSystem<EventSystem>()?.RemoveCanvas(this);
     }
+
+    // A canvas added or removed turns the canvases below it into nested ones, or back into roots.
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
 }

@@ -13,6 +13,16 @@ public sealed class CanvasGroup : Component
     /// <summary>Whether the widgets below answer the pointer.</summary>
     public bool interactable { get; set; } = true;
 
+    private bool _blocksRaycasts = true;
+
     /// <summary>Whether the graphics below catch the pointer at all.</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (LayoutChanges.Changed(ref _blocksRaycasts, value)) LayoutChanges.StructureChanged(); }
+    }
+
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
 }

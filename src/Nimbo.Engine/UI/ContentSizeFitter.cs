@@ -9,9 +9,16 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public bool fitHeight { get; set; } = true;
+    private bool _fitHeight = true;
+    private bool _fitWidth;
 
-    public bool fitWidth { get; set; }
+    public bool fitHeight { get => _fitHeight; set { if (LayoutChanges.Changed(ref _fitHeight, value)) LayoutChanges.Touch(this); } }
+
+    public bool fitWidth { get => _fitWidth; set { if (LayoutChanges.Changed(ref _fitWidth, value)) LayoutChanges.Touch(this); } }
+
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
 
     /// <summary>Resizes the rectangle to the text now.</summary>
     public void Apply()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Input;
+using Nimbo.Engine.Rendering;
 using Nimbo.Engine.Scenes;
 
 namespace Nimbo.Engine.UI;
@@ -15,7 +16,8 @@ namespace Nimbo.Engine.UI;
 /// then true, and false for a press that went down in the scene. With no press held it is true while the pointer
 /// is over a raycast target. A drag that takes over a press sends the pressed object its pointer up and no click.
 /// Pressing a widget that takes the keyboard (an input field) focuses it; pressing anything else ends the focus.
-/// The layout groups are applied here too, at the start of the frame and after the late updates.
+/// The layout groups are applied here too, at the start of the frame and after the late updates, to the canvases
+/// where something that can move a rectangle changed since their last pass (see <see cref="LayoutChanges"/>).
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -27,10 +29,17 @@ public sealed class EventSystem : IFrameSystem
     private GameObject? _clickTarget;
     private GameObject? _dragTarget;
 
-    // Room kept from frame to frame for the canvases and graphics walked by the layout and the pointer test.
-    private readonly List<Canvas> _layoutCanvases = new();
+    // Kept from frame to frame while the interface's structure stays: the root canvases the layout walks (in the
+    // order they were enabled) and what the pointer can hit.
+    private readonly List<Canvas> _roots = new();
     private readonly List<Canvas> _raycastCanvases = new();
-    private readonly List<UiDrawItem> _raycastItems = new();
+    private readonly RaycastTargets _targets = new();
+    private bool _kept;
+    private bool _targetsStale = true;
+    private int _structureSeen;
+    private int _hierarchySeen;
+    private int _screenWidthSeen;
+    private int _screenHeightSeen;
 
     private EventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -83,16 +92,33 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
     {
-        var items = _raycastItems;
-        UiTree.Collect(_runtime, _raycastCanvases, items);
-        for (int i = items.Count - 1; i >= 0; i--)
+        Refresh();
+        if (_targetsStale)
         {
-            var it = items[i];
-            if (!it.blocksRaycasts || !it.graphic.raycastTarget || it.canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
-            if (it.clip is Rect clip && !clip.Contains(screenPoint)) continue;
-            if (it.graphic.rectTransform.ContainsScreenPoint(screenPoint)) return it.graphic;
+            UiTree.Canvases(_runtime, _raycastCanvases);
+            _targets.Rebuild(_raycastCanvases);
+            _targetsStale = false;
         }
-        return null;
+        return _targets.Top(screenPoint, _runtime.Input);
+    }
+
+    /// <summary>Takes up the kept canvases again, and has every one laid out, when the structure changed since the last look.</summary>
+    private void Refresh()
+    {
+        int structure = LayoutChanges.Structure, hierarchy = Transform.HierarchyChanges;
+        if (_kept && structure == _structureSeen && hierarchy == _hierarchySeen) return;
+        _kept = true;
+        _structureSeen = structure;
+        _hierarchySeen = hierarchy;
+        _targetsStale = true;
+        _roots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            _roots.Add(c);
+            c.LayoutVersion++;
+        }
     }
 
     /// <summary>Whether the interface took the pointer this frame (the same as <see cref="InputState.pointerOverInterface"/>).</summary>
@@ -111,12 +137,39 @@ public sealed class EventSystem : IFrameSystem
         return null;
     }
 
-    /// <summary>Applies every size fitter and layout group of the active canvases, innermost first.</summary>
+    /// <summary>
+    /// Applies every size fitter and layout group of the active canvases (the world ones in front of the camera),
+    /// innermost first. A canvas whose layout version did not move since its last pass is left as it is: that pass
+    /// would write what is already there. A pass that changes something counts the version up itself, so the next
+    /// pass runs too, as the layout of a fitted text in a group takes two.
+    /// </summary>
     public void UpdateLayout()
     {
-        UiTree.Canvases(_runtime, _layoutCanvases);
-        foreach (var canvas in _layoutCanvases)
+        Refresh();
+        var input = _runtime.Input;
+        bool resized = input.screenWidth != _screenWidthSeen || input.screenHeight != _screenHeightSeen;
+        _screenWidthSeen = input.screenWidth;
+        _screenHeightSeen = input.screenHeight;
+        Camera? cam = null;
+        bool looked = false;
+        for (int i = 0; i < _roots.Count; i++)
         {
+            var canvas = _roots[i];
+            if (canvas.IsDestroyed) continue;
+            bool world = canvas.renderMode == CanvasRenderMode.WorldSpace;
+            if (resized && !world) canvas.LayoutVersion++;
+            if (canvas.LayoutVersion == canvas.LaidOutVersion) continue;
+            if (world)
+            {
+                if (!looked)
+                {
+                    cam = Camera.main;
+                    looked = true;
+                }
+                // Laid out once it comes into view.
+                if (!canvas.IsVisibleFrom(cam)) continue;
+            }
+            canvas.LaidOutVersion = canvas.LayoutVersion;
             var above = new LayoutParent(canvas.transform);
             Layout(canvas.gameObject, ref above);
         }

@@ -12,8 +12,14 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour drawn (a sprite is tinted by it).</summary>
     public Color color { get; set; } = Color.white;
 
+    private bool _raycastTarget = true;
+
     /// <summary>Whether the pointer hits this graphic (and so the interface takes it) when it is over the rectangle.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (LayoutChanges.Changed(ref _raycastTarget, value)) LayoutChanges.TargetsChanged(); }
+    }
 
     /// <summary>The colour a widget lays over <see cref="color"/> for its state (white: none).</summary>
     public Color tint { get; internal set; } = Color.white;
@@ -23,6 +29,15 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The canvas this graphic is drawn in, if any.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);
+
+    // What the pointer can hit is kept until a graphic comes or goes.
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
+
+    protected internal override void OnEnable() => LayoutChanges.TargetsChanged();
+
+    protected internal override void OnDisable() => LayoutChanges.TargetsChanged();
 
     /// <summary>Makes sure the object has a rectangle, so the graphic is laid out and drawn.</summary>
     protected internal override void Awake() => _ = rectTransform;

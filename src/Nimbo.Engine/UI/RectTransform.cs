@@ -16,16 +16,62 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
     /// <summary>Lower-left anchor, as fractions of the parent rectangle.</summary>
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     /// <summary>Upper-right anchor, as fractions of the parent rectangle.</summary>
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     /// <summary>The point of the own rectangle (fractions) placed at the anchor point plus the offset; turns and scales act around it.</summary>
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
     /// <summary>Offset of the pivot from the anchor point, canvas units.</summary>
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     /// <summary>The size added to the anchors' span (the whole size when both anchors are one point).</summary>
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    // The layout pass writes its results every time it runs: only a different value counts.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (LayoutChanges.Changed(ref field, value)) LayoutChanges.Touch(this);
+    }
+
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
+
+    /// <summary>The object's Transform changed: a move is taken over into the layout, a turn or scale only moves where it is drawn.</summary>
+    internal static void TransformChanged(Transform t)
+    {
+        if (t.gameObject.Rect is not RectTransform r || r._writing) return;
+        // A root canvas in no rectangle (a name plate over a vehicle) is placed by its render mode, not by its
+        // Transform: neither the layout nor the pointer test looks at its moves.
+        if (r.PlacedByCanvas()) return;
+        var canvas = LayoutChanges.RootCanvas(t);
+        if (canvas is null) return;
+        if (r.MovedOutside()) canvas.LayoutVersion++;
+        else canvas.ShapeVersion++;
+    }
+
+    private int _placedSeenHierarchy = -1;
+    private int _placedSeenStructure;
+    private bool _placedByCanvas;
+
+    /// <summary>Whether this is a canvas's rectangle with no rectangle or canvas above; kept until a parent or an interface component changes.</summary>
+    private bool PlacedByCanvas()
+    {
+        int hierarchy = Transform.HierarchyChanges, structure = LayoutChanges.Structure;
+        if (hierarchy == _placedSeenHierarchy && structure == _placedSeenStructure) return _placedByCanvas;
+        _placedSeenHierarchy = hierarchy;
+        _placedSeenStructure = structure;
+        _placedByCanvas = gameObject.CanvasHere is not null;
+        for (var p = transform.parent; p is not null && _placedByCanvas; p = p.parent)
+            if (p.gameObject.Rect is not null || p.gameObject.CanvasHere is not null) _placedByCanvas = false;
+        return _placedByCanvas;
+    }
 
     /// <summary>Anchors both at one point (fractions of the parent).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -104,6 +150,7 @@ public sealed class RectTransform : Component
 
     private Vector2 _writtenLocal;
     private bool _synced;
+    private bool _writing;
 
     /// <summary>
     /// Where the pivot sits in the parent rectangle's units, kept equal to the Transform's local position so that
@@ -120,13 +167,25 @@ public sealed class RectTransform : Component
         if (tp is null || tp.gameObject.Rect is null) return anchorRef + anchoredPosition;
         var lp = transform.localPosition;
         var current = new Vector2(lp.X, lp.Y);
-        bool movedOutside = _synced ? current != _writtenLocal : current != Vector2.Zero;
-        if (movedOutside) anchoredPosition = current - anchorRef;
+        if (MovedOutside()) anchoredPosition = current - anchorRef;
         var pos = anchorRef + anchoredPosition;
-        if (pos != current) transform.localPosition = new Vector3(pos, lp.Z);
+        if (pos != current)
+        {
+            _writing = true;
+            transform.localPosition = new Vector3(pos, lp.Z);
+            _writing = false;
+        }
         _writtenLocal = pos;
         _synced = true;
         return pos;
+    }
+
+    /// <summary>Whether the Transform's local position changed since it was last written here.</summary>
+    private bool MovedOutside()
+    {
+        var lp = transform.localPosition;
+        var current = new Vector2(lp.X, lp.Y);
+        return _synced ? current != _writtenLocal : current != Vector2.Zero;
     }
 
     /// <summary>Brings the Transform's local position up to date with the layout (the event system does this each frame).</summary>

@@ -14,12 +14,40 @@ namespace Nimbo.Engine.UI;
 public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private float? _reported;
+    private RectTransform? _content;
+    private RectTransform? _viewport;
+
+    // The canvas versions when Update last clamped and reported: with nothing moved since, both would do nothing.
+    private Canvas? _checkedCanvas;
+    private int _checkedLayout;
+    private int _checkedShape;
+
+    // The screen canvas this list is checked against (null: it is always clamped), kept while no parent or interface component changes.
+    private Canvas? _screenCanvas;
+    private int _screenSeenHierarchy = -1;
+    private int _screenSeenStructure;
 
     /// <summary>The moving list inside the viewport.</summary>
-    public RectTransform? content { get; set; }
+    public RectTransform? content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            Forget();
+        }
+    }
 
     /// <summary>The clipping window; defaults to this object's rectangle.</summary>
-    public RectTransform? viewport { get; set; }
+    public RectTransform? viewport
+    {
+        get => _viewport;
+        set
+        {
+            _viewport = value;
+            Forget();
+        }
+    }
 
     /// <summary>Whether the list scrolls at all (it scrolls vertically only).</summary>
     public bool vertical { get; set; } = true;
@@ -98,8 +126,54 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void Update()
     {
+        if (Unmoved()) return;
         Clamp();
         Notify();
+    }
+
+    /// <summary>
+    /// Whether nothing that places the content or the viewport on the screen changed since the last check (then
+    /// clamping and reporting would do nothing); notes the canvas's versions for the next one. Only for lists inside
+    /// their own object on a screen canvas, which moves with nothing but its layout, its turns and scales and the window.
+    /// </summary>
+    private bool Unmoved()
+    {
+        var canvas = ScreenCanvas();
+        if (canvas is null)
+        {
+            _checkedCanvas = null;
+            return false;
+        }
+        if (ReferenceEquals(canvas, _checkedCanvas) && canvas.LayoutVersion == _checkedLayout && canvas.ShapeVersion == _checkedShape) return true;
+        _checkedCanvas = canvas;
+        _checkedLayout = canvas.LayoutVersion;
+        _checkedShape = canvas.ShapeVersion;
+        return false;
+    }
+
+    private Canvas? ScreenCanvas()
+    {
+        int hierarchy = Transform.HierarchyChanges, structure = LayoutChanges.Structure;
+        if (hierarchy == _screenSeenHierarchy && structure == _screenSeenStructure) return _screenCanvas;
+        _screenSeenHierarchy = hierarchy;
+        _screenSeenStructure = structure;
+        var canvas = LayoutChanges.RootCanvas(transform);
+        bool inside = content is not null && content.transform.IsChildOf(transform) && (viewport is null || viewport.transform.IsChildOf(transform));
+        _screenCanvas = canvas is not null && canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay && inside ? canvas : null;
+        return _screenCanvas;
+    }
+
+    private void Forget()
+    {
+        _checkedCanvas = null;
+        _screenCanvas = null;
+        _screenSeenHierarchy = -1;
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        base.OnCopied(original);
+        Forget();
     }
 
     public void OnScroll(PointerEventData eventData)

@@ -12,13 +12,34 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public abstract class StackLayoutGroup : Component
 {
-    /// <summary>Gap between neighbouring children, in canvas units.</summary>
-    public float spacing { get; set; }
+    private float _spacing;
+    private RectOffset _padding = new();
+    private bool _fitToContents;
 
-    public RectOffset padding { get; set; } = new();
+    /// <summary>Gap between neighbouring children, in canvas units.</summary>
+    public float spacing
+    {
+        get => _spacing;
+        set { if (LayoutChanges.Changed(ref _spacing, value)) LayoutChanges.Touch(this); }
+    }
+
+    /// <summary>Kept inside the group's edges; a change of its sides is seen too.</summary>
+    public RectOffset padding
+    {
+        get => _padding;
+        set { if (LayoutChanges.Changed(ref _padding, value)) LayoutChanges.Touch(this); }
+    }
 
     /// <summary>Resize this object along the axis to hold all its children.</summary>
-    public bool fitToContents { get; set; }
+    public bool fitToContents
+    {
+        get => _fitToContents;
+        set { if (LayoutChanges.Changed(ref _fitToContents, value)) LayoutChanges.Touch(this); }
+    }
+
+    internal override void SceneChanged() => LayoutChanges.StructureChanged();
+
+    internal override void Teardown() => LayoutChanges.StructureChanged();
 
     /// <summary>0 for left to right, 1 for top to bottom.</summary>
     protected abstract int Axis { get; }

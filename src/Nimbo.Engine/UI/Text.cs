@@ -12,10 +12,21 @@ public sealed class Text : Graphic
     /// <summary>Texts do not catch the pointer: <see cref="Graphic.raycastTarget"/> starts off.</summary>
     public Text() => raycastTarget = false;
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    private float _fontSize = 24;
+    private bool _wrap = true;
+
+    public string text
+    {
+        get => _text;
+        set { if (LayoutChanges.Changed(ref _text, value ?? "")) Refit(); }
+    }
 
     /// <summary>In canvas units; a line takes <see cref="TextMetrics.LineHeight"/> times it.</summary>
-    public float fontSize { get; set; } = 24;
+    public float fontSize
+    {
+        get => _fontSize;
+        set { if (LayoutChanges.Changed(ref _fontSize, value)) Refit(); }
+    }
 
     public bool bold { get; set; }
 
@@ -25,7 +36,17 @@ public sealed class Text : Graphic
     public Color? shadowColor { get; set; }
 
     /// <summary>Break lines to fit the width of the rectangle; otherwise long lines run past it.</summary>
-    public bool wrap { get; set; } = true;
+    public bool wrap
+    {
+        get => _wrap;
+        set { if (LayoutChanges.Changed(ref _wrap, value)) Refit(); }
+    }
+
+    // A size fitter on the object sizes it to the text; a text anywhere else moves no rectangle.
+    private void Refit()
+    {
+        if (IsAttached && gameObject.MayLayout) LayoutChanges.Touch(transform);
+    }
 
     private List<string>? _lines;
     private string? _linesText;

@@ -10,8 +10,14 @@ namespace Nimbo.Engine.UI;
 /// </summary>
 public static class TextMetrics
 {
-    /// <summary>The width of one line of text at a font size. Installed by the host; thread-agnostic, pure.</summary>
-    public static Func<string, float, float> Measure { get; set; } = Approximate;
+    private static Func<string, float, float> _measure = Approximate;
+
+    /// <summary>The width of one line of text at a font size. Installed by the host; thread-agnostic, pure. A new one has every canvas laid out again.</summary>
+    public static Func<string, float, float> Measure
+    {
+        get => _measure;
+        set { if (LayoutChanges.Changed(ref _measure, value)) LayoutChanges.StructureChanged(); }
+    }
 
     /// <summary>Height of one line as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
