@@ -19,11 +19,7 @@ public static class Executable
     }
 
     /// <summary>A loopback UDP port free now, for a run's local host (so that runs never take each other's port).</summary>
-    public static int FreeUdpPort()
-    {
-        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
-    }
+    public static int FreeUdpPort() => Nimbo.TestKit.Ports.Next();
 
     /// <summary>The build configuration these tests were built in (Debug or Release).</summary>
     public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
