@@ -144,6 +144,8 @@ public sealed partial class ConfigurableJoint : Behaviour
     {
         _structureDirty = true;
         Unpark();
+        // Its bodies may be others now: which bodies have a stepped joint is worked out again.
+        if (Core.Runtime.HasCurrent) Engine.Physics.JointsChanged();
     }
 
     protected internal override void OnEnable()

@@ -127,6 +127,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.WakeParkedJoints();
         rb.Depth = rb.ComputeDepth();
         _bodies.Add(rb);
+        // A stepped joint may hang on the new body: it may not rest before the joints are looked at again.
+        _jointsChanged = true;
         _orderDirty = true;
         _writersChanged = true;
         _iterationsDirty = true;

@@ -22,7 +22,7 @@ public sealed partial class Rigidbody
     /// <summary>A point of the body's local (scaled) space in world space, from the simulated pose.</summary>
     internal Vector3 BodyPointToWorld(Vector3 local)
     {
-        if (Body is null) return transform.TransformPoint(local);
+        if (Body is null || _resting) return transform.TransformPoint(local);
         var rot = Body.Orientation.ToN();
         return Body.Position.ToN() + Vector3.Transform(local * transform.lossyScale - _com, rot);
     }
@@ -30,7 +30,7 @@ public sealed partial class Rigidbody
     /// <summary>A world point in the body's local (scaled) space, from the simulated pose.</summary>
     internal Vector3 WorldToBodyPoint(Vector3 world)
     {
-        if (Body is null) return transform.InverseTransformPoint(world);
+        if (Body is null || _resting) return transform.InverseTransformPoint(world);
         var inv = Quaternion.Conjugate(Body.Orientation.ToN());
         var l = Vector3.Transform(world - Body.Position.ToN(), inv) + _com;
         var s = transform.lossyScale;

@@ -158,7 +158,7 @@ public sealed partial class Rigidbody : Behaviour
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 worldCenterOfMass => Body is not null ? Body.Position.ToN() : transform.TransformPoint(Vector3.Zero) + Vector3.Transform(_com, transform.rotation);
+    public Vector3 worldCenterOfMass => Body is not null && !_resting ? Body.Position.ToN() : transform.TransformPoint(Vector3.Zero) + Vector3.Transform(_com, transform.rotation);
 
     /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
     public void ResetCenterOfMass()
@@ -219,7 +219,12 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>True while the simulation has put the body to rest; false when it has no simulated body.</summary>
     public bool IsSleeping() => Body is not null && !Body.IsActive;
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body is null) return;
+        if (_resting) Rouse(Body);
+        else Body.SetActivationState(true);
+    }
 
     public void Sleep() => Body?.SetActivationState(false);
 

@@ -10,6 +10,26 @@ namespace Nimbo.Engine.Tests.Physics;
 /// </summary>
 public class RestingBodyTests
 {
+    /// <summary>A kinematic hook with its collider off.</summary>
+    private static Rigidbody Hook(Vector3 at, string name)
+    {
+        var hook = PhysicsScenes.Box(at, new Vector3(0.2f, 0.2f, 0.2f), 1f, name);
+        hook.isKinematic = true;
+        hook.GetComponent<BoxCollider>()!.enabled = false;
+        return hook;
+    }
+
+    /// <summary>A 5 kg weight hanging 1 m under <paramref name="hook"/> on a joint locked along every axis.</summary>
+    private static (Rigidbody Weight, ConfigurableJoint Rope) Weight(Rigidbody hook)
+    {
+        var weight = PhysicsScenes.Box(hook.transform.position - Vector3.UnitY, new Vector3(0.3f, 0.3f, 0.3f), 5f, "weight");
+        var rope = weight.gameObject.AddComponent<ConfigurableJoint>();
+        rope.connectedBody = hook;
+        rope.anchor = new Vector3(0, 1, 0);
+        rope.xMotion = rope.yMotion = rope.zMotion = ConfigurableJointMotion.Locked;
+        return (weight, rope);
+    }
+
     [Fact]
     public void A_body_with_nothing_in_the_world_rests_and_comes_back_where_its_transform_went()
     {
@@ -57,21 +77,40 @@ public class RestingBodyTests
     }
 
     [Fact]
+    public void A_stepped_joint_hung_on_a_resting_body_wakes_it_where_its_transform_went()
+    {
+        using var rt = PhysicsTestKit.NewWorld();
+        var first = Hook(new Vector3(0, 5, 0), "first hook");
+        var second = Hook(new Vector3(10, 5, 0), "second hook");
+        var (weight, rope) = Weight(first);
+        rt.Step(3);
+        Assert.False(second.Body!.IsActive, "the free hook did not rest");
+        // Carried 5 m while resting, then the rope is hung on it.
+        second.transform.position = new Vector3(10, 5, 5);
+        rt.Step();
+        weight.position = new Vector3(10, 4, 5);
+        rope.connectedBody = second;
+        rt.Step();
+        for (int i = 0; i < 60; i++)
+        {
+            second.transform.position += new Vector3(0, 0, 0.02f);
+            rt.Step();
+        }
+        Assert.True(second.Body.IsActive, "the hook a stepped joint was hung on stayed at rest");
+        Assert.True(weight.position.Z > 5.8f, $"the weight stayed at {weight.position} while its hook moved 1.2 m to {second.transform.position}");
+    }
+
+    [Fact]
     public void A_kinematic_body_with_a_collider_a_move_or_a_simulated_neighbour_keeps_following()
     {
         using var rt = PhysicsTestKit.NewWorld();
         var shown = PhysicsScenes.Box(new Vector3(0, 5, 0), new Vector3(0.4f, 0.3f, 0.3f), 10f, "with a collider");
         var moved = PhysicsScenes.Box(new Vector3(5, 5, 0), new Vector3(0.4f, 0.3f, 0.3f), 10f, "moved");
         // A hook with no collider holding a simulated weight on a joint.
-        var hook = PhysicsScenes.Box(new Vector3(10, 5, 0), new Vector3(0.2f, 0.2f, 0.2f), 1f, "hook");
-        var weight = PhysicsScenes.Box(new Vector3(10, 4, 0), new Vector3(0.3f, 0.3f, 0.3f), 5f, "weight");
-        var rope = weight.gameObject.AddComponent<ConfigurableJoint>();
-        rope.connectedBody = hook;
-        rope.anchor = new Vector3(0, 1, 0);
-        rope.xMotion = rope.yMotion = rope.zMotion = ConfigurableJointMotion.Locked;
-        shown.isKinematic = moved.isKinematic = hook.isKinematic = true;
+        var hook = Hook(new Vector3(10, 5, 0), "hook");
+        var (weight, _) = Weight(hook);
+        shown.isKinematic = moved.isKinematic = true;
         moved.GetComponent<BoxCollider>()!.enabled = false;
-        hook.GetComponent<BoxCollider>()!.enabled = false;
         rt.Step(3);
         shown.transform.position += new Vector3(0, 0, 1);
         moved.MovePosition(new Vector3(5, 5, 1));
