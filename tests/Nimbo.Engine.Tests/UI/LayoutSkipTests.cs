@@ -8,6 +8,7 @@ namespace Nimbo.Engine.Tests.UI;
 /// The layout pass skips the canvases where nothing changed; every change that can move a rectangle must still
 /// reflow in the same frame as when every pass laid out everything.
 /// </summary>
+[Collection(ProcessWideLayoutCounters.Name)]
 public class LayoutSkipTests
 {
     private const string Long = "uma mensagem bem mais comprida que agora ocupa três linhas ou mais dentro da coluna estreita do painel";
