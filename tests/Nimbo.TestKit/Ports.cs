@@ -4,13 +4,17 @@ using System.Net.Sockets;
 namespace Nimbo.TestKit;
 
 /// <summary>
-/// Free loopback UDP ports for a test to listen on, each handed out once per process. They lie outside the
-/// system's range for ports it picks itself, so a socket that any process (another test, a game's client) binds
-/// to "any port" between the hand-out and the listen cannot take the port first.
+/// Free loopback UDP ports for a test to listen on, each handed out once on this machine while the process runs.
+/// They lie outside the system's range for ports it picks itself, so a socket that any process (another test, a
+/// game's client) binds to "any port" between the hand-out and the listen cannot take the port first; and each is
+/// held by a locked file in the temporary folder, so two test processes never hand out the same one (the lock
+/// goes with the process).
 /// </summary>
 public static class Ports
 {
     private static readonly HashSet<int> Given = new();
+    private static readonly List<FileStream> Held = new();
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "nimbo-test-ports");
 
     public static ushort Next()
     {
@@ -20,12 +24,32 @@ public static class Ports
             for (int attempt = 0; attempt < 1000; attempt++)
             {
                 int port = Random.Shared.Next(low, high + 1);
-                if (port is >= 27000 and < 27100 || Given.Contains(port) || !Free(port)) continue;
+                if (port is >= 27000 and < 27100 || Given.Contains(port) || !Hold(port)) continue;
                 Given.Add(port);
+                if (!Free(port)) continue;
                 return (ushort)port;
             }
         }
         throw new InvalidOperationException($"No free UDP port in {low}-{high}");
+    }
+
+    /// <summary>Locks the port's file for the rest of this process; false while another process holds it.</summary>
+    private static bool Hold(int port)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Held.Add(new FileStream(Path.Combine(Folder, port.ToString(System.Globalization.CultureInfo.InvariantCulture)), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Free(int port)
