@@ -30,6 +30,9 @@ public sealed class DeliveryDistance : Behaviour
 
     private int _shown = -1;
 
+    // The labels count through the metres as the player rides: every distance's text is made up front.
+    private static readonly Hud.NumberTexts s_texts = new(" m", 2048);
+
     protected override void Start() => thisT = GetComponent<RectTransform>();
 
     protected override void Update()
@@ -47,7 +50,7 @@ public sealed class DeliveryDistance : Behaviour
         if (distanceText is not null && (whole != _shown || distanceText.text.Length == 0))
         {
             _shown = whole;
-            distanceText.text = whole + " m";
+            distanceText.text = s_texts[whole];
         }
         float s = distanceFromCamera * ScalePerUnit;
         t.localScale = new Vector3(s, s, s);

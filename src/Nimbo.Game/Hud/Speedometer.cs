@@ -34,7 +34,7 @@ public sealed class Speedometer : Behaviour
     }
 
     // Every speed's and gear's text is made once, up front: speeding up through new numbers makes nothing either.
-    private static readonly string[] s_speedTexts = Texts(400, static kmh => kmh.ToString(CultureInfo.InvariantCulture) + " km/h");
+    private static readonly NumberTexts s_speedTexts = new(" km/h", 400);
     private static readonly string[] s_gearTexts = Texts(16, static gear => gear == 0 ? "Neutro" : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha");
 
     private static string[] Texts(int count, Func<int, string> text)
@@ -44,16 +44,13 @@ public sealed class Speedometer : Behaviour
         return texts;
     }
 
-    private static string SpeedText(int kmh) =>
-        kmh < s_speedTexts.Length ? s_speedTexts[kmh] : kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
-
     private static string GearText(int gear) =>
         gear < s_gearTexts.Length ? s_gearTexts[gear] : gear.ToString(CultureInfo.InvariantCulture) + "ª marcha";
 
     private void Show(int kmh, int gear)
     {
         if (kmh != _shownSpeed && speedText is not null)
-            speedText.text = kmh < 0 ? "" : SpeedText(kmh);
+            speedText.text = kmh < 0 ? "" : s_speedTexts[kmh];
         if (gear != _shownGear && gearText is not null)
             gearText.text = gear < 0 ? "" : GearText(gear);
         _shownSpeed = kmh;
