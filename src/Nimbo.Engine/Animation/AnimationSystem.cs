@@ -41,12 +41,11 @@ internal sealed class AnimationSystem : IFrameSystem
         => distance > QuarterRateDistance ? 4 : distance > FullRateDistance ? 2 : 1;
 
     /// <summary>
-    /// Whether a point <paramref name="offset"/> from the camera, looking along <paramref name="forward"/>, lies within
+    /// Whether a point <paramref name="offset"/> (<paramref name="distance"/> long) from the camera, looking along <paramref name="forward"/>, lies within
     /// <see cref="OutOfViewRadius"/> of the cone around its view (half-angle <paramref name="coneHalfAngle"/>, in radians).
     /// </summary>
-    internal static bool InView(Vector3 offset, Vector3 forward, float coneHalfAngle)
+    internal static bool InView(Vector3 offset, float distance, Vector3 forward, float coneHalfAngle)
     {
-        float distance = offset.Length();
         if (distance <= OutOfViewRadius) return true;
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(offset / distance, forward), -1f, 1f));
         return angle <= coneHalfAngle + MathF.Asin(OutOfViewRadius / distance);
@@ -78,7 +77,8 @@ internal sealed class AnimationSystem : IFrameSystem
             r.Waits = false;
             if (camera is null || !r.isActiveAndEnabled || r.PairedAnimator is not { } animator) continue;
             var offset = r.transform.position - eye;
-            int rate = InView(offset, forward, cone) ? FramesPerSolve(offset.Length()) : 4;
+            float distance = offset.Length();
+            int rate = InView(offset, distance, forward, cone) ? FramesPerSolve(distance) : 4;
             if (rate == 1 || (_frame + (uint)r.InstanceId) % rate == 0) continue;
             r.Waits = true;
             animator.Waits = true;

@@ -86,9 +86,9 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = _statics[i];
             if (c.StaticTransform!.Version != c.StaticVersion) SyncStatic(c);
         }
-        // Depths change only when some parent does: the walk up from every body waits for that.
         // Before the bodies: a body rests only while no joint on it is stepped.
         if (_jointsChanged) CollectSteppedJoints();
+        // Depths change only when some parent does: the walk up from every body waits for that.
         int hierarchy = Scenes.Transform.HierarchyChanges;
         bool redoDepths = hierarchy != _depthsAt;
         _depthsAt = hierarchy;

@@ -41,12 +41,12 @@ public sealed partial class Rigidbody
             _dampingDt = dt;
             b.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
         }
-        if (_resting && !(_isKinematic && CanRest)) Rouse(b);
         if (_isKinematic)
         {
             KinematicPreStep(b, dt);
             return;
         }
+        if (_resting) Rouse(b);
         var t = Tf;
         int version = t.Version;
         if (version != WrittenVersion) FollowTransform(b, t, version);
@@ -138,6 +138,7 @@ public sealed partial class Rigidbody
             if (!_resting) Rest(b);
             return;
         }
+        if (_resting) Rouse(b);
         var t = Tf;
         Vector3 pivot;
         Quaternion rot;

@@ -24,11 +24,7 @@ public sealed class BannerBehindPanelsTests
     {
         using var server = RoomServer.Start();
         using var run = new AdRun(server);
-        run.Runtime.Scenes.Register(1, "Menu", MenuScene.Build);
-        run.Runtime.Scenes.Load(1);
-        run.Frame();
-        Banner? banner = null;
-        run.Until(() => (banner = EngineObject.FindObjectOfType<Banner>())?.bannerView?.IsLoaded == true, "the menu's banner");
+        var banner = run.MenuBanner();
         var view = run.Do(() => banner!.bannerView!);
         string action = run.Do(() => view.Frame.GetComponentInChildren<Button>()!.gameObject.name);
         Assert.True(run.Shows(action), "the loaded banner is not on screen");

@@ -48,11 +48,7 @@ public sealed class BannerLayoutTests
     {
         using var server = RoomServer.Start();
         using var run = new AdRun(server);
-        run.Runtime.Scenes.Register(1, "Menu", MenuScene.Build);
-        run.Runtime.Scenes.Load(1);
-        run.Frame();
-        Banner? banner = null;
-        run.Until(() => (banner = EngineObject.FindObjectOfType<Banner>())?.bannerView?.IsLoaded == true, "the menu's banner");
+        var banner = run.MenuBanner();
         var bannerRect = run.Do(() => banner!.bannerView!.Frame.GetComponent<RectTransform>()!.screenRect);
 
         bool linkPanelSeen = false;

@@ -123,26 +123,36 @@ public class SnapshotTests
         Assert.Empty(room.LinesAboutAttacker);
     }
 
+    private static uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
+
+    private static double HostClock(HostileRoom room) => room.Host.Runtime.Clock.realtimeSinceStartup;
+
+    /// <summary>The attacker's player as the host holds it; NaN once a host that refused a snapshot dropped the sender.</summary>
+    private static Vector3 OnHost(HostileRoom room)
+        => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)?.transform.position ?? new Vector3(float.NaN));
+
+    /// <summary>The attacker's player moved to x 1 by a snapshot stamped at tick 30, taken by the host; the host's clock then.</summary>
+    private static double FirstSnapshotOnHost(HostileRoom room)
+    {
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), room.AttackerObject, new Vector3(1, 0, 0)));
+        room.Net.RunUntil(() => OnHost(room).X == 1f, "the first snapshot on the host");
+        return HostClock(room);
+    }
+
     [Fact]
     public void Snapshots_on_time_after_a_late_one_are_taken()
     {
         // A peer that stalls reads old snapshots late; the sender's next ones, on time, are not from the future.
         using var room = new HostileRoom();
         ulong id = room.AttackerObject;
-        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
-        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
-        // A host that refused a snapshot may have dropped the sender: its copy is gone then.
-        Vector3 OnHost() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)?.transform.position ?? new Vector3(float.NaN));
-        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), id, new Vector3(1, 0, 0)));
-        room.Net.RunUntil(() => OnHost().X == 1f, "the first snapshot on the host");
-        double first = HostClock();
-        while (HostClock() - first < 2.5) room.Settle(10);
+        double first = FirstSnapshotOnHost(room);
+        while (HostClock(room) - first < 2.5) room.Settle(10);
         // Sent a tick after the first, read 2.5 s after it: a late one.
         room.Attacker.Send(SnapshotBytes.RootAt(Stamp(31), id, new Vector3(2, 0, 0)));
-        room.Net.RunUntil(() => OnHost().X == 2f, "the late snapshot on the host");
+        room.Net.RunUntil(() => OnHost(room).X == 2f, "the late snapshot on the host");
         // Sent 3.5 s after the first: a second ahead of the host's clock, within what a sender's clock may lead by.
         room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + 3.5 * room.Host.Manager.NetworkTickSystem.TickRate), id, new Vector3(3, 0, 0)));
-        room.Net.RunUntil(() => OnHost().X == 3f && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) == 3f, "the snapshot on time after the late one, on the host and the other client");
+        room.Net.RunUntil(() => OnHost(room).X == 3f && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) == 3f, "the snapshot on time after the late one, on the host and the other client");
         Assert.Empty(room.LinesAboutAttacker);
     }
 
@@ -152,13 +162,8 @@ public class SnapshotTests
         // A peer that stalls reads a burst: a new object's first snapshot, sent long ago, then its newest one. The
         // first stands for its owner's time then, from the owner's other object, so the newest is not from the future.
         using var room = new HostileRoom();
-        ulong player = room.AttackerObject;
-        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
         double rate = room.Host.Manager.NetworkTickSystem.TickRate;
-        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
-        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), player, new Vector3(1, 0, 0)));
-        room.Net.RunUntil(() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)!.transform.position.X) == 1f, "the player's snapshot on the host");
-        double first = HostClock();
+        double first = FirstSnapshotOnHost(room);
         var second = room.Host.Do(() =>
         {
             var obj = EngineObject.Instantiate(room.Host.Vehicle).GetComponent<NetworkObject>()!;
@@ -166,10 +171,10 @@ public class SnapshotTests
             return obj;
         });
         ulong id = second.NetworkObjectId;
-        while (HostClock() - first < 2.5) room.Settle(10);
+        while (HostClock(room) - first < 2.5) room.Settle(10);
         // Sent a tick after the player's snapshot, and 2.5 s of the owner's time later: both read now.
         room.Attacker.Send(SnapshotBytes.RootAt(Stamp(31), id, new Vector3(5, 0, 0)));
-        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + (HostClock() - first) * rate), id, new Vector3(6, 0, 0)));
+        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30 + (HostClock(room) - first) * rate), id, new Vector3(6, 0, 0)));
         room.Net.RunUntil(() => room.Host.Do(() => second.transform.position.X) == 6f, "the newest snapshot of the new object on the host");
         Assert.Empty(room.LinesAboutAttacker);
     }
@@ -184,29 +189,24 @@ public class SnapshotTests
         room.Honest.ExpectError("ticks after the last one");
         ulong id = room.AttackerObject;
         double rate = room.Host.Manager.NetworkTickSystem.TickRate;
-        uint Stamp(double ticks) => (uint)(ticks * Messages.StampsPerTick);
-        double HostClock() => room.Host.Runtime.Clock.realtimeSinceStartup;
-        Vector3 OnHost() => room.Host.Do(() => room.Host.PlayerOf(room.AttackerId)?.transform.position ?? new Vector3(float.NaN));
-        room.Attacker.Send(SnapshotBytes.RootAt(Stamp(30), id, new Vector3(1, 0, 0)));
-        room.Net.RunUntil(() => OnHost().X == 1f, "the first snapshot on the host");
-        double first = HostClock();
+        double first = FirstSnapshotOnHost(room);
         // From here the sender's stamps run 5 s ahead of the host's clock, at the host clock's pace.
-        uint Ahead() => Stamp(30 + (HostClock() - first + 5) * rate);
+        uint Ahead() => Stamp(30 + (HostClock(room) - first + 5) * rate);
         room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(2, 0, 0)));
         room.Settle(5);
-        Assert.Equal(1f, OnHost().X);
+        Assert.Equal(1f, OnHost(room).X);
         float x = 2f;
-        while (HostClock() - first < 3 && OnHost().X == 1f)
+        while (HostClock(room) - first < 3 && OnHost(room).X == 1f)
         {
             room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(++x, 0, 0)));
             room.Settle(3);
         }
-        Assert.True(OnHost().X > 2f, "the host never took the sender's snapshots again");
-        Assert.True(HostClock() - first >= NetworkObject.SteadyAheadSeconds, "the host took a stamp far ahead before it had kept pace for a while");
+        Assert.True(OnHost(room).X > 2f, "the host never took the sender's snapshots again");
+        Assert.True(HostClock(room) - first >= NetworkObject.SteadyAheadSeconds, "the host took a stamp far ahead before it had kept pace for a while");
         // Once taken, the sender's later snapshots go through as usual.
         room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(100, 0, 0)));
-        room.Net.RunUntil(() => OnHost().X == 100f, "the next snapshot after the sender was taken again");
-        while (HostClock() - first < 6 && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) != 100f)
+        room.Net.RunUntil(() => OnHost(room).X == 100f, "the next snapshot after the sender was taken again");
+        while (HostClock(room) - first < 6 && room.Honest.Do(() => room.Honest.PlayerOf(room.AttackerId)?.transform.position.X) != 100f)
         {
             room.Attacker.Send(SnapshotBytes.RootAt(Ahead(), id, new Vector3(100, 0, 0)));
             room.Settle(3);

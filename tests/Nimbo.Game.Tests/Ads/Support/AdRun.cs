@@ -3,7 +3,9 @@ using System.Numerics;
 using Nimbo.Engine.Core;
 using Nimbo.Engine.Scenes;
 using Nimbo.Engine.UI;
+using Nimbo.Game.Ads;
 using Nimbo.Game.Ads.Kit;
+using Nimbo.Game.Content;
 using Nimbo.Game.Online;
 using Nimbo.Game.Tests.RoomBrowser.Support;
 
@@ -90,6 +92,17 @@ public sealed class AdRun : IDisposable
 
     /// <summary>Error lines starting with <paramref name="start"/> are part of the test.</summary>
     public void Expect(string start) => _expected.Add(start);
+
+    /// <summary>Opens the menu and waits until its banner has loaded its ad.</summary>
+    public Banner MenuBanner()
+    {
+        Runtime.Scenes.Register(1, "Menu", MenuScene.Build);
+        Runtime.Scenes.Load(1);
+        Frame();
+        Banner? banner = null;
+        Until(() => (banner = EngineObject.FindObjectOfType<Banner>())?.bannerView?.IsLoaded == true, "the menu's banner");
+        return banner!;
+    }
 
     public bool Shows(string label) => Ui.ScreenCenterFinder(Runtime)(label) is not null;
 
